@@ -1,29 +1,30 @@
 namespace Vellmarsh.Engine;
 
-/// <summary>
-/// The diagnostic log. The host decides where lines go by setting <see cref="Sink"/>; the game
-/// switches the whole log off for a shipped run through <see cref="Enabled"/>.
-/// </summary>
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>The diagnostic log. The game switches it off outside test mode; errors still reach the sinks.</summary>
 public static class Debug
 {
-    public const string LEVEL_LOG = "Log";
-    public const string LEVEL_WARNING = "Warning";
-    public const string LEVEL_ERROR = "Error";
-
-    /// <summary>Receives (level, message) for every line written while the log is enabled.</summary>
-    public static Action<string, string>? Sink { get; set; }
-
+    /// <summary>When false, info and warning lines are dropped.</summary>
     public static bool Enabled { get; set; } = true;
 
-    public static void Log(string message) => Write(LEVEL_LOG, message);
+    /// <summary>Receivers of log lines (the host's console, a test's recorder).</summary>
+    public static event Action<LogLevel, string>? Sink;
 
-    public static void LogWarning(string message) => Write(LEVEL_WARNING, message);
+    public static void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? "Null");
+    public static void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "Null");
+    public static void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? "Null");
 
-    public static void LogError(string message) => Write(LEVEL_ERROR, message);
+    public static void LogException(Exception e, string where = "") =>
+        Emit(LogLevel.Error, string.IsNullOrEmpty(where) ? e.ToString() : $"{where}: {e}");
 
-    private static void Write(string level, string message)
+    private static void Write(LogLevel level, string msg)
     {
-        if (!Enabled) return;
-        Sink?.Invoke(level, message);
+        if (!Enabled && level != LogLevel.Error) return;
+        Emit(level, msg);
     }
+
+    private static void Emit(LogLevel level, string msg) => Sink?.Invoke(level, msg);
+
+    internal static void ClearSinks() => Sink = null;
 }

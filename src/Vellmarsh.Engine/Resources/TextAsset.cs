@@ -1,7 +1,7 @@
 namespace Vellmarsh.Engine;
 
-/// <summary>A text file handed out by the resource store (the data tables, for one).</summary>
-public sealed class TextAsset
+/// <summary>A text file from the resource folder.</summary>
+public sealed class TextAsset : EngineObject
 {
     public TextAsset(string name, string text)
     {
@@ -9,6 +9,5 @@ public sealed class TextAsset
         this.text = text;
     }
 
-    public string name { get; }
     public string text { get; }
 }
