@@ -1,3 +1,5 @@
+using Vellmarsh.Engine;
+
 namespace Vellmarsh.Game;
 
 /// <summary>
@@ -6,6 +8,24 @@ namespace Vellmarsh.Game;
 /// </summary>
 public class RM : AssetSingletone<RM>
 {
+    public const string PATH_COIN_GOLD = "Props/CoinGold";
+    public const string PATH_DIRECTIVE_ARROW = "UI/CanvasWorld_Arrow";
+    public const string FOLDER_BLOCK_GROUNDS = "Blocks/Grounds";
+    public const string FOLDER_BLOCK_WALLS = "Blocks/Walls";
+
+    /// <summary>Setting: the exit gate effect of a stage.</summary>
+    public GameObject? Effect_ExitGate;
+    /// <summary>Setting: the effect of the character's death.</summary>
+    public GameObject? Effect_Die;
+    /// <summary>Setting: the effect of the character landing on its start tile.</summary>
+    public GameObject? Effect_GroundSlam00;
+    public GameObject? CanvasWorld_DirectiveArrow;
+    public GameObject? Coin_Gold;
+    /// <summary>Setting: the effect of a coin pick-up.</summary>
+    public GameObject? Partical_CoinGet;
+    public static GameObject[] Block_Ground = Array.Empty<GameObject>();
+    public static GameObject[] Block_Wall = Array.Empty<GameObject>();
+
     /// <summary>The skins in shop order; entry 0 is the one a new player wears for free.</summary>
     public static List<AvataInfo> avataInfos = new();
 
@@ -13,6 +33,17 @@ public class RM : AssetSingletone<RM>
     {
         base.OnEnable();
         if (!IsFirst) return;
+
+        Coin_Gold = Resources.Load<GameObject>(PATH_COIN_GOLD);
+        CanvasWorld_DirectiveArrow = Resources.Load<GameObject>(PATH_DIRECTIVE_ARROW);
+        // The maze picks its blocks by index into these, so they keep the store's listing order.
+        Block_Ground = Resources.LoadAll<GameObject>(FOLDER_BLOCK_GROUNDS).ToArray();
+        Block_Wall = Resources.LoadAll<GameObject>(FOLDER_BLOCK_WALLS).ToArray();
+        if (Block_Ground.Length == 0 || Block_Wall.Length == 0)
+        {
+            Debug.LogError("RM : every maze needs a block under " + FOLDER_BLOCK_GROUNDS + " and " + FOLDER_BLOCK_WALLS);
+        }
+
         InitPlayerData();
     }
 

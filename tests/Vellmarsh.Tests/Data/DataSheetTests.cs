@@ -1,5 +1,6 @@
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
+using Vellmarsh.Tests.Support;
 using static Vellmarsh.Tests.Data.TableText;
 
 namespace Vellmarsh.Tests.Data;
@@ -97,5 +98,23 @@ public class DataSheetTests : IDisposable
     {
         Assert.False(StageInfoSheet.HasInst);
         Assert.Throws<InvalidOperationException>(() => StageInfoSheet.inst);
+    }
+
+    [Fact]
+    public void The_resource_store_hands_out_both_shipped_tables_as_loaded_sheets()
+    {
+        using var host = new TestHost();
+        DataSheetResources.Register(host.World.Resources);
+
+        StageInfoSheet? stages = Resources.Load<StageInfoSheet>("DataSheet/StageInfoSheet");
+        TextInfoSheet? texts = Resources.Load<TextInfoSheet>("DataSheet/TextInfoSheet");
+
+        Assert.NotNull(stages);
+        Assert.NotNull(texts);
+        Assert.Same(stages, StageInfoSheet.inst);
+        Assert.Same(texts, TextInfoSheet.inst);
+        Assert.Equal(12, stages.dic["Stage_1-1"].mapCellCount);
+        Assert.Equal("Not enough coins.", texts.GetText("Txid_CoinInsufficient", SystemLanguage.English));
+        Assert.Same(stages, Resources.Load<StageInfoSheet>("DataSheet/StageInfoSheet"));
     }
 }

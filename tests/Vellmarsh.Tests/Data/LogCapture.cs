@@ -5,24 +5,24 @@ namespace Vellmarsh.Tests.Data;
 /// <summary>Collects the diagnostic log as "Level: message" lines for the life of a test.</summary>
 internal sealed class LogCapture : IDisposable
 {
-    private readonly Action<string, string>? previousSink;
     private readonly bool previousEnabled;
+    private readonly Action<LogLevel, string> sink;
 
     public List<string> Lines { get; } = new();
 
     public LogCapture()
     {
-        previousSink = Debug.Sink;
         previousEnabled = Debug.Enabled;
         Debug.Enabled = true;
-        Debug.Sink = (level, message) => Lines.Add(level + ": " + message);
+        sink = (level, message) => Lines.Add(level + ": " + message);
+        Debug.Sink += sink;
     }
 
-    public IEnumerable<string> Warnings => Lines.Where(l => l.StartsWith(Debug.LEVEL_WARNING + ": ", StringComparison.Ordinal));
+    public IEnumerable<string> Warnings => Lines.Where(l => l.StartsWith(LogLevel.Warning + ": ", StringComparison.Ordinal));
 
     public void Dispose()
     {
-        Debug.Sink = previousSink;
+        Debug.Sink -= sink;
         Debug.Enabled = previousEnabled;
     }
 }

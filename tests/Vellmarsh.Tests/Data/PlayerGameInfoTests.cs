@@ -219,7 +219,7 @@ public class PlayerGameInfoTests : IDisposable
 
         Assert.Equal(2, info.rewardVideoCount);
         Assert.Equal(clock.Now, info.lastRewardVideoTime);
-        Assert.Equal(new[] { "Log: PlayerGameInfo RewardVideoSuccess", "Log: PlayerGameInfo RewardVideoSuccess" }, log.Lines);
+        Assert.Equal(new[] { "Info: PlayerGameInfo RewardVideoSuccess", "Info: PlayerGameInfo RewardVideoSuccess" }, log.Lines);
     }
 
     [Fact]
