@@ -57,6 +57,20 @@ public sealed partial class World : IDisposable
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(mainThread);
         SharedRandom.Reset();
+        Camera.ClearRegistry();
+        foreach (var install in installers) install(this);
+    }
+
+    private static readonly List<Action<World>> installers = new();
+
+    /// <summary>
+    /// Registers an engine subsystem installer that runs for every new world (animation, tweens, UI events),
+    /// so a host or test only has to create the world.
+    /// </summary>
+    public static void RegisterInstaller(Action<World> install)
+    {
+        lock (installers)
+            if (!installers.Contains(install)) installers.Add(install);
     }
 
     public IReadOnlyList<GameObject> RootObjects => roots;
