@@ -84,8 +84,9 @@ public partial class PlayerGameInfo
             if (!saved.TryRead(doc.RootElement)) return false;
             saved.ApplyTo(into);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
+            // Not JSON at all, text that is not valid UTF-16, or a string escaping half a character.
             return false;
         }
         into.OnAfterDeserialize();

@@ -133,6 +133,20 @@ public class SavedFormTests
         Assert.Equal(before, read.ToSavedForm());
     }
 
+    [Fact]
+    public void A_record_with_half_a_character_is_refused_without_touching_a_field()
+    {
+        string loneSurrogate = "{\"runCount\":9,\"lastSkinId\":\"" + (char)0xD800 + "\"}";
+        string escapedLoneSurrogate = "{\"runCount\":9,\"lastSkinId\":\"\\uD800\"}";
+        var read = new PlayerGameInfo();
+        string before = read.ToSavedForm();
+
+        Assert.False(PlayerGameInfo.TryReadSavedForm(loneSurrogate, read));
+        Assert.False(PlayerGameInfo.TryReadSavedForm(escapedLoneSurrogate, read));
+
+        Assert.Equal(before, read.ToSavedForm());
+    }
+
     [Theory]
     [InlineData("{\"coinCount\":250000}", 100000)]
     [InlineData("{\"coinCount\":-5}", 0)]
