@@ -1,0 +1,24 @@
+namespace Vellmarsh.Engine;
+
+/// <summary>A component that can be switched on and off on its own.</summary>
+public abstract class Behaviour : Component
+{
+    private bool enabledFlag = true;
+
+    public bool enabled
+    {
+        get => enabledFlag;
+        set
+        {
+            if (enabledFlag == value) return;
+            enabledFlag = value;
+            if (IsDestroyed || !awoken || !gameObject.activeInHierarchy) return;
+            if (value) World.Current.EnableComponent(this);
+            else World.Current.DisableComponent(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => enabledFlag && !IsDestroyed && gameObject.activeInHierarchy;
+
+    internal override bool SelfEnabled => enabledFlag;
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+
+namespace Vellmarsh.Engine;
+
+/// <summary>Position, rotation and scale of a scene object, and its place among parent and siblings.</summary>
+public class Transform : Component
+{
+    internal List<Transform> children = new();
+    private Transform? parentTransform;
+    private Vector3 localPos;
+    private Quaternion localRot = Quaternion.Identity;
+    private Vector3 localScl = Vector3.One;
+
+    public Transform? parent
+    {
+        get => parentTransform;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parentTransform != null) t = t.parentTransform;
+            return t;
+        }
+    }
+
+    public virtual Vector3 localPosition { get => localPos; set => localPos = value; }
+    public Quaternion localRotation { get => localRot; set => localRot = Quaternion.Normalize(value); }
+    public Vector3 localScale { get => localScl; set => localScl = value; }
+
+    public Vector3 localEulerAngles
+    {
+        get => Vectors.ToEuler(localRot);
+        set => localRot = Vectors.Euler(value);
+    }
+
+    public Vector3 position
+    {
+        get => parentTransform == null ? localPosition : parentTransform.TransformPoint(localPosition);
+        set => localPosition = parentTransform == null ? value : parentTransform.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => parentTransform == null ? localRot : parentTransform.rotation * localRot;
+        set => localRot = Quaternion.Normalize(parentTransform == null ? value : Quaternion.Inverse(parentTransform.rotation) * value);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => Vectors.ToEuler(rotation);
+        set => rotation = Vectors.Euler(value);
+    }
+
+    /// <summary>World scale, ignoring skew from rotated non-uniform parents.</summary>
+    public Vector3 lossyScale => parentTransform == null ? localScl : parentTransform.lossyScale * localScl;
+
+    public Vector3 forward { get => Vector3.Transform(Vectors.Forward, rotation); set => rotation = Vectors.LookRotation(value); }
+    public Vector3 right => Vector3.Transform(Vectors.Right, rotation);
+    public Vector3 up => Vector3.Transform(Vectors.Up, rotation);
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPosition);
+            return parentTransform == null ? m : m * parentTransform.localToWorldMatrix;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
+    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, localToWorldMatrix);
+
+    public void Translate(Vector3 delta) => position += delta;
+    public void Rotate(Vector3 eulerDegrees) => localRotation = localRot * Vectors.Euler(eulerDegrees);
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vectors.Up);
+    public void LookAt(Vector3 worldPoint, Vector3 up)
+    {
+        var dir = worldPoint - position;
+        if (dir.LengthSquared() > 1e-10f) rotation = Vectors.LookRotation(dir, up);
+    }
+    public void LookAt(Transform target) => LookAt(target.position);
+
+    public void SetPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        position = p;
+        rotation = r;
+    }
+
+    public int childCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>A child by name, or by a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.children)
+                if (c.gameObject.name == part) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parentTransform)
+            if (t == other) return true;
+        return false;
+    }
+
+    public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? World.Current.RootIndex(gameObject);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parentTransform == null) { World.Current.SetRootIndex(gameObject, index); return; }
+        var list = parentTransform.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    /// <summary>Moves to the end of the sibling list, so it draws over its siblings.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetParent(Transform? newParent) => SetParent(newParent, true);
+
+    /// <summary>Changes the parent; with <paramref name="worldPositionStays"/> the object keeps its world pose.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        if (newParent == parentTransform && (newParent is not null || !IsDestroyed)) return;
+        if (newParent != null && newParent.IsChildOf(this))
+            throw new InvalidOperationException($"Cannot parent {name} under its own descendant {newParent.name}.");
+        var go = gameObject;
+        bool wasActive = go.activeInHierarchy;
+        Vector3 wp = default, ws = default;
+        Quaternion wr = default;
+        if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
+
+        if (parentTransform != null) parentTransform.children.Remove(this);
+        else if (!go.IsTemplate) World.Current.RemoveRoot(go);
+
+        parentTransform = newParent;
+        if (newParent != null)
+        {
+            newParent.children.Add(this);
+            if (go.IsTemplate != newParent.gameObject.IsTemplate)
+                throw new InvalidOperationException("Templates and live objects cannot be mixed in one hierarchy.");
+        }
+        else if (!go.IsTemplate) World.Current.AddRoot(go);
+
+        if (worldPositionStays)
+        {
+            position = wp;
+            rotation = wr;
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+        }
+        OnParentChanged();
+        if (go.IsTemplate) return;
+        bool nowActive = go.activeInHierarchy;
+        if (wasActive != nowActive)
+        {
+            if (nowActive) World.Current.ActivateHierarchy(go);
+            else World.Current.DeactivateHierarchy(go);
+        }
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
+
+    /// <summary>Hook for layout-aware transforms.</summary>
+    protected virtual void OnParentChanged() { }
+
+    internal void DetachForDestroy()
+    {
+        if (parentTransform != null) parentTransform.children.Remove(this);
+        parentTransform = null;
+    }
+
+    internal override void ResetRuntimeState()
+    {
+        base.ResetRuntimeState();
+        children = new List<Transform>();
+        parentTransform = null;
+    }
+
+    internal void AttachChildRaw(Transform child)
+    {
+        child.parentTransform = this;
+        children.Add(child);
+    }
+}

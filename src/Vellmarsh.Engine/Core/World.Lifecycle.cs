@@ -1,0 +1,230 @@
+namespace Vellmarsh.Engine;
+
+public sealed partial class World
+{
+    internal void AddRoot(GameObject go)
+    {
+        if (!roots.Contains(go)) roots.Add(go);
+    }
+
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    internal int RootIndex(GameObject go) => roots.IndexOf(go);
+
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        if (!roots.Remove(go)) return;
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (!c.gameObject.activeInHierarchy) return;
+        Awaken(c);
+        if (!c.IsDestroyed && c.SelfEnabled && !c.enabledRuntime && c.gameObject.activeInHierarchy) EnableComponent(c);
+    }
+
+    private static void Awaken(Component c)
+    {
+        if (c.awoken) return;
+        c.awoken = true;
+        c.InternalAwake();
+    }
+
+    internal void EnableComponent(Component c)
+    {
+        if (c.enabledRuntime || c.IsDestroyed) return;
+        c.enabledRuntime = true;
+        c.InternalEnable();
+    }
+
+    internal void DisableComponent(Component c)
+    {
+        if (!c.enabledRuntime) return;
+        c.enabledRuntime = false;
+        c.InternalDisable();
+    }
+
+    /// <summary>Runs Awake and OnEnable for everything that just became active under <paramref name="go"/>.</summary>
+    internal void ActivateHierarchy(GameObject go)
+    {
+        if (!go.activeInHierarchy) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            Awaken(c);
+            // Awake may have switched the object off again (windows hide themselves at creation).
+            if (!go.activeInHierarchy) return;
+            if (c.SelfEnabled && !c.enabledRuntime) EnableComponent(c);
+            if (!go.activeInHierarchy) return;
+        }
+        var kids = go.transform.children.ToArray();
+        foreach (var child in kids)
+        {
+            if (child.IsDestroyed || child.parent != go.transform) continue;
+            if (child.gameObject.activeSelfFlag) ActivateHierarchy(child.gameObject);
+            if (!go.activeInHierarchy) return;
+        }
+    }
+
+    /// <summary>Runs OnDisable for everything under <paramref name="go"/> and ends their timed sequences.</summary>
+    internal void DeactivateHierarchy(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is MonoBehaviour mb) Scheduler.StopAll(mb);
+            if (c.enabledRuntime) DisableComponent(c);
+        }
+        var kids = go.transform.children.ToArray();
+        foreach (var child in kids)
+            if (child.gameObject.activeSelfFlag) DeactivateHierarchy(child.gameObject);
+    }
+
+    internal void ScheduleDestroy(EngineObject obj, float delay)
+    {
+        if (obj is GameObject { IsTemplate: true } || obj is Component { gameObject.IsTemplate: true })
+            throw new InvalidOperationException($"Templates cannot be destroyed: {obj.name}");
+        double due = delay <= 0f ? double.NegativeInfinity : Clock.Time + delay;
+        pendingDestroy.Add(new PendingDestroy(obj, due));
+    }
+
+    private void RunDueDestroys()
+    {
+        if (pendingDestroy.Count == 0) return;
+        double now = Clock.Time + 1e-6;
+        for (int i = 0; i < pendingDestroy.Count; i++)
+        {
+            var p = pendingDestroy[i];
+            if (p.Due > now) continue;
+            pendingDestroy.RemoveAt(i--);
+            if (!p.Obj.IsDestroyed) DestroyNow(p.Obj);
+        }
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case GameObject go: DestroyGameObject(go); break;
+            case Transform t: DestroyGameObject(t.gameObject); break;
+            case Component c: DestroyComponent(c); break;
+            default: obj.IsDestroyed = true; break;
+        }
+    }
+
+    private void DestroyGameObject(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        if (go.activeInHierarchy) DeactivateHierarchy(go);
+        CallOnDestroy(go);
+        go.transform.DetachForDestroy();
+        RemoveRoot(go);
+        MarkDestroyed(go);
+        if (go.isStatic) MarkStaticChanged();
+    }
+
+    private static void CallOnDestroy(GameObject go)
+    {
+        foreach (var child in go.transform.children.ToArray()) CallOnDestroy(child.gameObject);
+        foreach (var c in go.components)
+            if (c.awoken && !c.IsDestroyed) c.InternalDestroy();
+    }
+
+    private static void MarkDestroyed(GameObject go)
+    {
+        foreach (var child in go.transform.children) MarkDestroyed(child.gameObject);
+        foreach (var c in go.components) c.IsDestroyed = true;
+        go.IsDestroyed = true;
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.enabledRuntime) DisableComponent(c);
+        if (c is MonoBehaviour mb) Scheduler.StopAll(mb);
+        if (c.awoken) c.InternalDestroy();
+        c.IsDestroyed = true;
+        c.gameObject.components.Remove(c);
+    }
+
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var r in roots)
+        {
+            var found = r.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in roots) r.CollectComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    internal GameObject? FindByName(string name)
+    {
+        foreach (var r in roots)
+        {
+            var f = FindIn(r, g => g.name == name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    internal GameObject? FindByTag(string tag)
+    {
+        foreach (var r in roots)
+        {
+            var f = FindIn(r, g => g.CompareTag(tag));
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    internal GameObject[] FindAllByTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var r in roots) CollectIn(r, g => g.CompareTag(tag), list);
+        return list.ToArray();
+    }
+
+    private static GameObject? FindIn(GameObject go, Func<GameObject, bool> match)
+    {
+        if (!go.activeSelfFlag) return null;
+        if (match(go)) return go;
+        foreach (var c in go.transform.children)
+        {
+            var f = FindIn(c.gameObject, match);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    private static void CollectIn(GameObject go, Func<GameObject, bool> match, List<GameObject> into)
+    {
+        if (!go.activeSelfFlag) return;
+        if (match(go)) into.Add(go);
+        foreach (var c in go.transform.children) CollectIn(c.gameObject, match, into);
+    }
+
+    /// <summary>Every object of the scene, depth first in sibling order (for hosts that draw or pick).</summary>
+    public void VisitActive(Action<GameObject> visit)
+    {
+        for (int i = 0; i < roots.Count; i++) VisitActive(roots[i], visit);
+    }
+
+    private static void VisitActive(GameObject go, Action<GameObject> visit)
+    {
+        if (!go.activeSelfFlag) return;
+        visit(go);
+        var kids = go.transform.children;
+        for (int i = 0; i < kids.Count; i++) VisitActive(kids[i].gameObject, visit);
+    }
+}

@@ -1,0 +1,49 @@
+namespace Vellmarsh.Engine;
+
+/// <summary>The running application as the game sees it.</summary>
+public static class Application
+{
+    private static IPlatformServices P => World.Current.Platform;
+
+    public static SystemLanguage systemLanguage => P.SystemLanguage;
+    public static RuntimePlatform platform => P.Platform;
+    public static NetworkReachability internetReachability => P.InternetReachability;
+    /// <summary>There is no authoring tool around the desktop game.</summary>
+    public static bool isEditor => false;
+    public static bool isFocused => P.IsFocused;
+    public static bool runInBackground { get => P.RunInBackground; set => P.RunInBackground = value; }
+    public static int targetFrameRate { get; set; } = 60;
+    public static void OpenURL(string url) => P.OpenURL(url);
+
+    /// <summary>Raised when the game asks to quit; the host ends the run.</summary>
+    public static event Action? QuitRequested;
+    public static void Quit() => QuitRequested?.Invoke();
+}
+
+/// <summary>The screen in pixels.</summary>
+public static class Screen
+{
+    private static IPlatformServices P => World.Current.Platform;
+    public static int width => P.ScreenWidth;
+    public static int height => P.ScreenHeight;
+    public static float dpi => P.Dpi;
+    public static bool fullScreen { get => P.FullScreen; set => P.FullScreen = value; }
+}
+
+/// <summary>The system clipboard.</summary>
+public static class Clipboard
+{
+    public static string Text { get => World.Current.Platform.Clipboard; set => World.Current.Platform.Clipboard = value; }
+}
+
+/// <summary>The current world's preference store.</summary>
+public static class PlayerPrefs
+{
+    private static IPreferenceStore S => World.Current.Preferences;
+    public static bool HasKey(string key) => S.HasKey(key);
+    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => S.SetString(key, value);
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+    public static void DeleteAll() => S.DeleteAll();
+    public static void Save() => S.Save();
+}
