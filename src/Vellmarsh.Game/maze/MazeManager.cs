@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Vellmarsh.Engine;
@@ -63,7 +62,8 @@ public sealed partial class MazeManager
 
         rnd = new SeededRandom(seed);
 
-        // ENGINE-PENDING: destroy an earlier build's blocks here.
+        // Blocks of an earlier build no longer match the new tiles.
+        DestroyMazeRoot();
 
         GeneratePathByOrder(passageList, closedTileList);
         return grid;
