@@ -22,8 +22,11 @@ public sealed class MazeTile
     /// <summary>Set by the maze build only; fixed afterwards, which keeps <see cref="walkableNeighbors"/> valid.</summary>
     public E_MazeTileType type { get; internal set; }
 
+    private List<MazeTile>? neighbors;
+
     /// <summary>Walkable side neighbours in the order up, down, left, right; filled on first need.</summary>
-    public List<MazeTile> walkableNeighbors { get; } = new();
+    /// <remarks>Made on first use: most tiles of a maze are board that nobody walks next to.</remarks>
+    public List<MazeTile> walkableNeighbors => neighbors ??= new List<MazeTile>(4);
 
     public Coord coord => new(row, col);
 
