@@ -57,6 +57,20 @@ public sealed partial class World : IDisposable
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(mainThread);
         SharedRandom.Reset();
+        Camera.ClearRegistry();
+        foreach (var install in installers) install(this);
+    }
+
+    private static readonly List<Action<World>> installers = new();
+
+    /// <summary>
+    /// Registers an engine subsystem installer that runs for every new world (animation, tweens, UI events),
+    /// so a host or test only has to create the world.
+    /// </summary>
+    public static void RegisterInstaller(Action<World> install)
+    {
+        lock (installers)
+            if (!installers.Contains(install)) installers.Add(install);
     }
 
     public IReadOnlyList<GameObject> RootObjects => roots;
@@ -192,6 +206,13 @@ public sealed partial class World : IDisposable
     public void Dispose()
     {
         if (current != this) return;
+        // The run is over: every object gets its OnDisable and OnDestroy, so statics that point at
+        // this world's objects (single instances, callback lists) see them as gone.
+        foreach (var root in roots.ToArray())
+        {
+            try { DestroyNow(root); }
+            catch (Exception e) { ReportException(e, "shutdown"); }
+        }
         foreach (var s in systems) (s as IDisposable)?.Dispose();
         current = null;
         if (SynchronizationContext.Current == mainThread) SynchronizationContext.SetSynchronizationContext(previousContext);
