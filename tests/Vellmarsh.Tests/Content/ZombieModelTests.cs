@@ -34,6 +34,23 @@ public class ZombieModelTests
         }
         Assert.True(WorldOf(zombie, "Hips/Torso/Head").Z > 0.15f, "not hunched forward");
         Assert.InRange(Floor(zombie), -0.03f, 0.03f);
+        Assert.True(zombie.GetComponent<Animator>()!.HasState(0, Animator.StringToHash("Idle")));
+    }
+
+    [Fact]
+    public void A_placed_zombie_shambles_on_its_own()
+    {
+        using var host = new TestHost();
+        ModelContent.Register(host.World.Resources);
+        var zombie = Load(ModelPaths.Zombies[0]);
+        var head = zombie.transform.Find("Hips/Torso/Head")!;
+        var rotations = new HashSet<System.Numerics.Quaternion>();
+        for (int i = 0; i < 60; i++)
+        {
+            host.Frame();
+            rotations.Add(head.localRotation);
+        }
+        Assert.True(rotations.Count > 30);
     }
 
     [Fact]

@@ -18,9 +18,10 @@ public static partial class AvatarModels
         Cube(b.Torso, "ApronStrap", apron, V(0, 0.44f, 0), V(0.24f, 0.03f, 0.26f));
         Cube(b.Hips, "ApronSkirt", apron, V(0, -0.12f, 0.12f), V(0.36f, 0.34f, 0.02f));
         Cube(b.Hips, "ApronPocket", new Color(0.56f, 0.37f, 0.21f), V(0, -0.1f, 0.131f), V(0.16f, 0.08f, 0.01f));
-        Cylinder(b.HandR, "Cup", white, V(0, 0.02f, 0.07f), V(0.1f, 0.14f, 0.1f));
-        Cylinder(b.HandR, "CupSleeve", new Color(0.72f, 0.52f, 0.3f), V(0, 0.01f, 0.07f), V(0.105f, 0.05f, 0.105f));
-        Cylinder(b.HandR, "CupLid", new Color(0.26f, 0.15f, 0.1f), V(0, 0.1f, 0.07f), V(0.11f, 0.025f, 0.11f));
+        // Held out in front of the fist, big enough to read from the play camera.
+        Cylinder(b.HandR, "Cup", white, V(0, 0.03f, 0.1f), V(0.13f, 0.18f, 0.13f));
+        Cylinder(b.HandR, "CupSleeve", new Color(0.72f, 0.52f, 0.3f), V(0, 0.02f, 0.1f), V(0.135f, 0.07f, 0.135f));
+        Cylinder(b.HandR, "CupLid", new Color(0.26f, 0.15f, 0.1f), V(0, 0.13f, 0.1f), V(0.14f, 0.03f, 0.14f));
         return b;
     }
 
@@ -54,9 +55,9 @@ public static partial class AvatarModels
         Cube(b.Torso, "LapelR", lapel, V(0.085f, 0.34f, 0.128f), V(0.06f, 0.2f, 0.015f), V(0, 0, 12f));
         Cube(b.Torso, "PressCard", white, V(-0.12f, 0.18f, 0.13f), V(0.09f, 0.06f, 0.01f), emission: 0.1f);
         // The microphone points forward and up out of the fist, 60° from the arm.
-        Cylinder(b.HandR, "MicHandle", black, V(0, 0.055f, 0.096f), V(0.045f, 0.22f, 0.045f), V(60f, 0, 0));
-        Cube(b.HandR, "MicFlag", red, V(0, 0.07f, 0.122f), V(0.07f, 0.07f, 0.07f), V(60f, 0, 0), emission: 0.2f);
-        Sphere(b.HandR, "MicHead", new Color(0.3f, 0.3f, 0.33f), V(0, 0.12f, 0.209f), S(0.1f));
+        Cylinder(b.HandR, "MicHandle", black, V(0, 0.07f, 0.121f), V(0.05f, 0.28f, 0.05f), V(60f, 0, 0));
+        Cube(b.HandR, "MicFlag", red, V(0, 0.1f, 0.173f), V(0.09f, 0.09f, 0.09f), V(60f, 0, 0), emission: 0.2f);
+        Sphere(b.HandR, "MicHead", new Color(0.3f, 0.3f, 0.33f), V(0, 0.155f, 0.268f), S(0.13f));
         return b;
     }
 

@@ -21,6 +21,7 @@ public static partial class AvatarModels
         if (index < 0 || index >= builders.Length) throw new ArgumentOutOfRangeException(nameof(index), index, "No skin with this index.");
         var body = builders[index]();
         body.Root.name = ModelPaths.LeafName(ModelPaths.Avatars[index]);
+        ModelAnimations.AddCharacterAnimator(body.Root);
         ModelParts.SetLayerRecursively(body.Root, LayerMask.NameToLayer("Player"));
         return body.Root;
     }

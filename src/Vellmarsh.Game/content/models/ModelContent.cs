@@ -34,5 +34,9 @@ public static class ModelContent
             int kind = i;
             store.RegisterTemplate(ModelPaths.Grounds[i], () => BlockModels.BuildGround(kind));
         }
+        store.RegisterTemplate(ModelPaths.EFFECT_EXIT_GATE, EffectModels.BuildExitGate);
+        store.RegisterTemplate(ModelPaths.EFFECT_GROUND_SLAM, EffectModels.BuildGroundSlam);
+        store.RegisterTemplate(ModelPaths.EFFECT_DIE, EffectModels.BuildDie);
+        store.RegisterTemplate(ModelPaths.EFFECT_COIN_GET, EffectModels.BuildCoinGet);
     }
 }

@@ -12,7 +12,7 @@ public static class PropModels
     /// <summary>
     /// An upright gold coin 0.62 across, facing +z, centred on its root (the stage lifts coins 0.5 above the
     /// tile, so the coin floats at waist height), with a trigger sphere around it. The faces hang from the
-    /// "Spin" node so that a turn about y spins the coin in place.
+    /// "Spin" node, which the coin's animator turns about y, so the coin spins in place.
     /// </summary>
     public static GameObject BuildCoinGold()
     {
@@ -27,6 +27,7 @@ public static class PropModels
         Cylinder(spin, "Rim", new Color(0.86f, 0.6f, 0.1f), V(0, 0, 0), V(0.62f, 0.07f, 0.62f), upright, emission: 0.35f);
         Cylinder(spin, "Face", new Color(1f, 0.84f, 0.25f), V(0, 0, 0), V(0.5f, 0.09f, 0.5f), upright, emission: 0.5f);
         Cube(spin, "Emblem", new Color(1f, 0.95f, 0.62f), V(0, 0, 0), V(0.14f, 0.14f, 0.11f), V(0, 0, 45f), emission: 0.6f);
+        ModelAnimations.AddLoopAnimator(root, ModelAnimations.COIN_SPIN, ModelAnimations.CoinSpin);
 
         SetLayerRecursively(root, LayerMask.NameToLayer("Props"));
         return root;

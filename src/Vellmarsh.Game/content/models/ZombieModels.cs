@@ -29,6 +29,7 @@ public static class ZombieModels
         root.name = ModelPaths.LeafName(ModelPaths.Zombies[variant]);
         // Built in the stance, so the zombie reads as one even before its animation runs.
         RigClips.ZombieIdlePose(0f).Apply(root.GetComponent<ModelRig>()!, 1f);
+        ModelAnimations.AddZombieAnimator(root);
 
         var trigger = root.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
