@@ -65,6 +65,26 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void A_window_canvas_scaled_for_its_opening_is_drawn_and_hit_at_that_scale_about_its_pivot()
+    {
+        using var host = new TestHost();
+        var uiRoot = new GameObject("Canvas_Root", typeof(RectTransform), typeof(CanvasGroup));
+        var canvas = UIFactory.Canvas("Canvas_Success", uiRoot.transform);
+        var home = UIFactory.Button("Button_Home", canvas.transform, new(200, 0), new(100, 100));
+        var clicks = UiTestSupport.CountClicks(home);
+        canvas.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+        host.Frames(2);
+
+        Assert.Equal(0.5f, canvas.transform.localScale.X);
+        Assert.Equal(new Vector2(740, 360), UIQuery.ScreenCenter(home.rectTransform));
+        Assert.Equal(new Vector3(740, 360, 0), home.transform.position);
+        host.ClickAt(new Vector2(840, 360));
+        Assert.Equal(0, clicks());
+        host.ClickAt(new Vector2(740, 360));
+        Assert.Equal(1, clicks());
+    }
+
+    [Fact]
     public void Draw_list_sorts_canvases_and_puts_children_over_parents()
     {
         using var host = new TestHost();
