@@ -92,7 +92,11 @@ public class UiLayoutTests
         UIFactory.Stretch("TopChild", top.transform);
         var back = UIFactory.Canvas("Back");
         var a = UIFactory.Stretch("A", back.transform);
-        UIFactory.Stretch("A1", a);
+        var a1 = UIFactory.Stretch("A1", a);
+        // A 3D model under a rectangle comes in the list too, at its place in the order.
+        var model = new GameObject("Model", typeof(MeshRenderer));
+        model.transform.SetParent(a1, false);
+        model.transform.localPosition = new Vector3(10, 0, -50);
         var popup = UIFactory.Stretch("Popup", a, 0f, typeof(Canvas));
         popup.gameObject.GetComponent<Canvas>()!.overrideSorting = true;
         popup.gameObject.GetComponent<Canvas>()!.sortingOrder = 9;
@@ -104,7 +108,11 @@ public class UiLayoutTests
 
         var list = new List<UIDrawItem>();
         UIQuery.CollectDrawList(list);
-        Assert.Equal(["Back", "A", "A1", "View", "Clipped", "Top", "TopChild", "Popup"], list.Select(i => i.gameObject.name));
+        Assert.Equal(["Back", "A", "A1", "Model", "View", "Clipped", "Top", "TopChild", "Popup"], list.Select(i => i.gameObject.name));
+        var modelItem = list.Single(i => i.gameObject.name == "Model");
+        Assert.True(modelItem.isVisible);
+        Assert.Equal(new Vector3(650, 360, -50), modelItem.toCanvas.Translation);
+        Assert.Equal(new Vector3(650, 360, -50), model.transform.position);
         var clipped = list.Single(i => i.gameObject.name == "Clipped");
         Assert.True(clipped.clipped);
         Assert.Equal(new Rect(590, 310, 100, 100), clipped.clipRect);
