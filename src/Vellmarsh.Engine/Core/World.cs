@@ -58,6 +58,7 @@ public sealed partial class World : IDisposable
         SynchronizationContext.SetSynchronizationContext(mainThread);
         SharedRandom.Reset();
         Camera.ClearRegistry();
+        EngineSystems.Install(this);
         foreach (var install in installers) install(this);
     }
 
@@ -206,6 +207,13 @@ public sealed partial class World : IDisposable
     public void Dispose()
     {
         if (current != this) return;
+        // The run is over: every object gets its OnDisable and OnDestroy, so statics that point at
+        // this world's objects (single instances, callback lists) see them as gone.
+        foreach (var root in roots.ToArray())
+        {
+            try { DestroyNow(root); }
+            catch (Exception e) { ReportException(e, "shutdown"); }
+        }
         foreach (var s in systems) (s as IDisposable)?.Dispose();
         current = null;
         if (SynchronizationContext.Current == mainThread) SynchronizationContext.SetSynchronizationContext(previousContext);

@@ -1,0 +1,51 @@
+namespace Vellmarsh.Engine;
+
+/// <summary>
+/// The UI's per-world state: the enabled canvases and selectables. At the end of each frame it brings the
+/// selectables' tints up to date (a canvas group switched off interaction, say) so the host draws current states.
+/// Layout needs no pass: rectangles are laid out when read.
+/// </summary>
+internal sealed class CanvasSystem : IWorldSystem
+{
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Selectable> selectables = new();
+
+    public WorldPhase Phase => WorldPhase.EndOfFrame;
+    public int Order => 100;
+
+    public CanvasWalker Walker { get; }
+
+    public CanvasSystem() => Walker = new CanvasWalker(this);
+
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    public static CanvasSystem For(World world)
+    {
+        var s = world.GetSystem<CanvasSystem>();
+        if (s != null) return s;
+        UIModule.Install(world);
+        return world.GetSystem<CanvasSystem>()!;
+    }
+
+    public void Register(Canvas c)
+    {
+        if (!canvases.Contains(c)) canvases.Add(c);
+    }
+
+    public void Unregister(Canvas c) => canvases.Remove(c);
+
+    public void Register(Selectable s)
+    {
+        if (!selectables.Contains(s)) selectables.Add(s);
+    }
+
+    public void Unregister(Selectable s) => selectables.Remove(s);
+
+    public void Tick(World world) => RefreshSelectables();
+
+    public void RefreshSelectables()
+    {
+        for (int i = 0; i < selectables.Count; i++)
+            if (!selectables[i].IsDestroyed) selectables[i].RefreshState(false);
+    }
+}
