@@ -159,6 +159,7 @@ public sealed class DesktopHost
             input.Sample(world.Input, scripted, start);
             world.Step((float)interval);
             AudioFactory.Update(world.Audio);
+            double stepped = clock.Elapsed.TotalSeconds - start;
 
             bool last = scripted?.Quit == true || (flags.Frames is int n && frame >= n);
             bool keep = (scripted?.Screenshots.Count ?? 0) > 0 || (last && flags.ScreenshotPath != null);
@@ -166,6 +167,8 @@ public sealed class DesktopHost
             foreach (var path in scripted?.Screenshots ?? new List<string>()) Screenshot(painter, path);
 
             stats.Record(interval, clock.Elapsed.TotalSeconds - start);
+            var (sceneTime, uiTime, presentTime) = painter.LastPhases;
+            stats.RecordPhases(stepped, sceneTime, uiTime, presentTime);
             if (last) break;
             Pace(clock, start);
         }

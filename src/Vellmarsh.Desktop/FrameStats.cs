@@ -14,6 +14,7 @@ public sealed class FrameStats
 
     private readonly List<double> intervals = new();
     private readonly List<double> busy = new();
+    private readonly List<double>[] phases = { new(), new(), new(), new() };
     private long allocatedAtWarmUp;
     private int seen;
 
@@ -26,6 +27,16 @@ public sealed class FrameStats
         }
         intervals.Add(intervalSeconds * 1000.0);
         busy.Add(busySeconds * 1000.0);
+    }
+
+    /// <summary>Where a frame's busy time went: stepping the world, the 3D, the UI, presenting (waiting for the renderer).</summary>
+    public void RecordPhases(double step, double scene, double ui, double present)
+    {
+        if (seen <= WARM_UP_FRAMES) return;
+        phases[0].Add(step * 1000.0);
+        phases[1].Add(scene * 1000.0);
+        phases[2].Add(ui * 1000.0);
+        phases[3].Add(present * 1000.0);
     }
 
     public int Counted => intervals.Count;
@@ -58,12 +69,14 @@ public sealed class FrameStats
             "stats: {0} frames (after {1} warm-up frames)\n" +
             "stats: frame time  median {2:F2} ms  p99 {3:F2} ms\n" +
             "stats: busy time   median {4:F2} ms  p99 {5:F2} ms\n" +
+            "stats: busy medians: step {12:F2} ms, 3D {13:F2} ms, UI {14:F2} ms, present {15:F2} ms\n" +
             "stats: peak memory {6:F1} MB (working set), managed heap {7:F1} MB, garbage collections {8}/{9}/{10} (gen 0/1/2)\n" +
             "stats: allocated {11:F0} bytes a frame on the main thread",
             Counted, Math.Min(seen, WARM_UP_FRAMES),
             Median(intervals), Percentile(intervals, 0.99),
             Median(busy), Percentile(busy, 0.99),
             peakMb, heapMb, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2),
-            Counted == 0 ? 0.0 : (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)Counted);
+            Counted == 0 ? 0.0 : (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)Counted,
+            Median(phases[0]), Median(phases[1]), Median(phases[2]), Median(phases[3]));
     }
 }

@@ -25,10 +25,14 @@ public sealed class FramePainter : IDisposable
     }
 
     public FrameTargets Targets => targets;
+
+    /// <summary>Seconds the last paint spent walking the scene and submitting the 3D, submitting the UI, and presenting.</summary>
+    public (double scene, double ui, double present) LastPhases { get; private set; }
     public SceneRenderer Scene => scene;
 
     public void Paint(World world, DesktopPlatform platform, bool keep)
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         targets.EnsureSize(w, h);
         scene.Prepare(world);
@@ -55,8 +59,12 @@ public sealed class FramePainter : IDisposable
             Rlgl.EnableColorBlend();
         }
         else DrawCameras(w, h);
+        Rlgl.DrawRenderBatchActive();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         ui?.Paint(world, w, h);
         overlay.Draw(platform, w, h);
+        Rlgl.DrawRenderBatchActive();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         if (keep)
         {
@@ -69,6 +77,9 @@ public sealed class FramePainter : IDisposable
             Raylib.EndDrawing();
             targets.FrameIsCurrent = false;
         }
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        double f = System.Diagnostics.Stopwatch.Frequency;
+        LastPhases = ((t1 - t0) / f, (t2 - t1) / f, (t3 - t2) / f);
     }
 
     private void DrawCameras(int w, int h)

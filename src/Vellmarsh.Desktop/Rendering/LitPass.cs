@@ -3,6 +3,7 @@ using Raylib_cs;
 using Vellmarsh.Engine;
 using EngineColor = Vellmarsh.Engine.Color;
 using Mesh = Vellmarsh.Engine.Mesh;
+using Material = Raylib_cs.Material;
 
 namespace Vellmarsh.Desktop;
 

@@ -10,8 +10,8 @@ namespace Vellmarsh.Desktop;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private const int SEGMENTS = 24;
-    private const int RINGS = 12;
+    private const int SEGMENTS = 16;
+    private const int RINGS = 6;
 
     /// <summary>The cube's faces in this order, four vertices and six indices each, so a merger can leave some out.</summary>
     public static readonly Vector3[] CubeFaceNormals =

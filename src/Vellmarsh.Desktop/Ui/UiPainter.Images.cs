@@ -9,14 +9,14 @@ namespace Vellmarsh.Desktop;
 
 public sealed partial class UiPainter
 {
-    private const int SHADOW_LAYERS = 6;
 
     private void DrawImage(Image img, in UIDrawItem it)
     {
         var color = it.color;
         var rect = img.GetDrawingRect(it.rect);
         float radius = img.sprite == null ? MathF.Max(0f, img.cornerRadius) : 0f;
-        if (img.shadowSize > 0f && img.shadowColor.a > 0f) DrawShadow(rect, MathF.Max(0f, img.cornerRadius), img, it.alpha);
+        if (img.shadowSize > 0f && img.shadowColor.a > 0f)
+            DrawShadow(rect, MathF.Max(0f, img.cornerRadius), img, it.alpha, img.sprite == null && color.a >= 0.999f && img.type != Image.Type.Filled);
 
         Raylib_cs.Texture2D? tex = img.sprite != null ? textures.Get(img.sprite.texture, resources) : null;
         var uv = tex != null ? SpriteUv(img.sprite!) : new Rect(0, 0, 1, 1);
@@ -42,7 +42,7 @@ public sealed partial class UiPainter
             var inner = new Rectangle(rect.xMin + w, rect.yMin + w, rect.width - 2 * w, rect.height - 2 * w);
             float innerRadius = MathF.Max(0f, radius - w);
             var oc = img.outlineColor with { a = img.outlineColor.a * it.alpha };
-            Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(innerRadius, inner.Width, inner.Height), 12, w, ToRaylib(oc));
+            Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(innerRadius, inner.Width, inner.Height), Segments(innerRadius), w, ToRaylib(oc));
         }
     }
 
@@ -54,33 +54,59 @@ public sealed partial class UiPainter
     }
 
     /// <summary>
-    /// A soft shadow: the shape's area at full shadow strength, then rings out to <see cref="Graphic.shadowSize"/>
-    /// fading to nothing. Rings keep the overdraw near the edge, which a software renderer pays for per pixel.
+    /// A soft shadow in nine parts from a blurred rounded square: corners scaled to radius + blur, edges stretched,
+    /// the middle at full strength. Where the shape itself is opaque, only the strips of the middle that the
+    /// shape does not cover (the offset) are drawn, so a panel's shadow costs little more than its edges.
     /// </summary>
-    private static void DrawShadow(Rect rect, float radius, Graphic g, float alpha)
+    private void DrawShadow(Rect rect, float radius, Graphic g, float alpha, bool shapeOpaque)
     {
         var c = g.shadowColor;
-        float a = Math.Clamp(c.a * alpha, 0f, 1f);
+        var col = c with { a = Math.Clamp(c.a * alpha, 0f, 1f) };
+        float blur = g.shadowSize;
+        radius = MathF.Min(radius, MathF.Min(rect.width, rect.height) / 2f);
+        var tex = shadows.For(radius, blur);
         var core = new Rect(rect.xMin + g.shadowOffset.X, rect.yMin + g.shadowOffset.Y, rect.width, rect.height);
-        Raylib.DrawRectangleRounded(new Rectangle(core.x, core.y, core.width, core.height), Roundness(radius, core.width, core.height), 12,
-            ToRaylib(c with { a = a }));
-        float step = g.shadowSize / SHADOW_LAYERS;
-        for (int i = 0; i < SHADOW_LAYERS; i++)
-        {
-            float grow = step * i;
-            var ring = new Rectangle(core.x - grow, core.y - grow, core.width + 2 * grow, core.height + 2 * grow);
-            float fade = 1f - (i + 0.5f) / SHADOW_LAYERS;
-            Raylib.DrawRectangleRoundedLinesEx(ring, Roundness(radius + grow, ring.Width, ring.Height), 12, step,
-                ToRaylib(c with { a = a * fade * fade }));
-        }
+        float[] xs = { core.xMin - blur, core.xMin + radius, core.xMax - radius, core.xMax + blur };
+        float[] ys = { core.yMin - blur, core.yMin + radius, core.yMax - radius, core.yMax + blur };
+        float[] uv = { 0f, 0.5f, 0.5f, 1f };
+        for (int i = 0; i < 3; i++)
+            for (int j = 0; j < 3; j++)
+            {
+                var area = Rect.MinMaxRect(xs[i], ys[j], xs[i + 1], ys[j + 1]);
+                if (area.width <= 0f || area.height <= 0f) continue;
+                var part = Rect.MinMaxRect(uv[i], uv[j], uv[i + 1], uv[j + 1]);
+                if (i == 1 && j == 1 && shapeOpaque)
+                {
+                    var covered = Rect.MinMaxRect(rect.xMin + radius, rect.yMin + radius, rect.xMax - radius, rect.yMax - radius);
+                    foreach (var strip in Minus(area, covered)) TexQuad(tex.Id, strip, part, col);
+                    continue;
+                }
+                TexQuad(tex.Id, area, part, col);
+            }
     }
 
-    private static void Rounded(Rect r, float radius, EngineColor color)
+    /// <summary>The parts of <paramref name="a"/> outside <paramref name="b"/>, as up to four rectangles.</summary>
+    public static List<Rect> Minus(Rect a, Rect b)
+    {
+        var result = new List<Rect>(4);
+        var i = a.Intersect(b);
+        if (i.width <= 0f || i.height <= 0f) { result.Add(a); return result; }
+        if (i.yMin > a.yMin) result.Add(Rect.MinMaxRect(a.xMin, a.yMin, a.xMax, i.yMin));
+        if (i.yMax < a.yMax) result.Add(Rect.MinMaxRect(a.xMin, i.yMax, a.xMax, a.yMax));
+        if (i.xMin > a.xMin) result.Add(Rect.MinMaxRect(a.xMin, i.yMin, i.xMin, i.yMax));
+        if (i.xMax < a.xMax) result.Add(Rect.MinMaxRect(i.xMax, i.yMin, a.xMax, i.yMax));
+        return result;
+    }
+
+    private void Rounded(Rect r, float radius, EngineColor color)
     {
         var rec = new Rectangle(r.xMin, r.yMin, r.width, r.height);
         if (radius <= 0.01f) Raylib.DrawRectangleRec(rec, ToRaylib(color));
-        else Raylib.DrawRectangleRounded(rec, Roundness(radius, r.width, r.height), 12, ToRaylib(color));
+        else Raylib.DrawRectangleRounded(rec, Roundness(radius, r.width, r.height), Segments(radius), ToRaylib(color));
     }
+
+    /// <summary>Segments per corner: enough that the curve looks round at its size on the screen, and no more.</summary>
+    private int Segments(float radius) => Math.Clamp((int)MathF.Ceiling(radius * pixelsPerUnit / 3f), 2, 12);
 
     /// <summary>Raylib's roundness: the corner radius as a share of half the shorter side.</summary>
     public static float Roundness(float radius, float w, float h)

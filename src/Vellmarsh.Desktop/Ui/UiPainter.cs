@@ -19,9 +19,12 @@ public sealed partial class UiPainter : IDisposable
     private readonly List<UIDrawItem> items = new();
     private readonly UiFonts fonts;
     private readonly TextureCache textures;
+    private readonly ShadowTextures shadows = new();
     private readonly LitPass pass;
     private readonly ResourceStore resources;
     private int height;
+    /// <summary>Window pixels per unit of the item being drawn, for choosing how finely to round corners.</summary>
+    private float pixelsPerUnit = 1f;
     private (bool on, int x, int y, int w, int h) scissor;
 
     public UiPainter(World world, UiFonts fonts, LitPass pass, Action<string> log)
@@ -95,6 +98,7 @@ public sealed partial class UiPainter : IDisposable
     private void DrawGraphic(in UIDrawItem it)
     {
         var m = it.toCanvas * CanvasToWindow(it.rootCanvas);
+        pixelsPerUnit = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(CameraMatrices.ToRaylib(m));
         switch (it.graphic)
@@ -108,5 +112,9 @@ public sealed partial class UiPainter : IDisposable
 
     public static Raylib_cs.Color ToRaylib(EngineColor c) => LitPass.ToRaylib(c);
 
-    public void Dispose() => textures.Dispose();
+    public void Dispose()
+    {
+        textures.Dispose();
+        shadows.Dispose();
+    }
 }

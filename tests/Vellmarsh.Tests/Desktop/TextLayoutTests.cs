@@ -87,3 +87,29 @@ public class TextLayoutTests
     public void Corner_radius_becomes_raylib_roundness(float radius, float w, float h, float roundness) =>
         Assert.Equal(roundness, UiPainter.Roundness(radius, w, h), 4);
 }
+
+public class ShadowTests
+{
+    [Fact]
+    public void The_parts_of_a_rectangle_outside_another_cover_exactly_the_difference()
+    {
+        var a = new Rect(0, 0, 10, 10);
+        var strips = UiPainter.Minus(a, new Rect(2, 3, 6, 4));
+        Assert.Equal(4, strips.Count);
+        Assert.Equal(100f - 24f, strips.Sum(r => r.width * r.height), 3);
+        Assert.Single(UiPainter.Minus(a, new Rect(20, 20, 5, 5)));
+        Assert.Empty(UiPainter.Minus(a, new Rect(-1, -1, 12, 12)));
+        // An offset shadow under an opaque panel shows only the strip the panel leaves.
+        var shown = Assert.Single(UiPainter.Minus(new Rect(0, -8, 10, 10), a));
+        Assert.Equal(new Rect(0, -8, 10, 8), shown);
+    }
+
+    [Fact]
+    public void The_shadow_falls_from_full_inside_the_corner_to_nothing_at_the_blur_edge()
+    {
+        Assert.Equal(1f, ShadowTextures.Falloff(0.3f, 0.5f));
+        Assert.Equal(0f, ShadowTextures.Falloff(1f, 0.5f));
+        float a = ShadowTextures.Falloff(0.6f, 0.5f), b = ShadowTextures.Falloff(0.8f, 0.5f);
+        Assert.True(1f > a && a > b && b > 0f);
+    }
+}
