@@ -14,7 +14,11 @@ public static class AudioFactory
             return new SilentAudioOutput();
         }
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput(log);
+        if (Raylib.IsAudioDeviceReady())
+        {
+            log("Audio: sound device open");
+            return new RaylibAudioOutput(log);
+        }
         log("Audio: the sound device did not open; the game runs silently");
         return new SilentAudioOutput();
     }

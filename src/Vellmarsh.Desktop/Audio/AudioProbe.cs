@@ -17,6 +17,10 @@ public static class AudioProbe
             && (fileExists(Path.Combine(runtime, "pulse", "native")) || fileExists(Path.Combine(runtime, "pipewire-0"))))
             return true;
         if (dirExists("/dev/snd") && HasCards(fileExists)) return true;
+        // A user's own ALSA set-up names its devices, whatever /dev holds.
+        if (!string.IsNullOrEmpty(env("ALSA_CONFIG_PATH"))) return true;
+        string? home = env("HOME");
+        if (!string.IsNullOrEmpty(home) && fileExists(Path.Combine(home, ".asoundrc"))) return true;
         why = "no sound card and no sound server";
         return false;
     }

@@ -20,6 +20,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     internal RaylibAudioOutput(Action<string> log) => this.log = log;
 
+    /// <summary>Sounds started since the device opened (music channels and one-shots), for diagnostics.</summary>
+    public int Started { get; private set; }
+
     public void Play(AudioSource source)
     {
         Stop(source);
@@ -34,6 +37,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             channel.Music = music;
             Apply(channel);
             Raylib.PlayMusicStream(music);
+            Started++;
         }
         else
         {
@@ -42,6 +46,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             channel.Sound = v.Take(IsHeldByChannel);
             Apply(channel);
             Raylib.PlaySound(channel.Sound.Value);
+            Started++;
         }
         channels[source] = channel;
     }
@@ -65,6 +70,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.SetSoundVolume(s, source.mute ? 0f : Math.Clamp(volume, 0f, 1f));
         Raylib.SetSoundPitch(s, Math.Max(0.01f, source.pitch));
         Raylib.PlaySound(s);
+        Started++;
     }
 
     /// <summary>Streams music, restarts looping sounds, follows volume changes and drops finished or dead channels.</summary>
@@ -154,6 +160,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
+        log($"Audio: {Started} sounds played, {voices.Count} clips loaded");
         foreach (var s in channels.Keys.ToList()) Stop(s);
         foreach (var v in voices.Values) v.Unload();
         voices.Clear();

@@ -100,6 +100,23 @@ public class HostProcessTests
     }
 
     [Fact]
+    public void With_a_sound_device_the_game_plays_through_it()
+    {
+        // ALSA's null device accepts sound and discards it: a sound device on any machine with the ALSA library.
+        using var home = new TempFolder();
+        File.WriteAllText(home.Combine(".asoundrc"), "pcm.!default { type null }\n");
+        var r = Start(new[] { "--frames", "60", "--data-dir", home.Combine("data") }, info =>
+        {
+            info.Environment["HOME"] = home.Path;
+            info.Environment.Remove("XDG_CONFIG_HOME");
+        });
+        Assert.Equal(0, r.ExitCode);
+        if (!r.Out.Contains("Audio: sound device open")) return; // no ALSA library on this machine: the silent start is tested above
+        var played = System.Text.RegularExpressions.Regex.Match(r.Out, @"Audio: (\d+) sounds played");
+        Assert.True(played.Success && int.Parse(played.Groups[1].Value) > 0, r.Out);
+    }
+
+    [Fact]
     public void A_scripted_run_clicks_by_name_saves_pictures_and_fails_on_a_missing_control()
     {
         using var dir = new TempFolder();

@@ -95,6 +95,15 @@ public class AudioHelpersTests
         Assert.Equal(expected, may);
         Assert.Equal(expected, why.Length == 0);
     }
+
+    [Fact]
+    public void A_users_own_alsa_set_up_is_tried()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.True(AudioProbe.MayHaveDevice(n => n == "HOME" ? "/home/p" : null, _ => false, f => f == "/home/p/.asoundrc", out _));
+        Assert.True(AudioProbe.MayHaveDevice(n => n == "ALSA_CONFIG_PATH" ? "/etc/my.conf" : null, _ => false, _ => false, out _));
+        Assert.False(AudioProbe.MayHaveDevice(n => n == "HOME" ? "/home/p" : null, _ => false, _ => false, out _));
+    }
 }
 
 public class FrameStatsTests
