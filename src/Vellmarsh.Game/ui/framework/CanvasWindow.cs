@@ -14,7 +14,10 @@ public class CanvasWindow : MonoBehaviour, ICnavasWindowClose
 
     private DelegateHide? registeredHide;
 
-    /// <summary>The creation step: register this window's Hide with the UI root, take the canvas group.</summary>
+    /// <summary>
+    /// The creation step: register this window's Hide with the UI root, take the canvas group.
+    /// The confirm dialog overrides it without calling it, so it is never in HideAll.
+    /// </summary>
     public override void Awake()
     {
         registeredHide = Hide;
@@ -75,7 +78,4 @@ public class CanvasWindow : MonoBehaviour, ICnavasWindowClose
         yield return new WaitForSeconds(delayTime);
         action?.Invoke();
     }
-
-    /// <summary>For the confirm dialog, whose creation step replaces this one and is never in HideAll.</summary>
-    protected void SkipBaseRegistration() { }
 }
