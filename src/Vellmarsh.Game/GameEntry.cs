@@ -1,0 +1,20 @@
+using Vellmarsh.Engine;
+using Vellmarsh.Game.Content;
+
+namespace Vellmarsh.Game;
+
+/// <summary>Where a host hands over to the game: one call after creating the world, then step the world.</summary>
+public static class GameEntry
+{
+    /// <summary>Registers the game's content with the world's resource store and builds the start-up scene.</summary>
+    public static GameScene Boot(World world, GameLaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        if (!World.HasCurrent || !ReferenceEquals(World.Current, world))
+            throw new InvalidOperationException("The game boots into the current world; create the world just before booting.");
+
+        GameContent.Register(world.Resources);
+        return SceneBuilder.Build(options);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Vellmarsh.Game.Content.Audio;
+
+internal enum FilterMode
+{
+    Low,
+    Band,
+    High,
+}

@@ -1,0 +1,9 @@
+namespace Vellmarsh.Game.Content.Audio;
+
+internal enum WaveShape
+{
+    Sine,
+    Triangle,
+    Saw,
+    Pulse,
+}

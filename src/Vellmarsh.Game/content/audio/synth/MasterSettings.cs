@@ -1,0 +1,22 @@
+namespace Vellmarsh.Game.Content.Audio;
+
+/// <summary>How a render is finished: room, tone, loudness and the fades at both ends.</summary>
+internal readonly record struct MasterSettings
+{
+    public float RoomSize { get; init; } = 0.5f;
+    public float Damping { get; init; } = 0.5f;
+
+    /// <summary>Cut-off of the final gentle (12 dB/octave) low-pass; 0 leaves the top end alone.</summary>
+    public double LowPassHz { get; init; }
+
+    /// <summary>Soft saturation amount; 0 is clean, 1 to 2 rounds the peaks off gently.</summary>
+    public float Drive { get; init; }
+
+    /// <summary>Peak level after mastering, in dB below full scale.</summary>
+    public float PeakDb { get; init; } = -1f;
+
+    public double FadeInSeconds { get; init; } = 0.002;
+    public double FadeOutSeconds { get; init; } = 0.01;
+
+    public MasterSettings() { }
+}

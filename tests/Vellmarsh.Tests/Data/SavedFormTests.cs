@@ -1,0 +1,186 @@
+using Vellmarsh.Game;
+
+namespace Vellmarsh.Tests.Data;
+
+public class SavedFormTests
+{
+    public SavedFormTests() => RM.InitPlayerData();
+
+    private static PlayerGameInfo KnownRecord()
+    {
+        var info = new PlayerGameInfo
+        {
+            runCount = 3,
+            IsRunTutorial = true,
+            bgmVolume = 0.25f,
+            sfxVolume = 0.75f,
+            rewardVideoCount = 2,
+            coinCount = 1500,
+        };
+        info.ChangeSkin(100, "Captatin");
+        info.SetClearStage("Stage_1-1");
+        info.SetClearStage("Random Stage");
+        info.SetHeartCount(7);
+        return info;
+    }
+
+    [Fact]
+    public void The_saved_form_holds_the_saved_fields_in_order()
+    {
+        const string expected =
+            "{\"runCount\":3,\"IsRunTutorial\":true,\"bgmVolume\":0.25,\"sfxVolume\":0.75,\"rewardVideoCount\":2,"
+            + "\"coinCount\":1400,"
+            + "\"avataInfo\":{\"skinId\":\"Captatin\",\"nameKor\":\"선장\",\"nameEng\":\" Captatin\",\"resourcePath\":\"Players/SP3_Captain_White 1\"},"
+            + "\"lastSkinId\":\"Captatin\",\"ClearMoney\":[50,100,150,200],"
+            + "\"clearedStageIds\":[\"Stage_1-1\",\"Random Stage\"],\"RandomStageCount\":1}";
+
+        Assert.Equal(expected, KnownRecord().ToSavedForm());
+    }
+
+    [Fact]
+    public void Absent_texts_are_written_as_empty_strings()
+    {
+        var info = new PlayerGameInfo { bgmVolume = 0.5f };
+        info.LoadAvataInfo("nobody");
+
+        Assert.Equal(
+            "{\"runCount\":0,\"IsRunTutorial\":false,\"bgmVolume\":0.5,\"sfxVolume\":0.5,\"rewardVideoCount\":0,\"coinCount\":0,"
+            + "\"avataInfo\":{\"skinId\":\"\",\"nameKor\":\"\",\"nameEng\":\"\",\"resourcePath\":\"\"},"
+            + "\"lastSkinId\":\"\",\"ClearMoney\":[50,100,150,200],\"clearedStageIds\":[],\"RandomStageCount\":0}",
+            info.ToSavedForm());
+    }
+
+    [Fact]
+    public void Reading_the_saved_form_restores_every_saved_field_and_nothing_else()
+    {
+        string text = KnownRecord().ToSavedForm();
+        var read = new PlayerGameInfo();
+
+        Assert.True(PlayerGameInfo.TryReadSavedForm(text, read));
+
+        Assert.Equal(text, read.ToSavedForm());
+        Assert.Equal(1, read.HeartCount);
+        Assert.Equal(DateTime.MinValue, read.lastRewardVideoTime);
+    }
+
+    [Fact]
+    public void The_saved_skin_comes_back_as_a_copy_of_its_texts()
+    {
+        var read = new PlayerGameInfo();
+
+        PlayerGameInfo.TryReadSavedForm(KnownRecord().ToSavedForm(), read);
+
+        Assert.Equal("Players/SP3_Captain_White 1", read.avataInfo!.resourcePath);
+        Assert.NotSame(RM.GetAvataInfo("Captatin"), read.avataInfo);
+    }
+
+    [Fact]
+    public void A_missing_member_keeps_its_field_and_an_unknown_one_is_ignored()
+    {
+        var read = new PlayerGameInfo { runCount = 4, coinCount = 10 };
+        read.SetClearStage("Stage_2-2");
+
+        bool ok = PlayerGameInfo.TryReadSavedForm(
+            "{\"coinCount\":77,\"ClearMoney\":[1,2],\"futureMember\":{\"x\":[1,\"y\"]},\"avataInfo\":{\"skinId\":\"Chef\"}}", read);
+
+        Assert.True(ok);
+        Assert.Equal(77, read.coinCount);
+        Assert.Equal(4, read.runCount);
+        Assert.Equal(0, read.RandomStageCount);
+        Assert.Equal(new[] { 1, 2 }, read.ClearMoney);
+        Assert.Equal(new[] { "Stage_2-2" }, read.clearedStageIds);
+        Assert.Equal("Chef", read.avataInfo!.skinId);
+        Assert.Null(read.avataInfo.nameKor);
+        Assert.Null(read.lastSkinId);
+    }
+
+    [Fact]
+    public void A_record_without_RandomStageCount_keeps_the_constructed_zero()
+    {
+        string text = KnownRecord().ToSavedForm().Replace(",\"RandomStageCount\":1", "");
+        Assert.DoesNotContain("RandomStageCount", text);
+        var read = new PlayerGameInfo();
+
+        Assert.True(PlayerGameInfo.TryReadSavedForm(text, read));
+
+        Assert.Equal(0, read.RandomStageCount);
+        Assert.Equal(new[] { "Stage_1-1", "Random Stage" }, read.clearedStageIds);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"runCount\":3")]
+    [InlineData("[1,2]")]
+    [InlineData("\"PlayerGameInfo\"")]
+    [InlineData("{\"coinCount\":\"lots\",\"runCount\":9}")]
+    [InlineData("{\"runCount\":9,\"coinCount\":2.5}")]
+    [InlineData("{\"runCount\":9,\"IsRunTutorial\":1}")]
+    [InlineData("{\"runCount\":9,\"bgmVolume\":\"loud\"}")]
+    [InlineData("{\"runCount\":9,\"avataInfo\":\"Chef\"}")]
+    [InlineData("{\"runCount\":9,\"avataInfo\":{\"skinId\":5}}")]
+    [InlineData("{\"runCount\":9,\"lastSkinId\":[]}")]
+    [InlineData("{\"runCount\":9,\"ClearMoney\":[50,\"100\"]}")]
+    [InlineData("{\"runCount\":9,\"clearedStageIds\":\"Stage_1-1\"}")]
+    [InlineData("{\"runCount\":9,\"clearedStageIds\":[\"Stage_1-1\",null]}")]
+    [InlineData("{\"runCount\":9,\"RandomStageCount\":true}")]
+    public void An_unreadable_record_is_refused_without_touching_a_field(string text)
+    {
+        var read = new PlayerGameInfo();
+        string before = read.ToSavedForm();
+
+        Assert.False(PlayerGameInfo.TryReadSavedForm(text, read));
+
+        Assert.Equal(before, read.ToSavedForm());
+    }
+
+    [Fact]
+    public void A_record_with_half_a_character_is_refused_without_touching_a_field()
+    {
+        string loneSurrogate = "{\"runCount\":9,\"lastSkinId\":\"" + (char)0xD800 + "\"}";
+        string escapedLoneSurrogate = "{\"runCount\":9,\"lastSkinId\":\"\\uD800\"}";
+        var read = new PlayerGameInfo();
+        string before = read.ToSavedForm();
+
+        Assert.False(PlayerGameInfo.TryReadSavedForm(loneSurrogate, read));
+        Assert.False(PlayerGameInfo.TryReadSavedForm(escapedLoneSurrogate, read));
+
+        Assert.Equal(before, read.ToSavedForm());
+    }
+
+    [Theory]
+    [InlineData("{\"coinCount\":250000}", 100000)]
+    [InlineData("{\"coinCount\":-5}", 0)]
+    [InlineData("{\"coinCount\":1e12}", 100000)]
+    [InlineData("{\"coinCount\":300.0}", 300)]
+    public void Coins_out_of_range_are_brought_into_range(string text, int expected)
+    {
+        var read = new PlayerGameInfo();
+
+        Assert.True(PlayerGameInfo.TryReadSavedForm(text, read));
+
+        Assert.Equal(expected, read.coinCount);
+    }
+
+    [Fact]
+    public void Volumes_and_counts_out_of_range_are_brought_into_range()
+    {
+        var read = new PlayerGameInfo();
+
+        PlayerGameInfo.TryReadSavedForm(
+            "{\"runCount\":-3,\"bgmVolume\":1.7,\"sfxVolume\":-0.2,\"rewardVideoCount\":-1,\"RandomStageCount\":-8,"
+            + "\"clearedStageIds\":[\"Stage_1-1\",\"Stage_1-1\",\"Stage_1-2\"]}", read);
+
+        Assert.Equal((0, 1f, 0f, 0, 0), (read.runCount, read.bgmVolume, read.sfxVolume, read.rewardVideoCount, read.RandomStageCount));
+        Assert.Equal(new[] { "Stage_1-1", "Stage_1-2" }, read.clearedStageIds);
+    }
+
+    [Fact]
+    public void A_volume_that_cannot_be_written_as_JSON_is_saved_as_the_default()
+    {
+        var info = new PlayerGameInfo { bgmVolume = float.NaN, sfxVolume = float.PositiveInfinity };
+
+        string text = info.ToSavedForm();
+
+        Assert.Contains("\"bgmVolume\":0.5,\"sfxVolume\":0.5,", text);
+    }
+}
