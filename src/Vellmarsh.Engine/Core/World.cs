@@ -58,6 +58,7 @@ public sealed partial class World : IDisposable
         SynchronizationContext.SetSynchronizationContext(mainThread);
         SharedRandom.Reset();
         Camera.ClearRegistry();
+        EngineSystems.Install(this);
         foreach (var install in installers) install(this);
     }
 

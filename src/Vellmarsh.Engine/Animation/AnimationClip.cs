@@ -1,0 +1,57 @@
+namespace Vellmarsh.Engine;
+
+/// <summary>
+/// What one animation state does to a model, supplied by content. The animator calls <see cref="Sample"/>
+/// with the model's root, the time into the clip (already wrapped for a loop, clamped otherwise) and a weight:
+/// 1 sets the clip's pose, less than 1 (during a cross-fade) blends from the pose the transforms hold now.
+/// </summary>
+public sealed class AnimationClip : EngineObject
+{
+    private readonly Action<Transform, float, float> sampler;
+
+    /// <param name="name">Clip name, for diagnostics.</param>
+    /// <param name="length">Length in seconds; 0 for a clip that is a single pose.</param>
+    /// <param name="loop">Whether playback wraps around at the end.</param>
+    /// <param name="sampler">Poses the model: root, time in seconds, weight in [0, 1].</param>
+    public AnimationClip(string name, float length, bool loop, Action<Transform, float, float> sampler)
+    {
+        ArgumentNullException.ThrowIfNull(sampler);
+        if (float.IsNaN(length) || length < 0f) throw new ArgumentOutOfRangeException(nameof(length), "A clip length must be 0 or more seconds.");
+        this.name = name;
+        this.length = length;
+        isLooping = loop;
+        this.sampler = sampler;
+    }
+
+    public float length { get; }
+    public bool isLooping { get; }
+
+    /// <summary>Poses <paramref name="root"/> at <paramref name="time"/> seconds with <paramref name="weight"/>.</summary>
+    public void Sample(Transform root, float time, float weight) => sampler(root, time, weight);
+
+    /// <summary>The time to sample for a play position that may run past the end.</summary>
+    internal float WrapTime(float time)
+    {
+        if (length <= 0f) return 0f;
+        if (isLooping) return Mathf.Repeat(time, length);
+        return Mathf.Clamp(time, 0f, length);
+    }
+
+    /// <summary>A clip built from keyframe tracks; see <see cref="AnimationTrack"/>.</summary>
+    public static AnimationClip FromTracks(string name, float length, bool loop, params AnimationTrack[] tracks)
+    {
+        var own = (AnimationTrack[])tracks.Clone();
+        return new AnimationClip(name, length, loop, (root, time, weight) =>
+        {
+            for (int i = 0; i < own.Length; i++) own[i].Sample(root, time, weight);
+        });
+    }
+
+    /// <summary>A clip built from keyframe tracks whose length is the time of the last key of any track.</summary>
+    public static AnimationClip FromTracks(string name, bool loop, params AnimationTrack[] tracks)
+    {
+        float length = 0f;
+        foreach (var t in tracks) length = MathF.Max(length, t.EndTime);
+        return FromTracks(name, length, loop, tracks);
+    }
+}

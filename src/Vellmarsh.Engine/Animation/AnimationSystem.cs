@@ -1,0 +1,63 @@
+namespace Vellmarsh.Engine;
+
+/// <summary>Advances and samples every enabled animator once per frame, after Update, on its own clock.</summary>
+public sealed class AnimationSystem : IWorldSystem
+{
+    private readonly List<Animator?> animators = new();
+    private bool dirty;
+
+    public WorldPhase Phase => WorldPhase.AfterUpdate;
+    public int Order => 100;
+
+    public int Count => animators.Count - holes;
+    private int holes;
+
+    internal static AnimationSystem For(World world) =>
+        world.GetSystem<AnimationSystem>() ?? throw new InvalidOperationException("The world has no animation system.");
+
+    internal void Add(Animator a)
+    {
+        if (a.systemSlot >= 0) return;
+        a.systemSlot = animators.Count;
+        animators.Add(a);
+    }
+
+    internal void Remove(Animator a)
+    {
+        if (a.systemSlot < 0) return;
+        animators[a.systemSlot] = null;
+        a.systemSlot = -1;
+        holes++;
+        dirty = true;
+    }
+
+    public void Tick(World world)
+    {
+        var clock = world.Clock;
+        int n = animators.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var a = animators[i];
+            if (a is null) continue;
+            float dt = a.updateMode == AnimatorUpdateMode.UnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime;
+            try { a.Update(dt); }
+            catch (Exception e) { world.ReportException(e, $"animation of {a.name}"); }
+        }
+        if (dirty) Compact();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < animators.Count; r++)
+        {
+            var a = animators[r];
+            if (a is null) continue;
+            a.systemSlot = w;
+            animators[w++] = a;
+        }
+        animators.RemoveRange(w, animators.Count - w);
+        holes = 0;
+        dirty = false;
+    }
+}

@@ -1,0 +1,229 @@
+using System.Text;
+
+namespace Vellmarsh.Engine;
+
+/// <summary>
+/// Plays animation states on a model. Content adds the states (a name and a clip each, the first state of a
+/// layer being where it starts); game code plays them by name or by the hash of the name, on a layer,
+/// at a normalised time, or cross-fades to them over a duration. The <see cref="AnimationSystem"/> advances
+/// and samples every enabled animator once per frame, after Update.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    public const string BASE_LAYER = "Base Layer";
+
+    /// <summary>Playback rate of every layer; 0 freezes the pose.</summary>
+    public float speed = 1f;
+    public AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
+    /// <summary>Keep what was playing when the object is switched off and on again; otherwise restart at the default states.</summary>
+    public bool keepAnimatorStateOnDisable;
+
+    private List<AnimatorLayer> layers = [new AnimatorLayer(BASE_LAYER)];
+    private bool playedWhileOff;
+    internal int systemSlot = -1;
+
+    public int layerCount => layers.Count;
+
+    /// <summary>FNV-1a over the UTF-8 bytes of <paramref name="name"/>: the same number on every run and platform.</summary>
+    public static int StringToHash(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        const uint OFFSET = 2166136261, PRIME = 16777619;
+        uint h = OFFSET;
+        Span<byte> utf8 = stackalloc byte[4];
+        foreach (var rune in name.EnumerateRunes())
+        {
+            int n = rune.EncodeToUtf8(utf8);
+            for (int i = 0; i < n; i++) h = (h ^ utf8[i]) * PRIME;
+        }
+        return unchecked((int)h);
+    }
+
+    /// <summary>Adds a state to the base layer; the first state added is where the layer starts.</summary>
+    public void AddState(string name, AnimationClip clip) => AddState(name, clip, 0, 1f);
+
+    /// <summary>Adds a state to <paramref name="layer"/> with its own playback rate.</summary>
+    public void AddState(string name, AnimationClip clip, int layer, float stateSpeed = 1f)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(clip);
+        var l = LayerAt(layer);
+        int hash = StringToHash(name);
+        if (l.Find(hash) != null) throw new ArgumentException($"Animator on {this.name} already has a state \"{name}\" on layer {layer}.");
+        l.States.Add(new AnimatorState(name, l.Name, clip, stateSpeed));
+        if (l.States.Count == 1 && isActiveAndEnabled && awoken) l.Enter(l.States[0], 0f);
+    }
+
+    /// <summary>Adds a layer drawn over the ones before it and returns its index.</summary>
+    public int AddLayer(string name, float weight = 1f)
+    {
+        layers.Add(new AnimatorLayer(name) { Weight = Mathf.Clamp01(weight) });
+        return layers.Count - 1;
+    }
+
+    public string GetLayerName(int layer) => LayerAt(layer).Name;
+    public float GetLayerWeight(int layer) => LayerAt(layer).Weight;
+    public void SetLayerWeight(int layer, float weight) => LayerAt(layer).Weight = Mathf.Clamp01(weight);
+
+    public bool HasState(int layer, int stateHash) => layer >= 0 && layer < layers.Count && layers[layer].Find(stateHash) != null;
+
+    public void Play(string stateName, int layer = -1, float normalizedTime = 0f) => Play(StringToHash(stateName), layer, normalizedTime);
+
+    /// <summary>
+    /// Jumps to a state at <paramref name="normalizedTime"/> (0 = its start), ending any cross-fade of that layer.
+    /// With <paramref name="layer"/> −1 the first layer that has the state is used. <see cref="float.NegativeInfinity"/>
+    /// as the time keeps the play position when the state is already playing.
+    /// </summary>
+    public void Play(int stateHash, int layer = -1, float normalizedTime = 0f)
+    {
+        if (!TryFind(stateHash, layer, out var l, out var s)) return;
+        float time;
+        if (float.IsNegativeInfinity(normalizedTime)) time = l.Current == s ? l.CurrentTime : 0f;
+        else time = normalizedTime * s.Clip.length;
+        l.Enter(s, time);
+        NoteRequest();
+    }
+
+    public void CrossFade(string stateName, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = 0f) =>
+        CrossFade(StringToHash(stateName), normalizedTransitionDuration, layer, normalizedTimeOffset);
+
+    /// <summary>
+    /// Blends to a state over a duration measured in lengths of the state being left (of the new state when
+    /// nothing plays yet). A cross-fade to the state that already plays is ignored.
+    /// </summary>
+    public void CrossFade(int stateHash, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = 0f)
+    {
+        if (!TryFind(stateHash, layer, out var l, out var s)) return;
+        float baseLength = (l.Current ?? s).Clip.length;
+        StartFade(l, s, normalizedTransitionDuration * baseLength, normalizedTimeOffset * s.Clip.length);
+    }
+
+    public void CrossFadeInFixedTime(string stateName, float transitionSeconds, int layer = -1, float fixedTimeOffset = 0f) =>
+        CrossFadeInFixedTime(StringToHash(stateName), transitionSeconds, layer, fixedTimeOffset);
+
+    /// <summary>Blends to a state over <paramref name="transitionSeconds"/> (animator time). Ignored for the state that already plays.</summary>
+    public void CrossFadeInFixedTime(int stateHash, float transitionSeconds, int layer = -1, float fixedTimeOffset = 0f)
+    {
+        if (!TryFind(stateHash, layer, out var l, out var s)) return;
+        StartFade(l, s, transitionSeconds, fixedTimeOffset);
+    }
+
+    private void StartFade(AnimatorLayer l, AnimatorState s, float seconds, float startTime)
+    {
+        if (l.Current == s) return;
+        l.FadeTo(s, startTime, seconds);
+        NoteRequest();
+    }
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
+    {
+        var l = LayerAt(layer);
+        return l.Current == null ? default : Info(l.Current, l.CurrentTime);
+    }
+
+    /// <summary>During a cross-fade, the state being blended in (the current one); otherwise empty.</summary>
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layer)
+    {
+        var l = LayerAt(layer);
+        return l.InTransition && l.Current != null ? Info(l.Current, l.CurrentTime) : default;
+    }
+
+    public bool IsInTransition(int layer) => LayerAt(layer).InTransition;
+
+    /// <summary>Advances every layer by <paramref name="deltaTime"/> seconds (times <see cref="speed"/>) and poses the model.</summary>
+    public void Update(float deltaTime)
+    {
+        float dt = deltaTime * speed;
+        if (float.IsNaN(dt)) dt = 0f;
+        var root = transform;
+        for (int i = 0; i < layers.Count; i++)
+        {
+            layers[i].Advance(dt);
+            layers[i].Sample(root);
+        }
+    }
+
+    private static AnimatorStateInfo Info(AnimatorState s, float time) =>
+        new(s.ShortNameHash, s.FullPathHash, AnimatorLayer.Normalized(s, time), s.Clip.length, s.Clip.isLooping, s.Speed);
+
+    private AnimatorLayer LayerAt(int layer)
+    {
+        if (layer < 0 || layer >= layers.Count)
+            throw new ArgumentOutOfRangeException(nameof(layer), $"Animator on {name} has {layers.Count} layer(s); there is no layer {layer}.");
+        return layers[layer];
+    }
+
+    private bool TryFind(int hash, int layer, out AnimatorLayer l, out AnimatorState s)
+    {
+        if (layer >= 0 && layer < layers.Count)
+        {
+            l = layers[layer];
+            var found = l.Find(hash);
+            if (found != null) { s = found; return true; }
+        }
+        else if (layer < 0)
+        {
+            foreach (var candidate in layers)
+            {
+                var found = candidate.Find(hash);
+                if (found == null) continue;
+                l = candidate;
+                s = found;
+                return true;
+            }
+        }
+        Debug.LogWarning($"Animator on {name}: no state with hash {hash} on layer {layer}.");
+        l = null!;
+        s = null!;
+        return false;
+    }
+
+    private void NoteRequest()
+    {
+        if (!enabledRuntime) playedWhileOff = true;
+    }
+
+    private void EnterDefaultStates()
+    {
+        foreach (var l in layers)
+        {
+            if (l.States.Count > 0) l.Enter(l.States[0], 0f);
+            else l.Stop();
+        }
+    }
+
+    internal override void InternalEnable()
+    {
+        bool fresh = playedWhileOff ? false : !keepAnimatorStateOnDisable || NothingPlays();
+        if (fresh) EnterDefaultStates();
+        playedWhileOff = false;
+        AnimationSystem.For(World.Current).Add(this);
+    }
+
+    internal override void InternalDisable() => AnimationSystem.For(World.Current).Remove(this);
+
+    private bool NothingPlays()
+    {
+        foreach (var l in layers)
+            if (l.Current != null) return false;
+        return true;
+    }
+
+    internal override void ResetRuntimeState()
+    {
+        base.ResetRuntimeState();
+        // A copy gets its own layers (adding a state to it must not touch the original) and starts afresh.
+        var own = new List<AnimatorLayer>(layers.Count);
+        foreach (var l in layers) own.Add(l.CopyDefinition());
+        layers = own;
+        playedWhileOff = false;
+        systemSlot = -1;
+    }
+
+    public override string ToString()
+    {
+        var sb = new StringBuilder(base.ToString());
+        foreach (var l in layers) sb.Append($" [{l.Name}: {l.Current?.Name ?? "-"}]");
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,93 @@
+namespace Vellmarsh.Engine;
+
+/// <summary>
+/// One layer of an animator: its states (content) and what it plays now, with an optional cross-fade
+/// from the state it left. Times are seconds into the clips, not yet wrapped.
+/// </summary>
+internal sealed class AnimatorLayer
+{
+    public AnimatorLayer(string name) => Name = name;
+
+    public string Name { get; }
+    public float Weight = 1f;
+    public List<AnimatorState> States = new();
+
+    public AnimatorState? Current;
+    public float CurrentTime;
+    public AnimatorState? Previous;
+    public float PreviousTime;
+    public float FadeDuration;
+    public float FadeElapsed;
+    /// <summary>Set by Play and CrossFade: the next tick shows the requested start pose before time moves on.</summary>
+    public bool JustEntered;
+
+    public bool InTransition => Previous != null;
+
+    public AnimatorState? Find(int hash)
+    {
+        for (int i = 0; i < States.Count; i++)
+            if (States[i].Matches(hash)) return States[i];
+        return null;
+    }
+
+    /// <summary>A copy with the same states and nothing playing, for a copied animator.</summary>
+    public AnimatorLayer CopyDefinition() => new(Name) { Weight = Weight, States = new List<AnimatorState>(States) };
+
+    public void Stop()
+    {
+        Current = null;
+        Previous = null;
+        CurrentTime = PreviousTime = FadeDuration = FadeElapsed = 0f;
+        JustEntered = false;
+    }
+
+    public void Enter(AnimatorState state, float time)
+    {
+        Current = state;
+        CurrentTime = time;
+        Previous = null;
+        FadeDuration = FadeElapsed = 0f;
+        JustEntered = true;
+    }
+
+    public void FadeTo(AnimatorState state, float time, float seconds)
+    {
+        if (Current == null || seconds <= 0f) { Enter(state, time); return; }
+        Previous = Current;
+        PreviousTime = CurrentTime;
+        Current = state;
+        CurrentTime = time;
+        FadeDuration = seconds;
+        FadeElapsed = 0f;
+        JustEntered = true;
+    }
+
+    public void Advance(float dt)
+    {
+        if (Previous != null)
+        {
+            PreviousTime += dt * Previous.Speed;
+            if (!JustEntered)
+            {
+                FadeElapsed += dt;
+                if (FadeElapsed >= FadeDuration) { Previous = null; FadeElapsed = FadeDuration = 0f; }
+            }
+        }
+        if (!JustEntered && Current != null) CurrentTime += dt * Current.Speed;
+        JustEntered = false;
+    }
+
+    public void Sample(Transform root)
+    {
+        if (Current == null || Weight <= 0f) return;
+        float weight = Weight;
+        if (Previous != null)
+        {
+            Previous.Clip.Sample(root, Previous.Clip.WrapTime(PreviousTime), weight);
+            weight *= FadeDuration <= 0f ? 1f : Mathf.Clamp01(FadeElapsed / FadeDuration);
+        }
+        if (weight > 0f) Current.Clip.Sample(root, Current.Clip.WrapTime(CurrentTime), weight);
+    }
+
+    public static float Normalized(AnimatorState s, float time) => s.Clip.length <= 0f ? 1f : time / s.Clip.length;
+}
