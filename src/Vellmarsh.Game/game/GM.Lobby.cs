@@ -7,19 +7,12 @@ namespace Vellmarsh.Game;
 /// <summary>The passage into the lobby.</summary>
 public partial class GM
 {
-    /// <summary>Counts lobby entries; only the loop of the latest entry keeps running.</summary>
-    private int lobbyEntry;
-
     /// <summary>Enters the lobby; with <paramref name="isFadeOutIn"/> the screen is masked around the change.</summary>
     public void EnterLobby(bool isFadeOutIn, Action? afterLoadingCallback = null) =>
         StartCoroutine(EnterLobbyCor(isFadeOutIn, afterLoadingCallback));
 
     public IEnumerator EnterLobbyCor(bool isFadeOutIn, Action? afterLoadingCallback)
     {
-        // Entering the lobby from the lobby (the options window's home button) must not leave two
-        // loops reading the developer key, each reloading the record.
-        int entry = ++lobbyEntry;
-
         HookClearCameraRig();
         SavePlayerData(playerGameInfo);
         state = E_GameState.Lobby;
@@ -49,7 +42,7 @@ public partial class GM
             if (maskClose != null) yield return maskClose;
         }
 
-        while (state == E_GameState.Lobby && entry == lobbyEntry)
+        while (state == E_GameState.Lobby)
         {
             // Developer shortcut: reload the stored record into the live one.
             if (Input.GetKeyDown(KeyCode.Alpha3)) LoadPlayerData(playerGameInfo);

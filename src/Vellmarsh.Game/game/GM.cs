@@ -14,8 +14,8 @@ namespace Vellmarsh.Game;
 /// method called at its place in the sequence, so the order never changes when a part arrives;
 /// until a part implements its hook, the call compiles away. Implement a hook in your own
 /// <c>game/GM.&lt;Part&gt;.cs</c> (<c>public partial class GM</c>), together with the fields of
-/// your part that the manager holds (<c>mm</c>, <c>pc</c>, <c>cc</c>, <c>joystic</c>, <c>or</c>,
-/// <c>sr</c>, <c>googleAdsManager</c>, <c>zombies</c>).</para>
+/// your part that the manager holds and whose types come with your part (<c>pc</c>, <c>cc</c>,
+/// <c>joystic</c>, <c>or</c>, <c>sr</c>, <c>googleAdsManager</c>, <c>zombies</c>).</para>
 /// <list type="table">
 /// <item><term><see cref="HookKeepZombies"/></term><description>creation, warm-up: keep the templates under
 /// "Monster/Zombie" that carry a <c>MonsterBase</c> in the static <c>zombies</c>.</description></item>
@@ -65,6 +65,8 @@ public partial class GM : NUV.MonoSingletone<GM>
     public static E_GameState state = E_GameState.PlayMaze;
     /// <summary>Setting: the resource registry; holding it loads the registry together with the manager.</summary>
     public RM? rm;
+    /// <summary>The maze of the current stage; null before the first stage.</summary>
+    public MazeManager? mm;
     /// <summary>The live player record; changed in place, never replaced.</summary>
     public PlayerGameInfo playerGameInfo = new();
     public static StageInfoSheet? stageInfoSheet;

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Vellmarsh.Engine;
+
+namespace Vellmarsh.Game;
+
+public sealed partial class MazeManager
+{
+    /// <summary>Root of the placed blocks; null before <see cref="MakeMazeGameObject"/> and after a clear.</summary>
+    public GameObject? mazeGameObjectRoot { get; private set; }
+
+    /// <summary>
+    /// Places one block per floor, board and wall tile under a new "MazeRoot" at <paramref name="center"/>,
+    /// which also becomes the origin of the tile/world conversions. Unused cells get no block, and a
+    /// missing template leaves its tiles bare. Null when nothing has been built yet.
+    /// </summary>
+    public GameObject? MakeMazeGameObject(
+        int rootLayerMaskIndex,
+        Vector3 center,
+        GameObject? boardTemplate,
+        GameObject? wallTemplate,
+        GameObject? passageTemplate,
+        GameObject? closedTemplate,
+        GameObject? unusedTemplate)
+    {
+        ClearGameObejct();
+        if (tiles is null) return null;
+
+        mazeGameObjectRootCenter = center;
+        var root = new GameObject("MazeRoot") { layer = rootLayerMaskIndex };
+        root.transform.position = center;
+        // The maze never moves: the host may merge its blocks into chunk meshes.
+        root.isStatic = true;
+        mazeGameObjectRoot = root;
+
+        // Unused cells stay empty even when given a template: they lie outside the carved maze.
+        foreach (var tile in tiles.EnumerateTiles())
+        {
+            var (template, scale, height) = tile.type switch
+            {
+                E_MazeTileType.Passage => (passageTemplate, passageLength, -0.5f * passageLength),
+                E_MazeTileType.Board => (boardTemplate, wallLength, -0.125f * passageLength),
+                E_MazeTileType.Wall => (wallTemplate, wallLength, -0.125f * passageLength),
+                E_MazeTileType.CloseTile => (closedTemplate, passageLength, -0.5f * passageLength),
+                _ => (null, 0f, 0f),
+            };
+            if (template is null) continue;
+            PlaceBlock(root, tile, template, scale, height);
+        }
+        return root;
+    }
+
+    /// <summary>Destroys the placed blocks, if any, with their root.</summary>
+    public void ClearGameObejct() => DestroyMazeRoot();
+
+    private void PlaceBlock(GameObject root, MazeTile tile, GameObject template, float scale, float height)
+    {
+        // The holder sits on the tile's centre so the block's own offset and scale stay local to it.
+        var holder = new GameObject(tile.ToString());
+        holder.transform.SetParent(root.transform);
+        holder.transform.position = GetWorldPos(tile);
+        holder.isStatic = true;
+
+        var block = EngineObject.Instantiate(template, holder.transform);
+        block.transform.localPosition = new Vector3(0f, height, 0f);
+        block.transform.localScale = new Vector3(scale, scale, scale);
+        MarkStatic(block);
+    }
+
+    private static void MarkStatic(GameObject go)
+    {
+        go.isStatic = true;
+        foreach (var child in go.transform.Children) MarkStatic(child.gameObject);
+    }
+
+    private void DestroyMazeRoot()
+    {
+        if (mazeGameObjectRoot is not null && EngineObject.IsAlive(mazeGameObjectRoot))
+        {
+            EngineObject.Destroy(mazeGameObjectRoot);
+        }
+        mazeGameObjectRoot = null;
+    }
+}
