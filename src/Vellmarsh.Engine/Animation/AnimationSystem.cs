@@ -4,13 +4,14 @@ namespace Vellmarsh.Engine;
 public sealed class AnimationSystem : IWorldSystem
 {
     private readonly List<Animator?> animators = new();
+    private int holes;
     private bool dirty;
 
     public WorldPhase Phase => WorldPhase.AfterUpdate;
     public int Order => 100;
 
+    /// <summary>Enabled animators.</summary>
     public int Count => animators.Count - holes;
-    private int holes;
 
     internal static AnimationSystem For(World world) =>
         world.GetSystem<AnimationSystem>() ?? throw new InvalidOperationException("The world has no animation system.");

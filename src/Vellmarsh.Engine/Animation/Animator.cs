@@ -47,7 +47,9 @@ public sealed class Animator : Behaviour
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(clip);
-        var l = LayerAt(layer);
+        if (layer < 0 || layer >= layers.Count)
+            throw new ArgumentOutOfRangeException(nameof(layer), $"Animator on {this.name} has {layers.Count} layer(s); there is no layer {layer}.");
+        var l = layers[layer];
         int hash = StringToHash(name);
         if (l.Find(hash) != null) throw new ArgumentException($"Animator on {this.name} already has a state \"{name}\" on layer {layer}.");
         l.States.Add(new AnimatorState(name, l.Name, clip, stateSpeed));
@@ -61,9 +63,13 @@ public sealed class Animator : Behaviour
         return layers.Count - 1;
     }
 
-    public string GetLayerName(int layer) => LayerAt(layer).Name;
-    public float GetLayerWeight(int layer) => LayerAt(layer).Weight;
-    public void SetLayerWeight(int layer, float weight) => LayerAt(layer).Weight = Mathf.Clamp01(weight);
+    public string GetLayerName(int layer) => TryLayer(layer, out var l) ? l.Name : "";
+    public float GetLayerWeight(int layer) => TryLayer(layer, out var l) ? l.Weight : 0f;
+
+    public void SetLayerWeight(int layer, float weight)
+    {
+        if (TryLayer(layer, out var l)) l.Weight = Mathf.Clamp01(weight);
+    }
 
     public bool HasState(int layer, int stateHash) => layer >= 0 && layer < layers.Count && layers[layer].Find(stateHash) != null;
 
@@ -115,20 +121,15 @@ public sealed class Animator : Behaviour
         NoteRequest();
     }
 
-    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
-    {
-        var l = LayerAt(layer);
-        return l.Current == null ? default : Info(l.Current, l.CurrentTime);
-    }
+    /// <summary>What plays on <paramref name="layer"/>; empty when nothing does or there is no such layer.</summary>
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) =>
+        TryLayer(layer, out var l) && l.Current != null ? Info(l.Current, l.CurrentTime) : default;
 
     /// <summary>During a cross-fade, the state being blended in (the current one); otherwise empty.</summary>
-    public AnimatorStateInfo GetNextAnimatorStateInfo(int layer)
-    {
-        var l = LayerAt(layer);
-        return l.InTransition && l.Current != null ? Info(l.Current, l.CurrentTime) : default;
-    }
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layer) =>
+        TryLayer(layer, out var l) && l.InTransition && l.Current != null ? Info(l.Current, l.CurrentTime) : default;
 
-    public bool IsInTransition(int layer) => LayerAt(layer).InTransition;
+    public bool IsInTransition(int layer) => TryLayer(layer, out var l) && l.InTransition;
 
     /// <summary>Advances every layer by <paramref name="deltaTime"/> seconds (times <see cref="speed"/>) and poses the model.</summary>
     public void Update(float deltaTime)
@@ -146,11 +147,17 @@ public sealed class Animator : Behaviour
     private static AnimatorStateInfo Info(AnimatorState s, float time) =>
         new(s.ShortNameHash, s.FullPathHash, AnimatorLayer.Normalized(s, time), s.Clip.length, s.Clip.isLooping, s.Speed);
 
-    private AnimatorLayer LayerAt(int layer)
+    // A wrong layer index is a content slip: it is logged and the call does nothing, like a wrong state name.
+    private bool TryLayer(int layer, out AnimatorLayer l)
     {
-        if (layer < 0 || layer >= layers.Count)
-            throw new ArgumentOutOfRangeException(nameof(layer), $"Animator on {name} has {layers.Count} layer(s); there is no layer {layer}.");
-        return layers[layer];
+        if (layer >= 0 && layer < layers.Count)
+        {
+            l = layers[layer];
+            return true;
+        }
+        Debug.LogWarning($"Animator on {name} has {layers.Count} layer(s); there is no layer {layer}.");
+        l = null!;
+        return false;
     }
 
     private bool TryFind(int hash, int layer, out AnimatorLayer l, out AnimatorState s)

@@ -187,6 +187,25 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Layers_play_side_by_side_drawn_in_order_and_a_wrong_layer_is_only_logged()
+    {
+        using var host = new TestHost();
+        var a = Model(out var log);
+        int upper = a.AddLayer("Upper Body", 0.5f);
+        a.AddState("Wave", Recording("Wave", 1f, true, log), upper);
+        host.Frame();
+        Assert.True(a.GetCurrentAnimatorStateInfo(upper).IsName("Upper Body.Wave"));
+        a.Play("Wave", -1, 0.5f); // found on the layer that has it
+        a.Play("Die", 0);
+        log.Clear();
+        host.Frame();
+        Assert.Equal([("Die", 0f, 1f), ("Wave", 0.5f, 0.5f)], log);
+        Assert.True(a.GetCurrentAnimatorStateInfo(7).isEmpty);
+        Assert.False(a.IsInTransition(7));
+        Assert.Contains(host.Log, l => l.Contains("no layer 7"));
+    }
+
+    [Fact]
     public void Copy_of_an_animated_template_has_its_own_states_and_plays_independently()
     {
         using var host = new TestHost();
