@@ -1,5 +1,6 @@
 using Vellmarsh.Engine;
 using Vellmarsh.Game.Content.Models;
+using Vellmarsh.Game.Content.Ui;
 
 namespace Vellmarsh.Game.Content;
 
@@ -19,5 +20,6 @@ public static class GameContent
         SoundResources.Register(store);
         ModelContent.Register(store);
         StageContent.Register(store);
+        UiContent.Register(store);
     }
 }

@@ -53,12 +53,7 @@ public static partial class SceneBuilder
     /// <summary>The joystick and the remaining-time windows, under the UI root.</summary>
     private static void BuildHudWindows(GameScene scene)
     {
-        foreach (string path in new[] { HudContent.PATH_CANVAS_JOYSTIC, HudContent.PATH_CANVAS_PLAY })
-        {
-            GameObject? template = Resources.Load<GameObject>(path);
-            if (template == null) throw new InvalidOperationException("The HUD window \"" + path + "\" is not registered.");
-            GameObject window = EngineObject.Instantiate(template, scene.UiRoot.transform);
-            window.name = template.name;
-        }
+        HudContent.BuildJoysticWindow(scene);
+        HudContent.BuildPlayWindow(scene);
     }
 }

@@ -24,8 +24,16 @@ public static partial class SceneBuilder
         BuildGameManager(scene);
         BuildSoundManager(scene);
         BuildUiRoot(scene);
+        BuildWindowRoot(scene);
+        BuildTouchArea(scene);
         BuildHudWindows(scene);
+        BuildMessageWindow(scene);
+        BuildChatPanel(scene);
+        BuildTestWindow(scene);
+        BuildFade(scene);
         BuildCameraRig(scene);
+        BuildScreenTransition(scene);
+        BuildFrameCounter(scene);
         scene.Wake();
         return scene;
     }

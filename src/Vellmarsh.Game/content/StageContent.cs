@@ -6,7 +6,7 @@ namespace Vellmarsh.Game.Content;
 /// <summary>
 /// Stage play's behaviour on top of the 3D content: the character template gets its
 /// <see cref="PlayerController"/>, each zombie its <see cref="MonsterBase"/>, the coin its
-/// <see cref="CoinGold"/>. Registered after the models, over the same paths; also the HUD windows.
+/// <see cref="CoinGold"/>. Registered after the models, over the same paths.
 /// </summary>
 public static class StageContent
 {
@@ -21,7 +21,6 @@ public static class StageContent
             store.RegisterTemplate(ModelPaths.Zombies[i], () => BuildZombie(variant));
         }
         store.RegisterTemplate(ModelPaths.COIN_GOLD, BuildCoin);
-        HudContent.Register(store);
     }
 
     public static GameObject BuildCharacter()
