@@ -169,6 +169,31 @@ public class HudTests
     }
 }
 
+public class HudKeyGateTests
+{
+    [Fact]
+    public void Keys_press_no_button_while_the_input_gate_is_closed()
+    {
+        using var stage = new StageGame();
+        stage.Enter("Stage_2-5");
+        E_MazeDir dir = new[] { E_MazeDir.Up, E_MazeDir.Down, E_MazeDir.Left, E_MazeDir.Right }
+            .First(d => stage.Maze.GetPathToNextCrossRoad(stage.TileUnderCharacter, d).Count > 1);
+        KeyCode key = dir switch { E_MazeDir.Up => KeyCode.UpArrow, E_MazeDir.Down => KeyCode.S, E_MazeDir.Left => KeyCode.LeftArrow, _ => KeyCode.D };
+
+        NUV.Canvas_Root.inst!.SetInteractable(false);
+        stage.Host.PressKey(key);
+        stage.Host.PressKey(KeyCode.Space);
+        stage.Host.Frame();
+        Assert.Equal(E_PlayerState.Idle, stage.Pc.state);
+        Assert.True(stage.Pc.jumpTw == null);
+
+        NUV.Canvas_Root.inst.SetInteractable(true);
+        stage.Host.PressKey(key);
+        stage.Host.Frame();
+        Assert.Equal(E_PlayerState.Moving, stage.Pc.state);
+    }
+}
+
 public class OnScreenJoystickTests
 {
     private static (StageGame stage, OnScreenJoystick stick, Vector2 center, float radius) Open()
