@@ -70,9 +70,10 @@ public sealed class DesktopHost
         glyphs.AddFolder(Path.Combine(world.Resources.Root, "DataSheet"));
         glyphs.Add(DesktopPlatform.ShareNoticeKorean);
         glyphs.Add(DesktopPlatform.ShareNoticeEnglish);
-        var font = new FontAtlas(world.Resources.ResolveFile("Fonts/NanumGothic.ttf"), glyphs, log);
+        var fonts = new UiFonts(world.Resources, glyphs, log);
         var scene = new SceneRenderer(log, new SceneCollector { Merge = !flags.NoMerge });
-        var painter = new FramePainter(scene, new Overlay(font), null);
+        var ui = new UiPainter(world, fonts, scene.Pass, log);
+        var painter = new FramePainter(scene, new Overlay(fonts.Default), ui);
         try
         {
             Boot(world);
@@ -83,7 +84,8 @@ public sealed class DesktopHost
             if (prefs is JsonFilePreferenceStore { HasUnsavedChanges: true } file) file.TrySave();
             AudioFactory.Close(audio);
             painter.Dispose();
-            font.Dispose();
+            ui.Dispose();
+            fonts.Dispose();
             scene.Dispose();
             world.Dispose();
             Application.QuitRequested -= OnQuitRequested;
@@ -97,6 +99,11 @@ public sealed class DesktopHost
         {
             log($"Bench: {flags.BenchBlocks} static blocks, merging {(flags.NoMerge ? "off" : "on")}");
             BenchScene.Build(world, flags.BenchBlocks);
+            return;
+        }
+        if (flags.SampleScene)
+        {
+            SampleScene.Build(world);
             return;
         }
         GameEntry.Boot(world, new GameLaunchOptions { IsGameTest = flags.GameTest, Language = flags.Language });
@@ -203,7 +210,11 @@ public sealed class DesktopHost
     }
 
     /// <summary>The centre of the active, visible UI control of that name, in window pixels (origin top left).</summary>
-    private static Vector2? Locate(World world, string name) => null;
+    private static Vector2? Locate(World world, string name)
+    {
+        if (!UIQuery.TryGetScreenCenter(name, out var screen)) return null;
+        return new Vector2(screen.X, Raylib.GetScreenHeight() - screen.Y);
+    }
 
     private static void Pace(Stopwatch clock, double frameStart)
     {

@@ -23,6 +23,8 @@ public sealed record LaunchFlags
     public bool Stats { get; init; }
     /// <summary>Instead of the game, a test scene of this many static blocks (0 = the game).</summary>
     public int BenchBlocks { get; init; }
+    /// <summary>Instead of the game, the host's sample scene (checks every kind of drawing).</summary>
+    public bool SampleScene { get; init; }
     /// <summary>Draw static objects one by one instead of merged chunk meshes (to measure what merging buys).</summary>
     public bool NoMerge { get; init; }
 
@@ -49,6 +51,7 @@ public sealed record LaunchFlags
           --stats              print frame-time median and 99th percentile and peak memory on exit
           --bench-blocks N     instead of the game, a test scene of N static blocks
           --no-merge           draw static blocks one by one instead of merged chunk meshes
+          --sample-scene       instead of the game, the host's sample scene (3D, particles, UI, Korean text)
 
         Keys: F11 toggles full screen. Mouse = touch 0; wheel or Ctrl+drag = pinch; gamepad stick and buttons.
 
@@ -111,6 +114,7 @@ public sealed record LaunchFlags
                 case "--stats": NoValue(); flags = flags with { Stats = true }; break;
                 case "--bench-blocks": flags = flags with { BenchBlocks = PositiveInt(name, Value()) }; break;
                 case "--no-merge": NoValue(); flags = flags with { NoMerge = true }; break;
+                case "--sample-scene": NoValue(); flags = flags with { SampleScene = true }; break;
                 default: throw new UsageException($"Unknown flag \"{arg}\"; --help lists the flags.");
             }
         }

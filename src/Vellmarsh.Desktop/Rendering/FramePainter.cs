@@ -15,9 +15,9 @@ public sealed class FramePainter : IDisposable
     private readonly SceneRenderer scene;
     private readonly FadePass fade = new();
     private readonly Overlay overlay;
-    private readonly IUiPainter? ui;
+    private readonly UiPainter? ui;
 
-    public FramePainter(SceneRenderer scene, Overlay overlay, IUiPainter? ui)
+    public FramePainter(SceneRenderer scene, Overlay overlay, UiPainter? ui)
     {
         this.scene = scene;
         this.overlay = overlay;
@@ -32,6 +32,7 @@ public sealed class FramePainter : IDisposable
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         targets.EnsureSize(w, h);
         scene.Prepare(world);
+        ui?.SetSun(scene.Snapshot.Sun);
         ui?.Prepare(world, w, h);
         float amount = ImageEffects.CurrentFade();
         bool transition = amount > 0.001f;
@@ -94,12 +95,4 @@ public sealed class FramePainter : IDisposable
         fade.Dispose();
         targets.Dispose();
     }
-}
-
-/// <summary>Draws the UI canvases over the 3D picture.</summary>
-public interface IUiPainter
-{
-    /// <summary>Lays the canvases out for the window and gathers their texts; before any drawing of the frame.</summary>
-    void Prepare(World world, int width, int height);
-    void Paint(World world, int width, int height);
 }

@@ -4,21 +4,11 @@ namespace Vellmarsh.Desktop;
 
 /// <summary>
 /// Walks the active scene once per frame in sibling order and sorts its renderers into merged statics and
-/// one-by-one draws. A disabled <see cref="SkinnedMeshRenderer"/> hides every mesh under its object.
+/// one-by-one draws, and finds the sun and the particle effects. A disabled <see cref="SkinnedMeshRenderer"/> hides
+/// every mesh under its object; a canvas's subtree belongs to the UI pass and is only listed.
 /// </summary>
 public sealed class SceneCollector
 {
-    private readonly Func<GameObject, bool> ownedElsewhere;
-    private readonly Func<Component, bool> isParticleSystem;
-
-    /// <param name="ownedElsewhere">Subtrees another pass draws (UI canvases); they are listed, not walked.</param>
-    /// <param name="isParticleSystem">Components drawn as particles.</param>
-    public SceneCollector(Func<GameObject, bool>? ownedElsewhere = null, Func<Component, bool>? isParticleSystem = null)
-    {
-        this.ownedElsewhere = ownedElsewhere ?? (_ => false);
-        this.isParticleSystem = isParticleSystem ?? (_ => false);
-    }
-
     public bool Merge { get; set; } = true;
 
     public void Collect(World world, SceneSnapshot into)
@@ -31,10 +21,12 @@ public sealed class SceneCollector
     private void Visit(GameObject go, SceneSnapshot s)
     {
         if (!go.activeSelfFlag || go.IsDestroyed) return;
-        if (ownedElsewhere(go)) { s.Skipped.Add(go); return; }
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Canvas) { s.Skipped.Add(go); return; }
             if (comps[i] is SkinnedMeshRenderer { enabled: false }) return;
+        }
 
         for (int i = 0; i < comps.Count; i++)
         {
@@ -51,8 +43,8 @@ public sealed class SceneCollector
                 case Light { enabled: true, type: LightType.Directional } light:
                     s.Sun ??= light;
                     break;
-                case Behaviour { enabled: true } b when isParticleSystem(b):
-                    s.Particles.Add(b);
+                case ParticleSystem { enabled: true, particleCount: > 0 } ps:
+                    s.Particles.Add(ps);
                     break;
             }
         }

@@ -34,16 +34,16 @@ public sealed class SceneRenderer : IDisposable
     private int builtSignature;
     private bool hasBuilt;
 
-    public SceneRenderer(Action<string> log, SceneCollector collector, IParticleDrawer? particles = null)
+    public SceneRenderer(Action<string> log, SceneCollector collector)
     {
         this.log = log;
         this.collector = collector;
-        Particles = particles;
         pass = new LitPass(log);
+        Particles = new ParticleDrawer();
     }
 
     public LitPass Pass => pass;
-    public IParticleDrawer? Particles { get; }
+    public ParticleDrawer Particles { get; }
     public SceneSnapshot Snapshot => snapshot;
     public IReadOnlyList<StaticChunk> Chunks => chunks;
     public int DrawCalls => pass.DrawCalls;
@@ -164,7 +164,7 @@ public sealed class SceneRenderer : IDisposable
 
         pass.BeginTransparent();
         for (int i = firstTransparent; i < queue.Count; i++) pass.Draw(queue[i].mesh, queue[i].model, queue[i].r.color, queue[i].r.emission);
-        Particles?.Draw(snapshot.Particles, cam, view, eye, mask);
+        Particles.Draw(snapshot.Particles, cam, mask);
         pass.End();
     }
 
@@ -217,12 +217,7 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var c in chunks) (c.Gpu as GpuMesh)?.Dispose();
         chunks.Clear();
+        Particles.Dispose();
         pass.Dispose();
     }
-}
-
-/// <summary>Draws particle systems inside a camera's 3D pass (after the transparent surfaces).</summary>
-public interface IParticleDrawer
-{
-    void Draw(IReadOnlyList<Component> systems, Camera camera, Matrix4x4 view, Vector3 eye, int cullingMask);
 }

@@ -11,7 +11,7 @@ public sealed class SceneSnapshot
     public List<MeshRenderer> Static { get; } = new();
     /// <summary>Objects whose drawing another pass owns (UI canvases), found at the top of their subtree.</summary>
     public List<GameObject> Skipped { get; } = new();
-    public List<Component> Particles { get; } = new();
+    public List<ParticleSystem> Particles { get; } = new();
     public Light? Sun { get; set; }
     /// <summary>Changes whenever the set of merged statics, or their colour, mesh or layer, changes.</summary>
     public int StaticSignature { get; set; }

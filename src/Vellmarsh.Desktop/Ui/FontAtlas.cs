@@ -36,6 +36,8 @@ public sealed unsafe class FontAtlas : IDisposable
     }
 
     public GlyphSet Glyphs { get; }
+    /// <summary>Counts the loads, so caches built on the glyphs know when to start again.</summary>
+    public int Version { get; private set; }
     public int LoadedGlyphCount { get; private set; }
     /// <summary>Glyphs asked of the last load: the set, less characters the font has no glyph for.</summary>
     public int Requested { get; private set; }
@@ -56,6 +58,7 @@ public sealed unsafe class FontAtlas : IDisposable
         if (loaded && path != null) Raylib.UnloadFont(font);
         loadedFor = Glyphs.Count;
         loaded = true;
+        Version++;
         if (path == null)
         {
             font = Raylib.GetFontDefault();

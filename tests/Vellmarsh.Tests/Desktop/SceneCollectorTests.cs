@@ -52,24 +52,38 @@ public class SceneCollectorTests
     }
 
     [Fact]
-    public void Inactive_objects_disabled_renderers_and_subtrees_owned_elsewhere_are_left_out()
+    public void Inactive_objects_disabled_renderers_and_models_in_the_ui_are_left_out()
     {
         using var host = new TestHost();
         var off = Renderer("Off");
         off.gameObject.SetActive(false);
         var disabled = Renderer("Disabled");
         disabled.enabled = false;
-        var canvas = new GameObject("Canvas");
-        Renderer("InCanvas", parent: canvas.transform);
+        var canvas = UIFactory.Canvas("Canvas_Lobby");
+        var holder = UIFactory.Centered("Rt_PlayerHolder", canvas.transform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100, 100));
+        Renderer("Skin", parent: holder);
         var sun = new GameObject("Sun", typeof(Light)).GetComponent<Light>()!;
         new GameObject("Second sun", typeof(Light));
 
         var snap = new SceneSnapshot();
-        new SceneCollector(go => go.name == "Canvas").Collect(host.World, snap);
+        new SceneCollector().Collect(host.World, snap);
 
         Assert.Empty(snap.Dynamic);
-        Assert.Equal(new[] { canvas }, snap.Skipped);
+        Assert.Equal(new[] { canvas.gameObject }, snap.Skipped);
         Assert.Same(sun, snap.Sun);
+    }
+
+    [Fact]
+    public void Only_particle_systems_with_live_particles_are_drawn()
+    {
+        using var host = new TestHost();
+        var a = new GameObject("Burst", typeof(ParticleSystem)).GetComponent<ParticleSystem>()!;
+        var idle = new GameObject("Idle", typeof(ParticleSystem)).GetComponent<ParticleSystem>()!;
+        idle.Stop(clear: true);
+        a.Emit(5);
+        var snap = new SceneSnapshot();
+        new SceneCollector().Collect(host.World, snap);
+        Assert.Equal(new[] { a }, snap.Particles);
     }
 
     [Fact]
