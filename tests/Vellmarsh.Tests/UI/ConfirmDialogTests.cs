@@ -201,4 +201,22 @@ public class ConfirmDialogTests
         Assert.True(UIQuery.TryGetScreenCenter(name, out var p));
         return p;
     }
+
+    [Fact]
+    public void Each_run_takes_its_templates_from_its_own_resources()
+    {
+        Canvas_ConfirmWindowCaption firstRunTemplate;
+        using (UiTestScene first = UiTestScene.Build())
+        {
+            Canvas_ConfirmWindowCaption.ReadResource();
+            firstRunTemplate = Canvas_ConfirmWindowCaption.Canvas_ConfirmWindowCaption_Sample!;
+        }
+
+        using UiTestScene second = UiTestScene.Build();
+        Canvas_ConfirmWindowCaption.ReadResource();
+
+        Assert.NotSame(firstRunTemplate, Canvas_ConfirmWindowCaption.Canvas_ConfirmWindowCaption_Sample);
+        Assert.Same(Resources.Load<GameObject>(Canvas_ConfirmWindowCaption.PATH_TEMPLATE_CAPTION),
+            Canvas_ConfirmWindowCaption.Canvas_ConfirmWindowCaption_Sample!.gameObject);
+    }
 }
