@@ -43,8 +43,8 @@ public static class BlockModels
                 // a large maze has thousands of hedge blocks, and a sphere costs twenty times a box.
                 Course(t, "Hedge", new Color(0.18f, 0.42f, 0.16f), WALL_FOOT, 0.62f);
                 var leaves = new Color(0.3f, 0.58f, 0.24f);
-                Cube(t, "Leaves", leaves, V(-0.22f, 0.66f, -0.2f), V(0.42f, 0.2f, 0.42f), V(0, 45f, 0));
-                Cube(t, "Leaves", leaves, V(0.2f, 0.68f, 0.16f), V(0.46f, 0.22f, 0.46f), V(0, 20f, 0));
+                Cube(t, "Leaves", leaves, V(-0.22f, 0.66f, -0.2f), V(0.36f, 0.2f, 0.36f), V(0, 45f, 0));
+                Cube(t, "Leaves", leaves, V(0.2f, 0.68f, 0.16f), V(0.42f, 0.22f, 0.42f), V(0, 20f, 0));
                 Cube(t, "Berries", new Color(0.85f, 0.15f, 0.2f), V(0.3f, 0.78f, -0.25f), S(0.08f), V(0, 30f, 0), emission: 0.1f);
                 break;
             case 2:
