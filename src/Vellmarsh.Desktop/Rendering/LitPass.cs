@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Vellmarsh.Engine;
 using EngineColor = Vellmarsh.Engine.Color;
+using Material = Raylib_cs.Material;
 using Mesh = Vellmarsh.Engine.Mesh;
 using Material = Raylib_cs.Material;
 
