@@ -4,7 +4,6 @@ using Vellmarsh.Engine;
 using EngineColor = Vellmarsh.Engine.Color;
 using Material = Raylib_cs.Material;
 using Mesh = Vellmarsh.Engine.Mesh;
-using Material = Raylib_cs.Material;
 
 namespace Vellmarsh.Desktop;
 
