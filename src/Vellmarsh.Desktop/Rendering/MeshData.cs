@@ -14,6 +14,19 @@ public sealed class MeshData
     public List<int> Indices { get; } = new();
 
     public int VertexCount => Positions.Count;
+
+    /// <summary>Drops the triangles and their memory once they live on the GPU.</summary>
+    public void Release()
+    {
+        Positions.Clear();
+        Positions.TrimExcess();
+        Normals.Clear();
+        Normals.TrimExcess();
+        Colors.Clear();
+        Colors.TrimExcess();
+        Indices.Clear();
+        Indices.TrimExcess();
+    }
     public int TriangleCount => Indices.Count / 3;
 
     public int AddVertex(Vector3 position, Vector3 normal, Rgba color)

@@ -74,10 +74,7 @@ public sealed class SceneRenderer : IDisposable
         {
             c.Gpu = new GpuMesh(c.Mesh);
             vertices += c.Mesh.VertexCount;
-            c.Mesh.Positions.Clear();
-            c.Mesh.Normals.Clear();
-            c.Mesh.Colors.Clear();
-            c.Mesh.Indices.Clear();
+            c.Mesh.Release();
         }
         chunks.AddRange(built);
         builtVersion = world.StaticVersion;
