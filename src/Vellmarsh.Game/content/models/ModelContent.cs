@@ -39,4 +39,17 @@ public static class ModelContent
         store.RegisterTemplate(ModelPaths.EFFECT_DIE, EffectModels.BuildDie);
         store.RegisterTemplate(ModelPaths.EFFECT_COIN_GET, EffectModels.BuildCoinGet);
     }
+
+    /// <summary>
+    /// Fills the registry's effect settings with the effect templates registered here, and returns it.
+    /// For the registry's builder: <c>store.Register(path, () =&gt; ModelContent.WithEffects(new RM(), store))</c>.
+    /// </summary>
+    public static RM WithEffects(RM rm, ResourceStore store)
+    {
+        rm.Effect_ExitGate = store.Load<GameObject>(ModelPaths.EFFECT_EXIT_GATE);
+        rm.Effect_Die = store.Load<GameObject>(ModelPaths.EFFECT_DIE);
+        rm.Effect_GroundSlam00 = store.Load<GameObject>(ModelPaths.EFFECT_GROUND_SLAM);
+        rm.Partical_CoinGet = store.Load<GameObject>(ModelPaths.EFFECT_COIN_GET);
+        return rm;
+    }
 }

@@ -19,7 +19,7 @@ public static class ModelDump
     {
         var sb = new StringBuilder();
         Describe(root, 0, sb);
-        var (min, max) = Bounds(root);
+        var (min, max) = Bounds(root, includeInactive: true);
         sb.Append(CultureInfo.InvariantCulture, $"{Renderers(root).Count} parts, bounds {F(min)} .. {F(max)}");
         return sb.ToString();
     }
@@ -56,14 +56,16 @@ public static class ModelDump
 
     /// <summary>
     /// The box, in the root's space, that holds every part's unit box (primitives fit a unit box, so this
-    /// bounds them; spheres and cylinders are over-estimated a little at their corners).
+    /// bounds them; spheres and cylinders are over-estimated a little at their corners). Zero for a tree without parts.
     /// </summary>
     public static (Vector3 Min, Vector3 Max) Bounds(GameObject root, bool includeInactive = false)
     {
         var toRoot = root.transform.worldToLocalMatrix;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive))
+        var parts = root.GetComponentsInChildren<MeshRenderer>(includeInactive);
+        if (parts.Count == 0) return (Vector3.Zero, Vector3.Zero);
+        foreach (var r in parts)
         {
             var m = r.transform.localToWorldMatrix * toRoot;
             for (int i = 0; i < 8; i++)
