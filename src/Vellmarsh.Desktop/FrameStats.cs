@@ -14,11 +14,16 @@ public sealed class FrameStats
 
     private readonly List<double> intervals = new();
     private readonly List<double> busy = new();
+    private long allocatedAtWarmUp;
     private int seen;
 
     public void Record(double intervalSeconds, double busySeconds)
     {
-        if (++seen <= WARM_UP_FRAMES) return;
+        if (++seen <= WARM_UP_FRAMES)
+        {
+            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            return;
+        }
         intervals.Add(intervalSeconds * 1000.0);
         busy.Add(busySeconds * 1000.0);
     }
@@ -53,10 +58,12 @@ public sealed class FrameStats
             "stats: {0} frames (after {1} warm-up frames)\n" +
             "stats: frame time  median {2:F2} ms  p99 {3:F2} ms\n" +
             "stats: busy time   median {4:F2} ms  p99 {5:F2} ms\n" +
-            "stats: peak memory {6:F1} MB (working set), managed heap {7:F1} MB, garbage collections {8}/{9}/{10} (gen 0/1/2)",
+            "stats: peak memory {6:F1} MB (working set), managed heap {7:F1} MB, garbage collections {8}/{9}/{10} (gen 0/1/2)\n" +
+            "stats: allocated {11:F0} bytes a frame on the main thread",
             Counted, Math.Min(seen, WARM_UP_FRAMES),
             Median(intervals), Percentile(intervals, 0.99),
             Median(busy), Percentile(busy, 0.99),
-            peakMb, heapMb, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            peakMb, heapMb, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2),
+            Counted == 0 ? 0.0 : (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)Counted);
     }
 }

@@ -14,6 +14,13 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 {
     public const string FILE_NAME = "prefs.json";
 
+    // Readable on disk: indented, and Korean text and quotes inside the saved record kept as they are.
+    private static readonly JsonSerializerOptions FileFormat = new()
+    {
+        WriteIndented = true,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
     private readonly SortedDictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly Action<string> log;
     private bool dirty;
@@ -65,7 +72,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true });
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(values, FileFormat);
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);

@@ -6,15 +6,31 @@ namespace Vellmarsh.Desktop;
 
 public sealed partial class UiPainter
 {
+    /// <summary>Everything a label's layout depends on; the layout is made again only when one of these changes.</summary>
+    private readonly record struct LayoutKey(string Text, float Width, float Height, int Size, TextAnchor Alignment,
+        HorizontalWrapMode Wrap, VerticalWrapMode Vertical, float Spacing, bool BestFit, int Min, int Max, FontAtlas Atlas, int AtlasVersion);
+
+    private sealed record CachedLayout(LayoutKey key, TextBlock block);
+
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, CachedLayout> layouts = new();
+
     private void DrawText(Text text, in UIDrawItem it, Matrix4x4 itemToWindow)
     {
         if (string.IsNullOrEmpty(text.text)) return;
         var atlas = fonts.For(text.font);
         var font = atlas.Font;
         var r = it.rect;
-        var block = TextLayout.Layout(text.text, r.width, r.height, Math.Max(1, text.fontSize), text.alignment,
-            text.horizontalOverflow, text.verticalOverflow, text.lineSpacing <= 0f ? 1f : text.lineSpacing,
-            text.resizeTextForBestFit, text.resizeTextMinSize, text.resizeTextMaxSize, cp => fonts.Advance(atlas, cp));
+        var key = new LayoutKey(text.text, r.width, r.height, text.fontSize, text.alignment, text.horizontalOverflow, text.verticalOverflow,
+            text.lineSpacing, text.resizeTextForBestFit, text.resizeTextMinSize, text.resizeTextMaxSize, atlas, atlas.Version);
+        if (!layouts.TryGetValue(text, out var cached) || cached.key != key)
+        {
+            var made = TextLayout.Layout(text.text, r.width, r.height, Math.Max(1, text.fontSize), text.alignment,
+                text.horizontalOverflow, text.verticalOverflow, text.lineSpacing <= 0f ? 1f : text.lineSpacing,
+                text.resizeTextForBestFit, text.resizeTextMinSize, text.resizeTextMaxSize, cp => fonts.Advance(atlas, cp));
+            cached = new CachedLayout(key, made);
+            layouts.AddOrUpdate(text, cached);
+        }
+        var block = cached.block;
 
         // Text runs downwards from the rectangle's top left, as Raylib draws it.
         Rlgl.PopMatrix();
