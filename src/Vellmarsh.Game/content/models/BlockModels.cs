@@ -39,12 +39,13 @@ public static class BlockModels
                 Course(t, "Capstone", new Color(0.72f, 0.72f, 0.74f), 0.72f, WALL_TOP);
                 break;
             case 1:
-                // A clipped hedge with lighter leafy lumps on top.
+                // A clipped hedge with lighter leafy lumps on top. The lumps are turned boxes, not spheres:
+                // a large maze has thousands of hedge blocks, and a sphere costs twenty times a box.
                 Course(t, "Hedge", new Color(0.18f, 0.42f, 0.16f), WALL_FOOT, 0.62f);
                 var leaves = new Color(0.3f, 0.58f, 0.24f);
-                Sphere(t, "Leaves", leaves, V(-0.22f, 0.66f, -0.2f), V(0.56f, 0.3f, 0.56f));
-                Sphere(t, "Leaves", leaves, V(0.2f, 0.68f, 0.16f), V(0.6f, 0.34f, 0.6f));
-                Sphere(t, "Berries", new Color(0.85f, 0.15f, 0.2f), V(0.3f, 0.78f, -0.25f), S(0.1f), emission: 0.1f);
+                Cube(t, "Leaves", leaves, V(-0.22f, 0.66f, -0.2f), V(0.36f, 0.2f, 0.36f), V(0, 45f, 0));
+                Cube(t, "Leaves", leaves, V(0.2f, 0.68f, 0.16f), V(0.42f, 0.22f, 0.42f), V(0, 20f, 0));
+                Cube(t, "Berries", new Color(0.85f, 0.15f, 0.2f), V(0.3f, 0.78f, -0.25f), S(0.08f), V(0, 30f, 0), emission: 0.1f);
                 break;
             case 2:
                 // Red brick with two pale mortar lines standing a hair proud of the face, under a concrete coping.
@@ -77,8 +78,8 @@ public static class BlockModels
                 // Pale sand with a couple of pebbles and a wind ripple.
                 Course(t, "Sand", new Color(0.88f, 0.78f, 0.54f), 0.2f, GROUND_TOP);
                 Cube(t, "Ripple", new Color(0.8f, 0.69f, 0.46f), V(0, 0.505f, 0.12f), V(0.8f, 0.01f, 0.05f), V(0, 8f, 0));
-                Sphere(t, "Pebble", new Color(0.6f, 0.58f, 0.55f), V(-0.25f, 0.5f, -0.22f), V(0.1f, 0.05f, 0.08f));
-                Sphere(t, "Pebble", new Color(0.7f, 0.62f, 0.5f), V(0.28f, 0.5f, 0.3f), V(0.08f, 0.04f, 0.07f));
+                Cube(t, "Pebble", new Color(0.6f, 0.58f, 0.55f), V(-0.25f, 0.5f, -0.22f), V(0.08f, 0.04f, 0.06f), V(0, 25f, 0));
+                Cube(t, "Pebble", new Color(0.7f, 0.62f, 0.5f), V(0.28f, 0.5f, 0.3f), V(0.06f, 0.03f, 0.05f), V(0, 60f, 0));
                 break;
             case 2:
                 // Four grey setts on dark grout.
