@@ -36,7 +36,7 @@ public static class CreditsBuilder
 
     public static Canvas_Creadit Build(GameScene scene)
     {
-        RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Creadit>(scene, NAME, ScreenKit.ORDER_SCREEN);
+        RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Creadit>(scene, NAME, ScreenKit.ORDER_SCREEN_OVER_COUNTERS);
         Canvas_Creadit credits = window.gameObject.GetComponent<Canvas_Creadit>()!;
 
         Image background = UIFactory.Stretch("Image_Background", window, 0f, typeof(Image)).gameObject.GetComponent<Image>()!;

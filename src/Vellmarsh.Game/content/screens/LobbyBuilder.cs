@@ -54,8 +54,11 @@ public static class LobbyBuilder
         drag.gameObject.GetComponent<Image>()!.color = UiPalette.Invisible;
         lobby.eventTrigger = drag.gameObject.GetComponent<EventTrigger>();
 
-        Image shadow = UIFactory.Image("Image_Ground", window, new Color(0f, 0f, 0f, 0.32f), CHARACTER_FEET + new Vector2(0f, 4f), new Vector2(230f, 46f));
-        shadow.cornerRadius = 23f;
+        Image shadow = UIFactory.Image("Image_Ground", window, new Color(0f, 0f, 0f, 0.2f), CHARACTER_FEET + new Vector2(0f, 4f), new Vector2(190f, 36f));
+        shadow.cornerRadius = 18f;
+        shadow.shadowSize = 18f;
+        shadow.shadowOffset = Vector2.Zero;
+        shadow.shadowColor = new Color(0f, 0f, 0f, 0.22f);
         shadow.raycastTarget = false;
 
         RectTransform holder = UIFactory.Centered("Rt_PlayerHolder", window, CHARACTER_FEET, new Vector2(1f, 1f));
@@ -91,22 +94,22 @@ public static class LobbyBuilder
 
     private static void BuildMenu(RectTransform window, Canvas_Lobby lobby)
     {
-        RectTransform panel = (RectTransform)UiStyle.Panel(window, "Rt_Menu", new Vector2(390f, -40f), new Vector2(420f, 600f)).transform;
+        RectTransform panel = (RectTransform)UiStyle.Panel(window, "Rt_Menu", new Vector2(390f, -58f), new Vector2(420f, 580f)).transform;
         var wide = new Vector2(360f, 80f);
         var half = new Vector2(172f, 70f);
 
-        lobby.Button_Play = ScreenKit.TextButton(panel, "Button_Play", "Txid_Lobby_Play", new Vector2(0f, 215f), new Vector2(360f, 100f),
+        lobby.Button_Play = ScreenKit.TextButton(panel, "Button_Play", "Txid_Lobby_Play", new Vector2(0f, 205f), new Vector2(360f, 96f),
             UiButtonKind.Primary, UiStyle.SIZE_TITLE);
-        lobby.Button_Skin = ScreenKit.TextButton(panel, "Button_Skin", "Txid_Lobby_Shop", new Vector2(0f, 110f), wide, UiButtonKind.Secondary);
-        lobby.Button_Option = ScreenKit.TextButton(panel, "Button_Option", "Txid_Lobby_Options", new Vector2(-94f, 15f), half, UiButtonKind.Plain);
-        lobby.Button_Help = ScreenKit.TextButton(panel, "Button_Help", "Txid_Lobby_Help", new Vector2(94f, 15f), half, UiButtonKind.Plain);
-        lobby.Button_Info = ScreenKit.TextButton(panel, "Button_Info", "Txid_Lobby_Credits", new Vector2(-94f, -70f), half, UiButtonKind.Plain);
-        lobby.Button_Rank = ScreenKit.TextButton(panel, "Button_Rank", "Txid_Lobby_Rank", new Vector2(94f, -70f), half, UiButtonKind.Plain);
-        lobby.Button_Share = ScreenKit.TextButton(panel, "Button_Share", "Txid_Lobby_Share", new Vector2(-94f, -155f), half, UiButtonKind.Plain);
-        lobby.Button_Rating = ScreenKit.TextButton(panel, "Button_Rating", "Txid_Lobby_Rate", new Vector2(94f, -155f), half, UiButtonKind.Plain);
+        lobby.Button_Skin = ScreenKit.TextButton(panel, "Button_Skin", "Txid_Lobby_Shop", new Vector2(0f, 104f), wide, UiButtonKind.Secondary);
+        lobby.Button_Option = ScreenKit.TextButton(panel, "Button_Option", "Txid_Lobby_Options", new Vector2(-94f, 14f), half, UiButtonKind.Plain);
+        lobby.Button_Help = ScreenKit.TextButton(panel, "Button_Help", "Txid_Lobby_Help", new Vector2(94f, 14f), half, UiButtonKind.Plain);
+        lobby.Button_Info = ScreenKit.TextButton(panel, "Button_Info", "Txid_Lobby_Credits", new Vector2(-94f, -66f), half, UiButtonKind.Plain);
+        lobby.Button_Rank = ScreenKit.TextButton(panel, "Button_Rank", "Txid_Lobby_Rank", new Vector2(94f, -66f), half, UiButtonKind.Plain);
+        lobby.Button_Share = ScreenKit.TextButton(panel, "Button_Share", "Txid_Lobby_Share", new Vector2(-94f, -146f), half, UiButtonKind.Plain);
+        lobby.Button_Rating = ScreenKit.TextButton(panel, "Button_Rating", "Txid_Lobby_Rate", new Vector2(94f, -146f), half, UiButtonKind.Plain);
 
         // The video offer: a coin when a video may be watched, the count-down in its place while it may not.
-        Button watch = ScreenKit.TextButton(panel, "Button_WatchAd", "Txid_Lobby_WatchVideo", new Vector2(0f, -240f), wide, UiButtonKind.Primary);
+        Button watch = ScreenKit.TextButton(panel, "Button_WatchAd", "Txid_Lobby_WatchVideo", new Vector2(0f, -230f), wide, UiButtonKind.Primary);
         var caption = (RectTransform)ScreenKit.Label(watch).transform;
         caption.offsetMin = new Vector2(110f, 0f);
         lobby.Button_WatchAd = watch;

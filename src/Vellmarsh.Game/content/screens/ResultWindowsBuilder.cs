@@ -18,8 +18,8 @@ public static class ResultWindowsBuilder
         RectTransform panel = ScreenKit.ModalPanel(window, new Vector2(640f, 520f));
         ScreenKit.TitleStrip(panel, "Text_Title", "Txid_Success_Title", UiPalette.Moss, 600f, UiPalette.Cream);
 
-        ScreenKit.Icon(panel, "Image_Gift", ScreenPictures.Gift(), new Vector2(-170f, 110f), new Vector2(72f, 72f));
-        ScreenKit.Caption(panel, "Text_Gift", "Txid_Success_Gift", new Vector2(40f, 110f), new Vector2(380f, 56f),
+        ScreenKit.Icon(panel, "Image_Gift", ScreenPictures.Gift(), new Vector2(-160f, 110f), new Vector2(72f, 72f));
+        ScreenKit.Caption(panel, "Text_Gift", "Txid_Success_Gift", new Vector2(100f, 110f), new Vector2(400f, 56f),
             UiStyle.SIZE_HEADING, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
 
         Image well = UiStyle.Well(panel, "Image_GiftWell", new Vector2(0f, 0f), new Vector2(520f, 110f));

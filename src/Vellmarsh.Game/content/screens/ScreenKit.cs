@@ -15,6 +15,8 @@ internal static class ScreenKit
     public const int ORDER_SCREEN = UiStyle.ORDER_WINDOW;
     /// <summary>The coin counter and the hearts, over every screen and the play screen.</summary>
     public const int ORDER_COUNTERS = UiStyle.ORDER_WINDOW + 2;
+    /// <summary>A whole screen that covers the counters as well (the credits have nothing to count).</summary>
+    public const int ORDER_SCREEN_OVER_COUNTERS = ORDER_COUNTERS + 1;
     /// <summary>Options, help and the leaderboard open over the lobby and the play screen, the chat panel included.</summary>
     public const int ORDER_OVERLAY = UiStyle.ORDER_CHAT + 2;
     /// <summary>The result windows end the stage over everything of the play screen, the greeting and the help included.</summary>

@@ -84,7 +84,7 @@ public static class SkinShopBuilder
         item.Button_Select = select;
         item.Text_Price = ScreenKit.Label(select);
         var price = (RectTransform)item.Text_Price.transform;
-        price.offsetMin = new Vector2(60f, 0f);
+        price.offsetMin = new Vector2(44f, 0f);
         item.Image_Daller = ScreenKit.Icon(select.transform, "Image_Daller", ScreenPictures.Coin(), new Vector2(-70f, 0f), new Vector2(46f, 46f));
 
         RectTransform mask = UIFactory.Stretch("Rt_Mask", card, 0f, typeof(Image), typeof(Button));

@@ -17,7 +17,7 @@ public static class StageSelectBuilder
     public const int LEVELS = 3;
     public const int STAGES_PER_LEVEL = 9;
 
-    private static readonly Vector2 VIEW_SIZE = new(1180f, 530f);
+    private static readonly Vector2 VIEW_SIZE = new(1180f, 500f);
     private const float LEVEL_HEIGHT = 190f;
     private const float RANDOM_HEIGHT = 140f;
     private const float GAP = 20f;
@@ -38,7 +38,7 @@ public static class StageSelectBuilder
         BuildProgress(window, select);
 
         float contentHeight = LEVELS * (LEVEL_HEIGHT + GAP) + RANDOM_HEIGHT + GAP * 2f;
-        ScrollRect scroll = UIFactory.ScrollView("Sv_Stages", window, new Vector2(0f, -88f), VIEW_SIZE, new Vector2(VIEW_SIZE.X, contentHeight));
+        ScrollRect scroll = UIFactory.ScrollView("Sv_Stages", window, new Vector2(0f, -104f), VIEW_SIZE, new Vector2(VIEW_SIZE.X, contentHeight));
         scroll.gameObject.GetComponent<Image>()!.color = UiPalette.Invisible;
         scroll.movementType = ScrollRect.MovementType.Elastic;
         RectTransform content = scroll.content!;
@@ -58,7 +58,8 @@ public static class StageSelectBuilder
 
     private static void BuildProgress(RectTransform window, Canvas_StageSelect select)
     {
-        Image strip = UiStyle.Panel(window, "Rt_Progress", new Vector2(0f, 230f), new Vector2(1180f, 70f), UiPalette.Paper, 35f);
+        // Under the title row, clear of the coin counter at the top right.
+        Image strip = UiStyle.Panel(window, "Rt_Progress", new Vector2(0f, 196f), new Vector2(1180f, 64f), UiPalette.Paper, 32f);
         strip.raycastTarget = false;
         ScreenKit.Caption(strip.transform, "Text_ProgressLabel", "Txid_StageSelect_Progress", new Vector2(-440f, 0f), new Vector2(240f, 60f),
             UiStyle.SIZE_BODY, UiPalette.InkSoft, TextAnchor.MiddleLeft, bold: true);

@@ -48,13 +48,13 @@ internal static class ScreenIcons
         return p;
     }
 
-    /// <summary>A stage not cleared yet: a quiet ring with a small dot.</summary>
+    /// <summary>A stage not cleared yet: a quiet light ring with a small dot, for the dark stage buttons.</summary>
     public static PixelCanvas NotYet()
     {
         var p = new PixelCanvas(SIZE, SIZE);
         float c = SIZE * 0.5f;
-        p.Ring(c, c, 38f, 6f, C(0x6B6873, 0.8f));
-        p.Circle(c, c, 9f, C(0x6B6873, 0.8f));
+        p.Ring(c, c, 36f, 6f, C(0xFFF7E8, 0.45f));
+        p.Circle(c, c, 9f, C(0xFFF7E8, 0.45f));
         return p;
     }
 
