@@ -1,0 +1,51 @@
+namespace Vellmarsh.Engine;
+
+/// <summary>
+/// Alpha and input flags for a whole subtree. Groups multiply (alpha) and combine with AND (interactable,
+/// blocks-raycasts) down the tree, through nested canvases, up to a group with <see cref="ignoreParentGroups"/>.
+/// A subtree whose groups do not block rays is invisible to the pointer: a click passes to what lies under it.
+/// </summary>
+public sealed class CanvasGroup : Behaviour
+{
+    public float alpha = 1f;
+    /// <summary>Selectables (buttons, sliders, scroll views) below react to input only while this is set.</summary>
+    public bool interactable = true;
+    /// <summary>Graphics below can be hit by the pointer only while this is set.</summary>
+    public bool blocksRaycasts = true;
+    public bool ignoreParentGroups;
+
+    /// <summary>The product of the alphas of the groups on <paramref name="t"/> and above.</summary>
+    public static float EffectiveAlpha(Transform t)
+    {
+        float a = 1f;
+        Walk(t, g => { a *= Mathf.Clamp01(g.alpha); return true; });
+        return a;
+    }
+
+    /// <summary>True unless a group on <paramref name="t"/> or above turns interaction off.</summary>
+    public static bool IsInteractableInHierarchy(Transform t)
+    {
+        bool ok = true;
+        Walk(t, g => ok = g.interactable);
+        return ok;
+    }
+
+    /// <summary>True unless a group on <paramref name="t"/> or above lets rays pass.</summary>
+    public static bool BlocksRaycastsInHierarchy(Transform t)
+    {
+        bool ok = true;
+        Walk(t, g => ok = g.blocksRaycasts);
+        return ok;
+    }
+
+    /// <summary>Visits the enabled groups from <paramref name="t"/> upwards until one says stop or ignores its parents.</summary>
+    private static void Walk(Transform t, Func<CanvasGroup, bool> visit)
+    {
+        for (var x = t; x != null; x = x.parent)
+        {
+            var g = x.gameObject.GetComponent<CanvasGroup>();
+            if (g == null || !g.enabled) continue;
+            if (!visit(g) || g.ignoreParentGroups) return;
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Vellmarsh.Engine;
+
+/// <summary>How the root canvas's scale follows the window. Put it on the root canvas's object.</summary>
+public sealed class CanvasScaler : Behaviour
+{
+    public enum ScaleMode
+    {
+        /// <summary>One canvas unit is <see cref="scaleFactor"/> screen pixels, whatever the window size.</summary>
+        ConstantPixelSize,
+        /// <summary>The canvas keeps about <see cref="referenceResolution"/> units and scales with the window.</summary>
+        ScaleWithScreenSize,
+    }
+
+    public enum ScreenMatchMode
+    {
+        /// <summary>Blend between fitting the width and fitting the height by <see cref="matchWidthOrHeight"/> (in log space).</summary>
+        MatchWidthOrHeight,
+        /// <summary>The whole reference area stays visible; the canvas grows in one direction.</summary>
+        Expand,
+        /// <summary>The canvas never exceeds the reference area in either direction; it is cropped in one.</summary>
+        Shrink,
+    }
+
+    public ScaleMode uiScaleMode = ScaleMode.ScaleWithScreenSize;
+    public Vector2 referenceResolution = new(1280f, 720f);
+    public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+    /// <summary>0 fits the width, 1 fits the height.</summary>
+    public float matchWidthOrHeight = 0.5f;
+    /// <summary>The scale of <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
+    public float scaleFactor = 1f;
+
+    /// <summary>Screen pixels per canvas unit for a canvas area of <paramref name="screenSize"/> pixels.</summary>
+    public float ComputeScaleFactor(Vector2 screenSize)
+    {
+        if (uiScaleMode == ScaleMode.ConstantPixelSize || referenceResolution.X <= 0f || referenceResolution.Y <= 0f)
+            return scaleFactor > 0f ? scaleFactor : 1f;
+        float sx = MathF.Max(1f, screenSize.X) / referenceResolution.X;
+        float sy = MathF.Max(1f, screenSize.Y) / referenceResolution.Y;
+        return screenMatchMode switch
+        {
+            ScreenMatchMode.Expand => MathF.Min(sx, sy),
+            ScreenMatchMode.Shrink => MathF.Max(sx, sy),
+            _ => MathF.Pow(2f, Mathf.LerpUnclamped(MathF.Log2(sx), MathF.Log2(sy), Mathf.Clamp01(matchWidthOrHeight))),
+        };
+    }
+}

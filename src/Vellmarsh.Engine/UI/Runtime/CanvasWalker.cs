@@ -1,0 +1,254 @@
+using System.Numerics;
+
+namespace Vellmarsh.Engine;
+
+/// <summary>
+/// Walks the active canvas trees once and lists every object in draw order: canvases back to front
+/// (camera canvases by camera depth, then overlay canvases; within those by sorting order, then by their
+/// place in the hierarchy), and inside a canvas parents before children, earlier siblings before later ones.
+/// The same list answers pointer hits, read back to front. Buffers are kept between walks.
+/// </summary>
+internal sealed class CanvasWalker
+{
+    private readonly CanvasSystem owner;
+    private readonly List<Canvas> roots = new();
+    private readonly List<Batch> batches = new();
+    private readonly Stack<List<UIDrawItem>> pool = new();
+    private readonly List<int> chainA = new(), chainB = new();
+    private readonly List<UIDrawItem> items = new();
+    private readonly List<CanvasGroup> groupsAbove = new();
+    private readonly List<(int start, int count, Canvas root)> ranges = new();
+    private int sequence;
+
+    private sealed class Batch
+    {
+        public Canvas canvas = null!;
+        public Canvas root = null!;
+        public int sequence;
+        public List<UIDrawItem> items = null!;
+    }
+
+    private struct Context
+    {
+        public float alpha;
+        public bool interactable, blocks, clipped;
+        public Rect clip;
+    }
+
+    public CanvasWalker(CanvasSystem owner) => this.owner = owner;
+
+    /// <summary>The last walk's items, in draw order.</summary>
+    public IReadOnlyList<UIDrawItem> Items => items;
+
+    public void Build()
+    {
+        foreach (var b in batches)
+        {
+            b.items.Clear();
+            pool.Push(b.items);
+        }
+        batches.Clear();
+        items.Clear();
+        ranges.Clear();
+        sequence = 0;
+
+        roots.Clear();
+        foreach (var c in owner.Canvases)
+            if (!c.IsDestroyed && c.isActiveAndEnabled && c.transform is RectTransform && c.isRootCanvas) roots.Add(c);
+        roots.Sort((a, b) => CompareHierarchy(a.transform, b.transform));
+
+        foreach (var root in roots) WalkRoot(root);
+
+        batches.Sort(CompareBatches);
+        foreach (var b in batches)
+        {
+            ranges.Add((items.Count, b.items.Count, b.root));
+            items.AddRange(b.items);
+        }
+    }
+
+    /// <summary>Graphics under <paramref name="screen"/> that take the pointer, topmost first.</summary>
+    public void Raycast(Vector2 screen, List<RaycastResult> into)
+    {
+        Build();
+        for (int r = ranges.Count - 1; r >= 0; r--)
+        {
+            var (start, count, root) = ranges[r];
+            if (!root.pixelRect.Contains(screen)) continue;
+            var p = root.ScreenToCanvasPoint(screen);
+            for (int i = start + count - 1; i >= start; i--)
+            {
+                var it = items[i];
+                var g = it.graphic;
+                if (g == null || !g.raycastTarget || !it.blocksRaycasts) continue;
+                if (it.clipped && !it.clipRect.Contains(p)) continue;
+                if (!UISpace.TryToLocal(it.toCanvas, p, out var local) || !it.rect.Contains(local)) continue;
+                into.Add(new RaycastResult(it.gameObject, g, it.canvas, screen, it.depth));
+            }
+        }
+    }
+
+    private void WalkRoot(Canvas root)
+    {
+        var rt = (RectTransform)root.transform;
+        var ctx = new Context { alpha = 1f, interactable = true, blocks = true };
+        // Groups above the root canvas (the UI root's input gate) count as well.
+        ApplyGroupsAbove(rt.parent, ref ctx);
+        var batch = NewBatch(root, root);
+        var size = root.size;
+        var rect = new Rect(-rt.pivot * size, size);
+        Visit(rt, UISpace.RootLocal(rt, root), rect, ctx, batch, root, 0, isRoot: true);
+    }
+
+    private void ApplyGroupsAbove(Transform? from, ref Context ctx)
+    {
+        // Collected bottom-up, applied top-down, so that ignoreParentGroups resets at the right place.
+        var chain = groupsAbove;
+        chain.Clear();
+        for (var t = from; t != null; t = t.parent)
+        {
+            var g = t.gameObject.GetComponent<CanvasGroup>();
+            if (g == null || !g.enabled) continue;
+            chain.Add(g);
+            if (g.ignoreParentGroups) break;
+        }
+        for (int i = chain.Count - 1; i >= 0; i--) Apply(chain[i], ref ctx);
+    }
+
+    private static void Apply(CanvasGroup g, ref Context ctx)
+    {
+        if (g.ignoreParentGroups)
+        {
+            ctx.alpha = Mathf.Clamp01(g.alpha);
+            ctx.interactable = g.interactable;
+            ctx.blocks = g.blocksRaycasts;
+            return;
+        }
+        ctx.alpha *= Mathf.Clamp01(g.alpha);
+        ctx.interactable &= g.interactable;
+        ctx.blocks &= g.blocksRaycasts;
+    }
+
+    private void Visit(Transform t, Matrix4x4 local, Rect rect, Context ctx, Batch batch, Canvas root, int depth, bool isRoot)
+    {
+        var go = t.gameObject;
+        if (!isRoot)
+        {
+            var nested = go.GetComponent<Canvas>();
+            if (nested != null && nested.enabled && nested.overrideSorting) batch = NewBatch(nested, root);
+        }
+
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.enabled) Apply(group, ref ctx);
+
+        var m = local;
+        var rt = t as RectTransform;
+        var graphic = go.GetComponent<Graphic>();
+        if (graphic != null && !graphic.enabled) graphic = null;
+        var mask = go.GetComponent<Mask>();
+        bool masks = (mask != null && mask.enabled) || go.GetComponent<RectMask2D>() is { enabled: true };
+        var canvasRect = rt != null ? Bounds(m, rect) : new Rect(UISpace.Apply(m, Vector2.Zero), Vector2.Zero);
+
+        batch.items.Add(new UIDrawItem
+        {
+            gameObject = go,
+            rectTransform = rt,
+            graphic = graphic,
+            drawGraphic = graphic != null && !(mask != null && mask.enabled && !mask.showMaskGraphic),
+            canvas = batch.canvas,
+            rootCanvas = root,
+            toCanvas = m,
+            rect = rt != null ? rect : default,
+            canvasRect = canvasRect,
+            alpha = ctx.alpha,
+            interactable = ctx.interactable,
+            blocksRaycasts = ctx.blocks,
+            clipped = ctx.clipped,
+            clipRect = ctx.clip,
+            depth = depth,
+        });
+
+        if (masks && rt != null)
+        {
+            ctx.clip = ctx.clipped ? ctx.clip.Intersect(canvasRect) : canvasRect;
+            ctx.clipped = true;
+        }
+
+        var kids = t.Children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var child = kids[i];
+            if (child.IsDestroyed || !child.gameObject.activeSelf) continue;
+            var cl = ChildLocal(child, rt != null ? rect : default);
+            var childRect = child is RectTransform crt ? ChildRect(crt, rt != null ? rect.size : Vector2.Zero) : default;
+            Visit(child, cl * m, childRect, ctx, batch, root, depth + 1, isRoot: false);
+        }
+    }
+
+    /// <summary>The child's local matrix, laid out against the parent's rectangle known from the walk.</summary>
+    private static Matrix4x4 ChildLocal(Transform child, Rect parentRect)
+    {
+        Vector3 pos;
+        if (child is RectTransform crt)
+        {
+            var anchor = child.parent is RectTransform ? crt.AnchorReferenceIn(parentRect) : Vector2.Zero;
+            pos = new Vector3(anchor + crt.anchoredPosition, crt.LocalZ);
+        }
+        else pos = child.localPosition;
+        return Matrix4x4.CreateScale(child.localScale) * Matrix4x4.CreateFromQuaternion(child.localRotation) * Matrix4x4.CreateTranslation(pos);
+    }
+
+    private static Rect ChildRect(RectTransform child, Vector2 parentSize)
+    {
+        var size = child.parent is RectTransform ? child.SizeIn(parentSize) : child.sizeDelta;
+        return new Rect(-child.pivot * size, size);
+    }
+
+    private static Rect Bounds(in Matrix4x4 m, Rect r)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        c[0] = UISpace.Apply(m, new Vector2(r.xMin, r.yMin));
+        c[1] = UISpace.Apply(m, new Vector2(r.xMin, r.yMax));
+        c[2] = UISpace.Apply(m, new Vector2(r.xMax, r.yMax));
+        c[3] = UISpace.Apply(m, new Vector2(r.xMax, r.yMin));
+        return Rect.Bounding(c);
+    }
+
+    private Batch NewBatch(Canvas canvas, Canvas root)
+    {
+        var b = new Batch { canvas = canvas, root = root, sequence = sequence++, items = pool.Count > 0 ? pool.Pop() : new List<UIDrawItem>() };
+        batches.Add(b);
+        return b;
+    }
+
+    private static int CompareBatches(Batch a, Batch b)
+    {
+        bool ao = a.root.DrawsAsOverlay, bo = b.root.DrawsAsOverlay;
+        if (ao != bo) return ao ? 1 : -1;
+        if (!ao)
+        {
+            int d = a.root.worldCamera!.depth.CompareTo(b.root.worldCamera!.depth);
+            if (d != 0) return d;
+        }
+        int s = a.canvas.sortingOrder.CompareTo(b.canvas.sortingOrder);
+        return s != 0 ? s : a.sequence.CompareTo(b.sequence);
+    }
+
+    /// <summary>Orders two transforms as a depth-first walk of the scene meets them.</summary>
+    private int CompareHierarchy(Transform a, Transform b)
+    {
+        Chain(a, chainA);
+        Chain(b, chainB);
+        int n = Math.Min(chainA.Count, chainB.Count);
+        for (int i = 0; i < n; i++)
+            if (chainA[i] != chainB[i]) return chainA[i].CompareTo(chainB[i]);
+        return chainA.Count.CompareTo(chainB.Count);
+    }
+
+    private static void Chain(Transform t, List<int> into)
+    {
+        into.Clear();
+        for (var x = t; x != null; x = x.parent) into.Add(x.GetSiblingIndex());
+        into.Reverse();
+    }
+}
