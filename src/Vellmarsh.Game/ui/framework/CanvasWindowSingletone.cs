@@ -1,0 +1,30 @@
+using Vellmarsh.Engine;
+
+namespace Vellmarsh.Game;
+
+/// <summary>A dialog-style window of which the game keeps one instance, reached through <see cref="inst"/>.</summary>
+public class CanvasWindowSingletone<T> : CanvasWindow where T : CanvasWindowSingletone<T>
+{
+    private static T? instance;
+
+    /// <summary>The registered window.</summary>
+    public static T? inst => instance;
+
+    /// <summary>Public copy of <see cref="inst"/>, set at the same moment.</summary>
+    public static T? _inst;
+
+    public static bool IsValid => instance != null;
+
+    public override void Awake()
+    {
+        if (instance != null)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = (T)this;
+        _inst = instance;
+        if (transform.parent == null) DontDestroyOnLoad(gameObject);
+        base.Awake();
+    }
+}
