@@ -1,4 +1,5 @@
 using Vellmarsh.Engine;
+using Vellmarsh.Game.Content.Models;
 
 namespace Vellmarsh.Game.Content;
 
@@ -14,7 +15,8 @@ public static class GameContent
     public static void Register(ResourceStore store)
     {
         DataSheetResources.Register(store);
-        store.Register(PATH_RESOURCE_REGISTRY, () => new RM());
+        store.Register(PATH_RESOURCE_REGISTRY, () => ModelContent.WithEffects(new RM(), store));
         SoundResources.Register(store);
+        ModelContent.Register(store);
     }
 }

@@ -10,7 +10,7 @@ public readonly record struct FloatRange(float min, float max)
     public bool isConstant => min == max;
 
     /// <summary>One draw from the shared random source (no draw for a constant).</summary>
-    public float Evaluate() => isConstant ? min : SharedRandom.Range(min, max);
+    public float Evaluate() => isConstant ? min : ParticleRandom.Range(min, max);
 
     public FloatRange Scaled(float factor) => new(min * factor, max * factor);
 }

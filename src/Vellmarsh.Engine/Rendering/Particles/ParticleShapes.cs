@@ -23,14 +23,14 @@ internal static class ParticleShapes
                 direction = RandomUnitVector();
                 if (shape.shapeType == ParticleSystemShapeType.Hemisphere) direction.Y = MathF.Abs(direction.Y);
                 float inner = radius * (1f - thickness);
-                float r = MathF.Cbrt(Mathf.LerpUnclamped(inner * inner * inner, radius * radius * radius, SharedRandom.value));
+                float r = MathF.Cbrt(Mathf.LerpUnclamped(inner * inner * inner, radius * radius * radius, ParticleRandom.value));
                 position = direction * r;
                 return;
             }
             case ParticleSystemShapeType.Cone:
             {
                 float f = DiscFraction(thickness);
-                float phi = SharedRandom.value * 2f * MathF.PI;
+                float phi = ParticleRandom.value * 2f * MathF.PI;
                 var radial = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
                 position = radial * (radius * f);
                 float tilt = Mathf.Clamp(shape.angle, 0f, 90f) * Mathf.Deg2Rad * f;
@@ -39,7 +39,7 @@ internal static class ParticleShapes
             }
             case ParticleSystemShapeType.Circle:
             {
-                float phi = SharedRandom.value * 2f * MathF.PI;
+                float phi = ParticleRandom.value * 2f * MathF.PI;
                 var radial = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
                 position = radial * (radius * DiscFraction(thickness));
                 direction = radial;
@@ -49,9 +49,9 @@ internal static class ParticleShapes
             {
                 var s = shape.boxSize;
                 position = new Vector3(
-                    (SharedRandom.value - 0.5f) * s.X,
-                    (SharedRandom.value - 0.5f) * s.Y,
-                    (SharedRandom.value - 0.5f) * s.Z);
+                    (ParticleRandom.value - 0.5f) * s.X,
+                    (ParticleRandom.value - 0.5f) * s.Y,
+                    (ParticleRandom.value - 0.5f) * s.Z);
                 direction = Vectors.Up;
                 return;
             }
@@ -62,13 +62,13 @@ internal static class ParticleShapes
     private static float DiscFraction(float thickness)
     {
         float inner = 1f - thickness;
-        return MathF.Sqrt(Mathf.LerpUnclamped(inner * inner, 1f, SharedRandom.value));
+        return MathF.Sqrt(Mathf.LerpUnclamped(inner * inner, 1f, ParticleRandom.value));
     }
 
     private static Vector3 RandomUnitVector()
     {
-        float z = SharedRandom.value * 2f - 1f;
-        float phi = SharedRandom.value * 2f * MathF.PI;
+        float z = ParticleRandom.value * 2f - 1f;
+        float phi = ParticleRandom.value * 2f * MathF.PI;
         float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(r * MathF.Cos(phi), z, r * MathF.Sin(phi));
     }
