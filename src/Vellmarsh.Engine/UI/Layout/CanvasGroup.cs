@@ -18,34 +18,38 @@ public sealed class CanvasGroup : Behaviour
     public static float EffectiveAlpha(Transform t)
     {
         float a = 1f;
-        Walk(t, g => { a *= Mathf.Clamp01(g.alpha); return true; });
+        for (var x = t; x != null; x = x.parent)
+        {
+            if (Enabled(x) is not { } g) continue;
+            a *= Mathf.Clamp01(g.alpha);
+            if (g.ignoreParentGroups) break;
+        }
         return a;
     }
 
     /// <summary>True unless a group on <paramref name="t"/> or above turns interaction off.</summary>
     public static bool IsInteractableInHierarchy(Transform t)
     {
-        bool ok = true;
-        Walk(t, g => ok = g.interactable);
-        return ok;
+        for (var x = t; x != null; x = x.parent)
+        {
+            if (Enabled(x) is not { } g) continue;
+            if (!g.interactable) return false;
+            if (g.ignoreParentGroups) break;
+        }
+        return true;
     }
 
     /// <summary>True unless a group on <paramref name="t"/> or above lets rays pass.</summary>
     public static bool BlocksRaycastsInHierarchy(Transform t)
     {
-        bool ok = true;
-        Walk(t, g => ok = g.blocksRaycasts);
-        return ok;
-    }
-
-    /// <summary>Visits the enabled groups from <paramref name="t"/> upwards until one says stop or ignores its parents.</summary>
-    private static void Walk(Transform t, Func<CanvasGroup, bool> visit)
-    {
         for (var x = t; x != null; x = x.parent)
         {
-            var g = x.gameObject.GetComponent<CanvasGroup>();
-            if (g == null || !g.enabled) continue;
-            if (!visit(g) || g.ignoreParentGroups) return;
+            if (Enabled(x) is not { } g) continue;
+            if (!g.blocksRaycasts) return false;
+            if (g.ignoreParentGroups) break;
         }
+        return true;
     }
+
+    private static CanvasGroup? Enabled(Transform t) => t.gameObject.GetComponent<CanvasGroup>() is { enabled: true } g ? g : null;
 }

@@ -13,7 +13,9 @@ internal sealed class CanvasWalker
     private readonly CanvasSystem owner;
     private readonly List<Canvas> roots = new();
     private readonly List<Batch> batches = new();
-    private readonly Stack<List<UIDrawItem>> pool = new();
+    private readonly Stack<Batch> pool = new();
+    private readonly Comparison<Canvas> rootOrder;
+    private static readonly Comparison<Batch> batchOrder = CompareBatches;
     private readonly List<int> chainA = new(), chainB = new();
     private readonly List<UIDrawItem> items = new();
     private readonly List<CanvasGroup> groupsAbove = new();
@@ -25,7 +27,7 @@ internal sealed class CanvasWalker
         public Canvas canvas = null!;
         public Canvas root = null!;
         public int sequence;
-        public List<UIDrawItem> items = null!;
+        public readonly List<UIDrawItem> items = new();
     }
 
     private struct Context
@@ -35,7 +37,11 @@ internal sealed class CanvasWalker
         public Rect clip;
     }
 
-    public CanvasWalker(CanvasSystem owner) => this.owner = owner;
+    public CanvasWalker(CanvasSystem owner)
+    {
+        this.owner = owner;
+        rootOrder = (a, b) => CompareHierarchy(a.transform, b.transform);
+    }
 
     /// <summary>The last walk's items, in draw order.</summary>
     public IReadOnlyList<UIDrawItem> Items => items;
@@ -45,7 +51,7 @@ internal sealed class CanvasWalker
         foreach (var b in batches)
         {
             b.items.Clear();
-            pool.Push(b.items);
+            pool.Push(b);
         }
         batches.Clear();
         items.Clear();
@@ -53,13 +59,17 @@ internal sealed class CanvasWalker
         sequence = 0;
 
         roots.Clear();
-        foreach (var c in owner.Canvases)
+        var all = owner.Canvases;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
             if (!c.IsDestroyed && c.isActiveAndEnabled && c.transform is RectTransform && c.isRootCanvas) roots.Add(c);
-        roots.Sort((a, b) => CompareHierarchy(a.transform, b.transform));
+        }
+        if (roots.Count > 1) roots.Sort(rootOrder);
 
         foreach (var root in roots) WalkRoot(root);
 
-        batches.Sort(CompareBatches);
+        if (batches.Count > 1) batches.Sort(batchOrder);
         foreach (var b in batches)
         {
             ranges.Add((items.Count, b.items.Count, b.root));
@@ -132,21 +142,31 @@ internal sealed class CanvasWalker
     private void Visit(Transform t, Matrix4x4 local, Rect rect, Context ctx, Batch batch, Canvas root, int depth, bool isRoot)
     {
         var go = t.gameObject;
-        if (!isRoot)
+        // One pass over the components instead of a lookup per kind: this runs for every UI object on every hit test.
+        Canvas? nested = null;
+        CanvasGroup? group = null;
+        Graphic? graphic = null;
+        Mask? mask = null;
+        bool masks = false;
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
         {
-            var nested = go.GetComponent<Canvas>();
-            if (nested != null && nested.enabled && nested.overrideSorting) batch = NewBatch(nested, root);
+            switch (comps[i])
+            {
+                case { IsDestroyed: true }: break;
+                case Canvas c when nested == null: nested = c; break;
+                case CanvasGroup g when group == null: group = g; break;
+                case Graphic gr when graphic == null: graphic = gr; break;
+                case Mask mk when mask == null: mask = mk; masks |= mk.enabled; break;
+                case RectMask2D rm: masks |= rm.enabled; break;
+            }
         }
-
-        var group = go.GetComponent<CanvasGroup>();
+        if (!isRoot && nested != null && nested.enabled && nested.overrideSorting) batch = NewBatch(nested, root);
         if (group != null && group.enabled) Apply(group, ref ctx);
+        if (graphic != null && !graphic.enabled) graphic = null;
 
         var m = local;
         var rt = t as RectTransform;
-        var graphic = go.GetComponent<Graphic>();
-        if (graphic != null && !graphic.enabled) graphic = null;
-        var mask = go.GetComponent<Mask>();
-        bool masks = (mask != null && mask.enabled) || go.GetComponent<RectMask2D>() is { enabled: true };
         var canvasRect = rt != null ? Bounds(m, rect) : new Rect(UISpace.Apply(m, Vector2.Zero), Vector2.Zero);
 
         batch.items.Add(new UIDrawItem
@@ -216,7 +236,10 @@ internal sealed class CanvasWalker
 
     private Batch NewBatch(Canvas canvas, Canvas root)
     {
-        var b = new Batch { canvas = canvas, root = root, sequence = sequence++, items = pool.Count > 0 ? pool.Pop() : new List<UIDrawItem>() };
+        var b = pool.Count > 0 ? pool.Pop() : new Batch();
+        b.canvas = canvas;
+        b.root = root;
+        b.sequence = sequence++;
         batches.Add(b);
         return b;
     }

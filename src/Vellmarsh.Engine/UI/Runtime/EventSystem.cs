@@ -171,6 +171,8 @@ public sealed class EventSystem : IWorldSystem
             d.dragging = true;
         }
         if (!d.dragging) return;
+        // Once a drag is under way the gesture is no click, also when the dragged object is the pressed one.
+        d.eligibleForClick = false;
         if (d.pointerPress != null && d.pointerPress != d.pointerDrag)
         {
             // The gesture became a drag of something else: the pressed control lets go without a click.
