@@ -5,18 +5,22 @@ using Vellmarsh.Engine;
 namespace Vellmarsh.Game;
 
 /// <summary>
-/// Base of the dialog-style windows. Unlike <see cref="NUV.CanvasWindow{T}"/>, Show and Hide always
-/// rewrite the canvas-group flags, and input is read from the interactable flag.
+/// Base of the dialog-style windows (the confirm dialog, and through <see cref="CanvasWindowSingletone{T}"/>
+/// the coin counter and the stage selection). Unlike <see cref="NUV.CanvasWindow{T}"/>, Show and Hide rewrite
+/// the canvas-group flags every time, also on a window already in that state, and input is read from the
+/// interactable flag.
+/// <para>A derived window that overrides <see cref="OnDestroy"/> calls the base, so its Hide leaves the UI root's list.</para>
 /// </summary>
 public class CanvasWindow : MonoBehaviour, ICnavasWindowClose
 {
+    /// <summary>The canvas group on the window's own object; without one the window shows and hides by its active flag alone.</summary>
     public CanvasGroup? canvasGroup;
 
     private DelegateHide? registeredHide;
 
     /// <summary>
-    /// The creation step: register this window's Hide with the UI root, take the canvas group.
-    /// The confirm dialog overrides it without calling it, so it is never in HideAll.
+    /// The creation step: put this window's Hide (the most derived one) into the UI root's list and take the
+    /// canvas group. The confirm dialog replaces the step without calling it, so it is never in that list.
     /// </summary>
     public override void Awake()
     {
@@ -27,11 +31,15 @@ public class CanvasWindow : MonoBehaviour, ICnavasWindowClose
 
     public override void OnDestroy()
     {
-        if (registeredHide != null) Canvas_Root.HideAll -= registeredHide;
+        if (registeredHide == null) return;
+        Canvas_Root.HideAll -= registeredHide;
+        registeredHide = null;
     }
 
+    /// <summary>The window object's own active flag, whatever its parents are.</summary>
     public bool IsShow => gameObject.activeSelf;
 
+    /// <summary>Whether the window takes touches: active, with a canvas group that is interactable.</summary>
     public bool IsCanInput
     {
         get => gameObject.activeSelf && canvasGroup != null && canvasGroup.interactable;
@@ -61,10 +69,13 @@ public class CanvasWindow : MonoBehaviour, ICnavasWindowClose
         }
     }
 
+    /// <summary>Hides the window through its most derived Hide; window templates bind close buttons to it.</summary>
     public void CanvasWindowClose() => Hide();
 
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delayTime"/> seconds of real time, unless the window hides first.</summary>
     public Coroutine InvokeUnScaledTime(float delayTime, Action? action) => StartCoroutine(InvokeUnScaledTimeIenum(delayTime, action));
 
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delayTime"/> seconds of game time (standing still while paused), unless the window hides first.</summary>
     public Coroutine InvokeScaledTime(float delayTime, Action? action) => StartCoroutine(InvokeScaledTimeIenum(delayTime, action));
 
     private static IEnumerator InvokeUnScaledTimeIenum(float delayTime, Action? action)

@@ -7,14 +7,16 @@ public class CanvasWindowSingletone<T> : CanvasWindow where T : CanvasWindowSing
 {
     private static T? instance;
 
-    /// <summary>The registered window.</summary>
+    /// <summary>The registered window; only the class itself writes it. Nothing clears it when the window is destroyed.</summary>
     public static T? inst => instance;
 
     /// <summary>Public copy of <see cref="inst"/>, set at the same moment.</summary>
     public static T? _inst;
 
+    /// <summary>True while <see cref="inst"/> refers to a living window.</summary>
     public static bool IsValid => instance != null;
 
+    /// <summary>The creation step: a second window of the class removes itself and registers nothing.</summary>
     public override void Awake()
     {
         if (instance != null)

@@ -1,6 +1,6 @@
 namespace Vellmarsh.Game;
 
-/// <summary>A window that can be closed by a button bound in its template.</summary>
+/// <summary>A window that a button bound in its template can close.</summary>
 public interface ICnavasWindowClose
 {
     void CanvasWindowClose();
