@@ -7,8 +7,9 @@ namespace Vellmarsh.Engine;
 /// (equal anchors pin a point, different ones stretch); the pivot is the fraction of this rectangle that sits
 /// at <see cref="anchoredPosition"/> from the anchor point. Positions are always current: reading
 /// <see cref="Transform.localPosition"/> lays the rectangle out from its parent's rectangle at that moment,
-/// so a resized window or a changed anchor is seen at once and <c>transform.position</c> of a UI object is
-/// its pivot in the canvas space of its root canvas (reference pixels, origin bottom left, y up).
+/// so a resized window or a changed anchor is seen at once. A root canvas places itself at its pivot point
+/// of canvas space (reference pixels, origin bottom left, y up); under a UI root at the world origin, unrotated
+/// and unscaled, <c>transform.position</c> of a UI object is therefore its pivot in canvas space.
 /// </summary>
 public sealed class RectTransform : Transform
 {

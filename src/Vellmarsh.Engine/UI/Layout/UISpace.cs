@@ -12,8 +12,12 @@ internal static class UISpace
     public static Matrix4x4 Local(Transform t) =>
         Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
 
-    /// <summary>The root canvas's own placement in its canvas space: the pivot point, unrotated and unscaled.</summary>
+    /// <summary>
+    /// The root canvas's own placement in its canvas space: at the pivot point, with its own scale and rotation
+    /// about the pivot (so a window canvas can pop open from its centre). What lies above it does not count.
+    /// </summary>
     public static Matrix4x4 RootLocal(RectTransform rootRect, Canvas root) =>
+        Matrix4x4.CreateScale(rootRect.localScale) * Matrix4x4.CreateFromQuaternion(rootRect.localRotation) *
         Matrix4x4.CreateTranslation(new Vector3(rootRect.pivot * root.size, 0f));
 
     /// <summary>From <paramref name="t"/>'s space to its root canvas's space (or world space when it is under no canvas).</summary>

@@ -58,7 +58,8 @@ public readonly struct UIDrawItem
         corners[3] = UISpace.Apply(m, new Vector2(r.xMax, r.yMin));
     }
 
-    /// <summary>True when anything of it can be seen: some alpha, some area, not clipped away.</summary>
+    /// <summary>True when anything of it can be seen: some alpha and, for a rectangle, some area not clipped away.</summary>
     public bool isVisible =>
-        alpha > 0.001f && canvasRect.width > 0.01f && canvasRect.height > 0.01f && (!clipped || clipRect.Overlaps(canvasRect));
+        alpha > 0.001f &&
+        (rectTransform == null || (canvasRect.width > 0.01f && canvasRect.height > 0.01f && (!clipped || clipRect.Overlaps(canvasRect))));
 }

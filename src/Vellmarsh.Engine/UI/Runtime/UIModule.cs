@@ -13,8 +13,7 @@ internal static class UIModule
     internal static void Install(World world)
     {
         if (world.GetSystem<CanvasSystem>() != null) return;
-        var canvases = world.AddSystem(new CanvasSystem());
+        world.AddSystem(new CanvasSystem());
         world.AddSystem(new EventSystem(world));
-        world.AddSystem(new CanvasSystem.EndOfFramePass(canvases));
     }
 }

@@ -65,6 +65,26 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void A_window_canvas_scaled_for_its_opening_is_drawn_and_hit_at_that_scale_about_its_pivot()
+    {
+        using var host = new TestHost();
+        var uiRoot = new GameObject("Canvas_Root", typeof(RectTransform), typeof(CanvasGroup));
+        var canvas = UIFactory.Canvas("Canvas_Success", uiRoot.transform);
+        var home = UIFactory.Button("Button_Home", canvas.transform, new(200, 0), new(100, 100));
+        var clicks = UiTestSupport.CountClicks(home);
+        canvas.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+        host.Frames(2);
+
+        Assert.Equal(0.5f, canvas.transform.localScale.X);
+        Assert.Equal(new Vector2(740, 360), UIQuery.ScreenCenter(home.rectTransform));
+        Assert.Equal(new Vector3(740, 360, 0), home.transform.position);
+        host.ClickAt(new Vector2(840, 360));
+        Assert.Equal(0, clicks());
+        host.ClickAt(new Vector2(740, 360));
+        Assert.Equal(1, clicks());
+    }
+
+    [Fact]
     public void Draw_list_sorts_canvases_and_puts_children_over_parents()
     {
         using var host = new TestHost();
@@ -72,7 +92,11 @@ public class UiLayoutTests
         UIFactory.Stretch("TopChild", top.transform);
         var back = UIFactory.Canvas("Back");
         var a = UIFactory.Stretch("A", back.transform);
-        UIFactory.Stretch("A1", a);
+        var a1 = UIFactory.Stretch("A1", a);
+        // A 3D model under a rectangle comes in the list too, at its place in the order.
+        var model = new GameObject("Model", typeof(MeshRenderer));
+        model.transform.SetParent(a1, false);
+        model.transform.localPosition = new Vector3(10, 0, -50);
         var popup = UIFactory.Stretch("Popup", a, 0f, typeof(Canvas));
         popup.gameObject.GetComponent<Canvas>()!.overrideSorting = true;
         popup.gameObject.GetComponent<Canvas>()!.sortingOrder = 9;
@@ -84,7 +108,11 @@ public class UiLayoutTests
 
         var list = new List<UIDrawItem>();
         UIQuery.CollectDrawList(list);
-        Assert.Equal(["Back", "A", "A1", "View", "Clipped", "Top", "TopChild", "Popup"], list.Select(i => i.gameObject.name));
+        Assert.Equal(["Back", "A", "A1", "Model", "View", "Clipped", "Top", "TopChild", "Popup"], list.Select(i => i.gameObject.name));
+        var modelItem = list.Single(i => i.gameObject.name == "Model");
+        Assert.True(modelItem.isVisible);
+        Assert.Equal(new Vector3(650, 360, -50), modelItem.toCanvas.Translation);
+        Assert.Equal(new Vector3(650, 360, -50), model.transform.position);
         var clipped = list.Single(i => i.gameObject.name == "Clipped");
         Assert.True(clipped.clipped);
         Assert.Equal(new Rect(590, 310, 100, 100), clipped.clipRect);
