@@ -18,5 +18,6 @@ public static class GameContent
         store.Register(PATH_RESOURCE_REGISTRY, () => ModelContent.WithEffects(new RM(), store));
         SoundResources.Register(store);
         ModelContent.Register(store);
+        AdOverlayContent.Register(store);
     }
 }

@@ -26,6 +26,7 @@ public static partial class SceneBuilder
         BuildSoundManager(scene);
         BuildUiRoot(scene);
         BuildCameraRig(scene);
+        BuildAdNetwork(scene);
         scene.Wake();
         return scene;
     }

@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Numerics;
+using Vellmarsh.Engine;
+
+namespace Vellmarsh.Game.Ads;
+
+/// <summary>
+/// Draws what the simulated ad network shows, as engine UI over every window: each visible, loaded banner
+/// as a labelled panel of its size at its place, and the rewarded video as a full-screen count-down whose
+/// close button becomes active once the reward is earned. The device's back key (Escape) leaves the video
+/// early, without the reward. Reads the network each frame; holds no ad state of its own.
+/// </summary>
+public sealed class AdOverlay : MonoBehaviour
+{
+    public RectTransform? Rt_Banners;
+    public Image? Image_BannerSample;
+    public RectTransform? Rt_RewardedVideo;
+    public Image? Image_VideoScreen;
+    public Image? Image_Playhead;
+    public Image? Image_Progress;
+    public Text? Text_AdBadge;
+    public Text? Text_CountDown;
+    public Text? Text_Hint;
+    public Button? Button_AdClose;
+
+    private SimulatedAdNetwork? network;
+    private readonly Dictionary<object, Image> panels = new();
+    private readonly List<object> gone = new();
+
+    public override void Awake()
+    {
+        network = SimulatedAdNetwork.Current;
+        Button_AdClose?.onClick.AddListener(CloseVideo);
+        if (Image_BannerSample != null) Image_BannerSample.gameObject.SetActive(false);
+    }
+
+    public override void Update()
+    {
+        if (network == null) return;
+        if (network.RewardedVideo.IsShowing && Input.GetKeyDown(KeyCode.Escape)) network.RewardedVideo.Close();
+    }
+
+    public override void LateUpdate()
+    {
+        if (network == null) return;
+        int ppp = network.PixelsPerPoint;
+        int w = Screen.width, h = Screen.height;
+
+        foreach (SimulatedBannerView banner in network.Banners)
+        {
+            bool drawn = banner.IsDrawn;
+            Image? panel = PanelFor(banner, drawn);
+            if (panel == null) continue;
+            Place(panel, banner.ScreenRect(w, h, ppp), BannerLabel(banner.IsTestAd, banner.Size, banner.Dock == null ? "medium rectangle" : "banner"));
+        }
+
+        SimulatedPlacementBanners placements = network.PlacementBanners;
+        string? shown = placements.ShownPlacement;
+        Image? placementPanel = PanelFor(placements, shown != null && placements.IsLoaded(shown));
+        if (placementPanel != null)
+            Place(placementPanel, placements.ScreenRect(w, h, ppp), BannerLabel(false, placements.Size, $"placement \"{shown}\""));
+
+        RemoveGonePanels();
+        ShowVideo(network.RewardedVideo);
+    }
+
+    /// <summary>The player's close: with the reward once it is earned (the button is inactive before).</summary>
+    private void CloseVideo() => network?.RewardedVideo.Close();
+
+    private Image? PanelFor(object key, bool drawn)
+    {
+        if (!panels.TryGetValue(key, out Image? panel))
+        {
+            if (!drawn || Image_BannerSample == null || Rt_Banners == null) return null;
+            panel = Instantiate(Image_BannerSample, Rt_Banners);
+            panel.gameObject.name = "Image_Banner";
+            panels[key] = panel;
+        }
+        if (panel.gameObject.activeSelf != drawn) panel.gameObject.SetActive(drawn);
+        return drawn ? panel : null;
+    }
+
+    private static void Place(Image panel, Rect screenRect, string label)
+    {
+        var rt = (RectTransform)panel.transform;
+        rt.anchorMin = rt.anchorMax = Vector2.Zero;
+        rt.pivot = Vector2.Zero;
+        rt.anchoredPosition = new Vector2(screenRect.x, screenRect.y);
+        rt.sizeDelta = new Vector2(screenRect.width, screenRect.height);
+        Text? text = panel.GetComponentInChildren<Text>(true);
+        if (text != null && text.text != label) text.text = label;
+    }
+
+    private static string BannerLabel(bool isTest, AdSize size, string kind) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} · {1} × {2} · {3}", isTest ? "Test Ad" : "Ad", size.width, size.height, kind);
+
+    private void RemoveGonePanels()
+    {
+        if (network == null) return;
+        gone.Clear();
+        foreach (object key in panels.Keys)
+            if (key is SimulatedBannerView banner && banner.IsDestroyed) gone.Add(key);
+        foreach (object key in gone)
+        {
+            Destroy(panels[key].gameObject);
+            panels.Remove(key);
+        }
+    }
+
+    private void ShowVideo(SimulatedRewardedVideo video)
+    {
+        if (Rt_RewardedVideo == null) return;
+        bool showing = video.IsShowing;
+        if (Rt_RewardedVideo.gameObject.activeSelf != showing) Rt_RewardedVideo.gameObject.SetActive(showing);
+        if (!showing) return;
+
+        float played = video.VideoSeconds <= 0f ? 1f : Mathf.Clamp01(video.PlayedSeconds / video.VideoSeconds);
+        if (Image_Progress != null) Image_Progress.fillAmount = video.IsRewardEarned ? 1f : played;
+        if (Image_Playhead != null && Image_VideoScreen != null)
+        {
+            // The band sweeps the picture once a second, so the "video" visibly plays.
+            float width = Image_VideoScreen.rectTransform.rect.width;
+            float phase = video.PlayedSeconds % 1f;
+            Image_Playhead.rectTransform.anchoredPosition = new Vector2(phase * width, 0f);
+        }
+        if (Text_AdBadge != null) Text_AdBadge.text = video.IsTestAd ? "Test Ad" : "Ad";
+        if (Text_CountDown != null)
+        {
+            Text_CountDown.text = video.IsRewardEarned
+                ? "Reward earned: close the video"
+                : string.Format(CultureInfo.InvariantCulture, "Reward in {0} s", video.SecondsToReward);
+        }
+        if (Text_Hint != null && Text_Hint.gameObject.activeSelf == video.IsRewardEarned)
+            Text_Hint.gameObject.SetActive(!video.IsRewardEarned);
+        if (Button_AdClose != null && Button_AdClose.interactable != video.IsRewardEarned)
+            Button_AdClose.interactable = video.IsRewardEarned;
+    }
+}
