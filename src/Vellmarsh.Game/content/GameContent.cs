@@ -1,5 +1,6 @@
 using Vellmarsh.Engine;
 using Vellmarsh.Game.Content.Models;
+using Vellmarsh.Game.Content.Ui;
 
 namespace Vellmarsh.Game.Content;
 
@@ -18,6 +19,7 @@ public static class GameContent
         store.Register(PATH_RESOURCE_REGISTRY, () => ModelContent.WithEffects(new RM(), store));
         SoundResources.Register(store);
         ModelContent.Register(store);
+        UiContent.Register(store);
         AdOverlayContent.Register(store);
     }
 }

@@ -25,7 +25,15 @@ public static partial class SceneBuilder
         BuildGameManager(scene);
         BuildSoundManager(scene);
         BuildUiRoot(scene);
+        BuildWindowRoot(scene);
+        BuildTouchArea(scene);
+        BuildMessageWindow(scene);
+        BuildChatPanel(scene);
+        BuildTestWindow(scene);
+        BuildFade(scene);
         BuildCameraRig(scene);
+        BuildScreenTransition(scene);
+        BuildFrameCounter(scene);
         BuildAdNetwork(scene);
         scene.Wake();
         return scene;

@@ -119,6 +119,24 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
         actionA = SetUpButton(Button_A, Button_A_Caption, b1Name, b1Action);
         actionB = SetUpButton(Button_B, Button_B_Caption, b2Name, b2Action);
         actionC = SetUpButton(Button_C, Button_C_Caption, b3Name, b3Action);
+        ArrangeButtons();
+    }
+
+    /// <summary>Spaces the shown buttons evenly, centred on the row, in the order A, B, C.</summary>
+    private void ArrangeButtons()
+    {
+        const float GAP = 28f;
+        var shown = new List<RectTransform>(3);
+        foreach (Button? b in new[] { Button_A, Button_B, Button_C })
+            if (b != null && b.gameObject.activeSelf && b.transform is RectTransform rt) shown.Add(rt);
+        float total = -GAP;
+        foreach (RectTransform rt in shown) total += rt.sizeDelta.X + GAP;
+        float x = -total * 0.5f;
+        foreach (RectTransform rt in shown)
+        {
+            rt.anchoredPosition = new System.Numerics.Vector2(x + rt.sizeDelta.X * 0.5f, rt.anchoredPosition.Y);
+            x += rt.sizeDelta.X + GAP;
+        }
     }
 
     /// <summary>A button shows when it has a name or an action; a button with neither is hidden.</summary>

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Vellmarsh.Engine;
+
+namespace Vellmarsh.Game.Content.Ui;
+
+/// <summary>
+/// The two confirm-dialog templates, with and without a caption: a dimmed backdrop over the whole screen and
+/// a paper panel with the message, up to three buttons along its foot and a round close button at its corner.
+/// The dialog draws over everything, the fade included.
+/// </summary>
+public static class ConfirmDialogTemplates
+{
+    public const string NAME_PANEL = "Panel";
+    public static readonly Vector2 PANEL_SIZE = new(740f, 460f);
+    public static readonly Vector2 BUTTON_SIZE = new(200f, 76f);
+
+    public static void Register(ResourceStore store)
+    {
+        store.RegisterTemplate(Canvas_ConfirmWindowCaption.PATH_TEMPLATE_CAPTION, () => Build("Canvas_ConfirmWindowCaption", withCaption: true));
+        store.RegisterTemplate(Canvas_ConfirmWindowCaption.PATH_TEMPLATE_NO_CAPTION, () => Build("Canvas_ConfirmWindowNoCaption", withCaption: false));
+    }
+
+    private static GameObject Build(string name, bool withCaption)
+    {
+        Canvas canvas = UIFactory.Canvas(name, null, UiStyle.ORDER_DIALOG);
+        GameObject go = canvas.gameObject;
+        Canvas_ConfirmWindowCaption dialog = go.AddComponent<Canvas_ConfirmWindowCaption>();
+
+        // The dialog's input flag lives on the backdrop's group, not above the buttons: a press while the flag is
+        // off still reaches the button handlers, which sound the click and keep the gate shut.
+        Image backdrop = UiStyle.Backdrop(go.transform, "BackGround_Image");
+        dialog.canvasGroup = backdrop.gameObject.AddComponent<CanvasGroup>();
+        dialog.BackGround_Image = backdrop;
+
+        RectTransform panel = UIFactory.Centered(NAME_PANEL, go.transform, Vector2.Zero, PANEL_SIZE, typeof(CanvasGroup));
+        Image face = UIFactory.Stretch("ForeGround_Image", panel, 0f, typeof(Image)).gameObject.GetComponent<Image>()!;
+        face.color = UiPalette.Paper;
+        UiStyle.StylePanel(face);
+        dialog.ForeGround_Image = face;
+
+        float top = PANEL_SIZE.Y * 0.5f;
+        float contentTop = top - 24f;
+        if (withCaption)
+        {
+            Image strip = UiStyle.Well(panel, "Caption_Image", new Vector2(0f, top - 62f), new Vector2(PANEL_SIZE.X - 40f, 80f), UiPalette.Lantern);
+            Text caption = UiStyle.Label(strip.transform, "Text_Caption", "", UiStyle.SIZE_HEADING, UiPalette.Ink, TextAnchor.MiddleCenter, 16f);
+            caption.fontStyle = FontStyle.Bold;
+            dialog.Caption_Image = strip;
+            dialog.Text_Caption = caption;
+            contentTop = top - 118f;
+        }
+
+        float bottom = -PANEL_SIZE.Y * 0.5f;
+        float contentBottom = bottom + 124f;
+        Image content = UiStyle.Well(panel, "Content_Image",
+            new Vector2(0f, (contentTop + contentBottom) * 0.5f), new Vector2(PANEL_SIZE.X - 60f, contentTop - contentBottom));
+        dialog.Content_Image = content;
+        dialog.Text_Content = UiStyle.Label(content.transform, "Text_Content", "", UiStyle.SIZE_BODY, UiPalette.Ink, TextAnchor.MiddleCenter, 22f);
+
+        float buttonY = bottom + 62f;
+        (dialog.Button_A, dialog.Button_A_Image, dialog.Button_A_Caption) = DialogButton(panel, "Button_A", new Vector2(-230f, buttonY), UiButtonKind.Primary);
+        (dialog.Button_B, dialog.Button_B_Image, dialog.Button_B_Caption) = DialogButton(panel, "Button_B", new Vector2(0f, buttonY), UiButtonKind.Secondary);
+        (dialog.Button_C, dialog.Button_C_Image, dialog.Button_C_Caption) = DialogButton(panel, "Button_C", new Vector2(230f, buttonY), UiButtonKind.Plain);
+
+        Button close = UiStyle.RoundButton(panel, "Button_Close", "X", new Vector2(PANEL_SIZE.X * 0.5f - 18f, top - 18f), 60f);
+        dialog.Button_Close = close;
+        dialog.Button_Close_Image = (Image)close.targetGraphic!;
+
+        dialog.UIBasicAnimator = UiAnimations.AddWindowAnimator(go, NAME_PANEL, realTime: true, "BackGround_Image");
+        return go;
+    }
+
+    private static (Button, Image, Text) DialogButton(RectTransform panel, string name, Vector2 position, UiButtonKind kind)
+    {
+        Button b = UiStyle.Button(panel, name, "", position, BUTTON_SIZE, kind, name + "_Caption");
+        return (b, (Image)b.targetGraphic!, b.GetComponentInChildren<Text>(true)!);
+    }
+}
