@@ -1,0 +1,301 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Vellmarsh.Engine;
+
+namespace Vellmarsh.Game;
+
+/// <summary>
+/// Entering a stage: mask the screen, remove the previous stage, build the maze from the stage's
+/// seed, place the character, scatter zombies and coins over the dead ends, put the exit gate on the
+/// deepest one, show the play windows, greet the player and run the stage loop.
+/// </summary>
+public partial class GM
+{
+    public const string PATH_PLAYER_CONTROLLER = "PlayerController/PlayerController";
+    public const string NAME_OBJECT_ROOT = "Object Root";
+
+    /// <summary>Where the maze's root centre stands in the world.</summary>
+    private static readonly Vector3 mazeRootCenter = new(2f, 0f, 3f);
+    private const int MAZE_BORDER = 1;
+    private const float MAZE_PASSAGE_LENGTH = 1.5f;
+    private const float MAZE_WALL_LENGTH = 1.5f;
+    private const int RANDOM_CELLS_MIN = 100;
+    private const int RANDOM_CELLS_MAX_EXCLUSIVE = 900;
+    private const float ZOMBIE_CHANCE = 0.45f;
+    /// <summary>Upper bound of the draw that puts a coin (above <see cref="ZOMBIE_CHANCE"/>): 35 % of the dead ends.</summary>
+    private const float COIN_CHANCE_UPPER = 0.8f;
+    private const float COIN_RAISE = 0.5f;
+    private const float GATE_RAISE = 0.1f;
+    private const float GATE_SCALE = 2f;
+    private const string TEXT_DEV_CHAT = "좀비들을 피하고, 입구을 찾아 미로를 클리어 하세요.";
+
+    /// <summary>The character of the current stage.</summary>
+    public PlayerController? pc;
+    /// <summary>The scene's camera rig.</summary>
+    public NUV.CameraController? cc;
+    /// <summary>The on-screen joystick the character polls each frame.</summary>
+    public static OnScreenJoystick? joystic;
+    /// <summary>"Object Root": parent of every object created for the current stage.</summary>
+    private GameObject? or;
+    /// <summary>The record of the current stage attempt.</summary>
+    public StagePlayResult? sr;
+    /// <summary>The monster templates stages draw their zombies from.</summary>
+    public static MonsterBase[] zombies = Array.Empty<MonsterBase>();
+
+    /// <summary>
+    /// Counts stage entries. A new entry ends the earlier entry's sequence, so only one stage loop
+    /// runs: two loops would count the remaining time down twice per frame after a replay.
+    /// </summary>
+    private int stageEntry;
+
+    /// <summary>The parent of the current stage's objects, if a stage was entered.</summary>
+    public GameObject? ObjectRoot => or;
+
+    /// <summary>Enters the stage <paramref name="stageId"/> with the sub-seed <paramref name="subSeedNumber"/>. The screen is always masked.</summary>
+    public void EnterPlayMaze(bool isFadeOutIn, string stageId, int subSeedNumber)
+    {
+        HookHideBanners();
+        StartCoroutine(EnterPlayMazeCor(isFadeOutIn, stageId, subSeedNumber));
+    }
+
+    /// <summary>Removes the current stage's objects; auto-follow is back on.</summary>
+    public void ClearPlayMaze()
+    {
+        if (or != null) Destroy(or);
+        or = null;
+        mm?.ClearGameObejct();
+        IsAutoFollow = true;
+        IsAutoFollowPending = false;
+    }
+
+    /// <summary>
+    /// Builds the maze of <paramref name="stageInfo"/> with the sub-seed: the cell map, the tile grid
+    /// and the blocks. Everything is drawn from generators seeded with the stage seed plus the
+    /// sub-seed, so the same stage and sub-seed always give the same maze and blocks.
+    /// </summary>
+    public (RandomMapGenerator mapGenerator, MazeManager mazeManager) MakeMaze(StageInfo stageInfo, int subSeedNumber)
+    {
+        var generator = new RandomMapGenerator();
+        int seed = unchecked(stageInfo.mapSeedNumber + subSeedNumber);
+
+        var blockRandom = new SeededRandom(seed);
+        GameObject? wall = PickBlock(RM.Block_Wall, blockRandom.Next(RM.Block_Wall.Length), RM.FOLDER_BLOCK_WALLS);
+        blockRandom.NextUInt();
+        GameObject? ground = PickBlock(RM.Block_Ground, blockRandom.Next(RM.Block_Ground.Length), RM.FOLDER_BLOCK_GROUNDS);
+
+        // The random stage draws its size too, from the same seeded generator after the blocks: a
+        // replay of a failed random stage (same id and sub-seed) must get the same maze again.
+        int cellCount = stageInfo.stageClearType == E_StageClearType.UnlimitedRandom
+            ? blockRandom.Next(RANDOM_CELLS_MIN, RANDOM_CELLS_MAX_EXCLUSIVE)
+            : stageInfo.mapCellCount;
+        int[,] grid = generator.GenerateHeightMapByCellCounting(cellCount, seed);
+
+        var mazeManager = new MazeManager();
+        mazeManager.GenerateMazeTileFromImage(grid, MAZE_BORDER, MAZE_PASSAGE_LENGTH, MAZE_WALL_LENGTH, 0);
+        mazeManager.MakeMazeGameObject(0, mazeRootCenter, wall, wall, ground, ground, null);
+        return (generator, mazeManager);
+    }
+
+    /// <summary>Creates the character under the object root and places it on the start tile.</summary>
+    public void LoadCharacter()
+    {
+        GameObject? template = Resources.Load<GameObject>(PATH_PLAYER_CONTROLLER);
+        MazeTile? start = mm?.GetStartTile();
+        if (template == null || or == null || start == null || sr == null)
+        {
+            Debug.LogError("GM.LoadCharacter : the character template, the object root or the start tile is missing");
+            return;
+        }
+        pc = Instantiate(template, or.transform).GetComponent<PlayerController>();
+        if (pc == null)
+        {
+            Debug.LogError("GM.LoadCharacter : \"" + PATH_PLAYER_CONTROLLER + "\" carries no PlayerController");
+            return;
+        }
+        string? modelPath = RM.GetAvataInfo(playerGameInfo.avataInfo?.skinId)?.resourcePath;
+        pc.Regen(modelPath, start.coord, E_MazeDir.Down, playerGameInfo.HeartCount);
+        sr.startTile = start;
+
+        NUV.Canvas_Root.ResetUiCamera();
+        cc?.Clear();
+        cc?.SetCharView(pc.transform.position);
+    }
+
+    public IEnumerator EnterPlayMazeCor(bool isFadeOutIn, string stageId, int subSeedNumber)
+    {
+        int entry = ++stageEntry;
+        state = E_GameState.PlayMaze;
+        Coroutine? maskOpen = null;
+        HookMaskScreenOpen(ref maskOpen);
+        if (maskOpen != null) yield return maskOpen;
+        if (entry != stageEntry) yield break;
+
+        SM.inst?.PlayBgmRandom();
+        ClearPlayMaze();
+        or = new GameObject(NAME_OBJECT_ROOT);
+
+        StageInfo? row = FindStage(stageId);
+        if (row == null) yield break;
+        sr = new StagePlayResult
+        {
+            stageInfo = row,
+            remainTime = row.timeLimit,
+            _stageId = stageId,
+            _seed = subSeedNumber,
+        };
+        mm = MakeMaze(row, subSeedNumber).mazeManager;
+        LoadCharacter();
+        ShowPlayWindows();
+        PopulateMaze();
+        PlaceExitGate();
+
+        Coroutine? maskClose = null;
+        HookMaskScreenClose(ref maskClose);
+        if (maskClose != null) yield return maskClose;
+        if (entry != stageEntry) yield break;
+
+        ShowChat(playerGameInfo.avataInfo?.resourcePath, "", GetText("Texid_StartAnnouncement"));
+        if (!playerGameInfo.IsRunTutorial)
+        {
+            playerGameInfo.IsRunTutorial = true;
+            HookShowHelpWindow();
+            SavePlayerData(playerGameInfo);
+        }
+
+        // The loop outlives the stage's end (success and failure leave the state at PlayMaze) and
+        // ends in the first frame after the lobby or another stage was entered.
+        while (state == E_GameState.PlayMaze && entry == stageEntry)
+        {
+            StagePlayResult? current = sr;
+            // Running out of time ends nothing: the HUD only shows it.
+            if (current != null) current.remainTime -= Time.deltaTime;
+            if (IsCanAutoFollow && pc != null) cc?.CamSpotToObject(pc.transform, false);
+            StageDeveloperKeys();
+            yield return null;
+        }
+    }
+
+    private StageInfo? FindStage(string stageId)
+    {
+        if (stageInfoSheet != null && stageInfoSheet.dic.TryGetValue(stageId, out StageInfo? row)) return row;
+        Debug.LogError("GM.EnterPlayMaze : no stage \"" + stageId + "\" in the stage table");
+        return null;
+    }
+
+    private static GameObject? PickBlock(GameObject[] blocks, int index, string folder)
+    {
+        if (blocks.Length > 0) return blocks[index];
+        Debug.LogError("GM.MakeMaze : no block under " + folder);
+        return null;
+    }
+
+    private void ShowPlayWindows()
+    {
+        NUV.Canvas_Root.HideAll?.Invoke();
+        Canvas_TouchBase.inst?.Show();
+        Canvas_Joystic.inst?.Show();
+        Canvas_MessageBase.inst?.Show();
+        Canvas_Play.inst?.Show();
+        HookShowCoinWindow(playerGameInfo.coinCount.ToString(CultureInfo.InvariantCulture));
+        if (sr != null) Canvas_Play.inst?.RemainTimeDisp(sr);
+    }
+
+    /// <summary>
+    /// Every dead end but the start (first) and the goal (last) gets a zombie (45 %), a coin (35 %)
+    /// or nothing, drawn from the shared random source, so a replay meets them elsewhere.
+    /// </summary>
+    private void PopulateMaze()
+    {
+        if (mm == null || or == null) return;
+        List<MazeTile> deadEnds = mm.closedTileList;
+        GameObject? coin = RM.HasInst ? RM.inst.Coin_Gold : null;
+        for (int i = 1; i < deadEnds.Count - 1; i++)
+        {
+            float r = SharedRandom.value;
+            if (r <= ZOMBIE_CHANCE)
+            {
+                if (zombies.Length == 0)
+                {
+                    Debug.LogError("GM : there is no zombie template under " + FOLDER_ZOMBIES);
+                    continue;
+                }
+                MonsterBase zombie = Instantiate(zombies[SharedRandom.Range(0, zombies.Length)], or.transform);
+                zombie.RegenToMap(mm, deadEnds[i]);
+            }
+            else if (r <= COIN_CHANCE_UPPER && coin != null)
+            {
+                Instantiate(coin, mm.GetWorldPos(deadEnds[i]) + new Vector3(0f, COIN_RAISE, 0f), Quaternion.Identity, or.transform);
+            }
+        }
+    }
+
+    private void PlaceExitGate()
+    {
+        if (mm == null || or == null || sr == null || mm.closedTileList.Count == 0) return;
+        MazeTile goal = mm.closedTileList[^1];
+        sr.goalTile = goal;
+        GameObject? template = RM.HasInst ? RM.inst.Effect_ExitGate : null;
+        if (template == null)
+        {
+            Debug.LogError("GM : the resource registry has no exit gate");
+            return;
+        }
+        GameObject gate = Instantiate(template, mm.GetWorldPos(goal) + new Vector3(0f, GATE_RAISE, 0f), Quaternion.Identity);
+        gate.transform.SetParent(or.transform, true);
+        gate.transform.localScale = new Vector3(GATE_SCALE, GATE_SCALE, GATE_SCALE);
+        sr.goalObject = gate;
+    }
+
+    /// <summary>The chat panel with the avatar at <paramref name="speakerPath"/> on the left and an "OK" that closes it.</summary>
+    private void ShowChat(string? speakerPath, string name, string msg)
+    {
+        Canvas_Chat? chat = Canvas_Chat.inst;
+        if (chat == null) return;
+        GameObject? speaker = string.IsNullOrEmpty(speakerPath) ? null : Resources.Load<GameObject>(speakerPath);
+        chat.Show(speaker, name, true, msg, "OK", () => Canvas_Chat.inst?.Hide());
+    }
+
+    /// <summary>Keys for developers (no effect on devices without a keyboard).</summary>
+    private void StageDeveloperKeys()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape) && Application.isEditor) EnterLobby(true);
+        if (Input.GetKeyDown(KeyCode.Alpha1)) HookWatchVideoAtFailWindowReward(30, 44);
+        if (Input.GetKeyDown(KeyCode.Alpha4)) cc?.TopViewUpdate(Vector3.Zero, 1f);
+        if (Input.GetKeyDown(KeyCode.Alpha5)) cc?.TopViewUpdate(Vector3.Zero, -1f);
+        if (Input.GetKeyDown(KeyCode.K) && sr != null) StageSuccess(sr);
+        if (Input.GetKeyDown(KeyCode.L) && sr != null) StageFail(sr);
+        if (Input.GetKeyDown(KeyCode.C)) ShowChat(playerGameInfo.avataInfo?.resourcePath, playerGameInfo.avataInfo?.nameKor ?? "", TEXT_DEV_CHAT);
+    }
+
+    /// <summary>A text of the text table in the game's language.</summary>
+    private static string GetText(string id) => textInfoSheet?.GetText(id, lang) ?? id;
+
+    partial void HookKeepZombies(List<GameObject> zombieTemplates)
+    {
+        var kept = new List<MonsterBase>(zombieTemplates.Count);
+        foreach (GameObject template in zombieTemplates)
+        {
+            MonsterBase? monster = template.GetComponent<MonsterBase>();
+            if (monster != null) kept.Add(monster);
+        }
+        zombies = kept.ToArray();
+    }
+
+    partial void HookConnectJoystick()
+    {
+        GameObject? holder = Canvas_Joystic.inst?.gJoystic;
+        joystic = holder != null ? holder.GetComponent<OnScreenJoystick>() : null;
+    }
+
+    partial void HookFindCameraRig() => cc = FindObjectOfType<NUV.CameraController>();
+
+    partial void HookClearCameraRig() => cc?.Clear();
+
+    partial void HookClearPlayMaze() => ClearPlayMaze();
+
+    /// <summary>The fail-window video reward without a video (developer key 1); the advertising part implements it.</summary>
+    partial void HookWatchVideoAtFailWindowReward(int heartCount, int coinCount);
+    /// <summary>Shows the help window (first stage start, the HUD's help button); the screens part implements it.</summary>
+    partial void HookShowHelpWindow();
+}

@@ -1,0 +1,27 @@
+using Vellmarsh.Engine;
+
+namespace Vellmarsh.Game;
+
+/// <summary>
+/// The record of one stage attempt, shared by the character, the HUD and the outcome sequences.
+/// A new stage entry replaces it; a continue keeps it (and its remaining time).
+/// </summary>
+public class StagePlayResult
+{
+    public StageInfo? stageInfo;
+    /// <summary>The tile the character starts on.</summary>
+    public MazeTile? startTile;
+    /// <summary>The exit tile: a walk that ends here wins.</summary>
+    public MazeTile? goalTile;
+    /// <summary>The stage id and sub-seed the attempt was entered with; together they rebuild the same maze.</summary>
+    public string _stageId = "";
+    public int _seed;
+    /// <summary>The exit gate.</summary>
+    public GameObject? goalObject;
+    public E_StagePlayState state = E_StagePlayState.Continue;
+    public bool IsNewStageClear;
+    public bool IsLevelAllStageClear;
+    public bool IsNeedNewLevelOpen;
+    /// <summary>Seconds left; falls by the frame time in the stage loop and goes on below zero.</summary>
+    public float remainTime;
+}
