@@ -19,6 +19,7 @@ public static class GameContent
         store.Register(PATH_RESOURCE_REGISTRY, () => ModelContent.WithEffects(new RM(), store));
         SoundResources.Register(store);
         ModelContent.Register(store);
+        StageContent.Register(store);
         UiContent.Register(store);
         AdOverlayContent.Register(store);
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vellmarsh.Engine;
 
 namespace Vellmarsh.Game.Content;
@@ -27,6 +26,7 @@ public static partial class SceneBuilder
         BuildUiRoot(scene);
         BuildWindowRoot(scene);
         BuildTouchArea(scene);
+        BuildHudWindows(scene);
         BuildMessageWindow(scene);
         BuildChatPanel(scene);
         BuildTestWindow(scene);
@@ -82,21 +82,5 @@ public static partial class SceneBuilder
         GameObject go = scene.AddRoot(NAME_UI_ROOT);
         go.layer = DM.Hash_Layer_UI;
         scene.UiRoot = go;
-    }
-
-    /// <summary>The camera the rig will drive, looking down at the maze from behind.</summary>
-    private static void BuildCameraRig(GameScene scene)
-    {
-        GameObject rig = scene.AddRoot(NAME_CAMERA_RIG);
-        var cameraObject = new GameObject(NAME_MAIN_CAMERA);
-        cameraObject.transform.SetParent(rig.transform, false);
-        cameraObject.tag = TAG_MAIN_CAMERA;
-        cameraObject.transform.localPosition = new Vector3(0f, 12f, -9f);
-        cameraObject.transform.localRotation = Vectors.Euler(55f, 0f, 0f);
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 50f;
-        camera.cullingMask = ~(1 << DM.Hash_Layer_UI);
-        scene.CameraRig = rig;
-        scene.MainCamera = camera;
     }
 }

@@ -33,4 +33,8 @@ public partial class GM
     public void OpenHelpWindow() => HookShowHelpWindow();
 
     partial void HookShowOptionWindow(bool isHomeButtonOn);
+
+    partial void HookCamScreenDraged(Vector2 nDirFormUi) => CamScreenDraged(nDirFormUi);
+
+    partial void HookCamOrthoSizeExpand(float orthoSign) => CamOrthoSizeExpand(orthoSign);
 }

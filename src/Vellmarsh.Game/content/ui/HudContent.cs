@@ -1,0 +1,204 @@
+using System.Numerics;
+using Vellmarsh.Engine;
+using Vellmarsh.Game.Content.Ui;
+
+namespace Vellmarsh.Game.Content;
+
+/// <summary>
+/// The two play windows, in the shared style: <c>Canvas_Joystic</c> (the joystick bottom left, the direction
+/// cross and the jump bottom right, the camera buttons down the right edge, options, help and the
+/// clean-screen button along the top right) and <c>Canvas_Play</c> (the remaining time at the top centre).
+/// Labels carry text ids and take the game's language when they are shown.
+/// </summary>
+public static class HudContent
+{
+    public const string NAME_CANVAS_JOYSTIC = "Canvas_Joystic";
+    public const string NAME_CANVAS_PLAY = "Canvas_Play";
+    public const string NAME_JOYSTICK = "Joystick";
+    public const string NAME_JOYSTICK_KNOB = "Knob";
+
+    private static readonly Vector2 joystickCenter = new(175f, 175f);
+    private const float JOYSTICK_RING = 240f;
+    private const float JOYSTICK_KNOB = 100f;
+    private static readonly Vector2 crossCenter = new(-180f, 180f);
+    private const float CROSS_BUTTON = 86f;
+    private const float CROSS_STEP = 94f;
+    private static readonly Vector2 jumpCenter = new(-430f, 112f);
+    private const float JUMP_BUTTON = 128f;
+    private static readonly Vector2 cameraButtonSize = new(200f, 60f);
+    private const float CAMERA_BUTTON_GAP = 12f;
+    private static readonly Vector2 smallButtonSize = new(116f, 52f);
+
+    /// <summary>The HUD backing: the night colour, see-through so the maze shows.</summary>
+    private static readonly Color backing = UiPalette.Night.WithAlpha(0.78f);
+    private static readonly Color ringColor = UiPalette.Night.WithAlpha(0.38f);
+    private static readonly Color onMark = UiPalette.Moss;
+
+    public static Canvas_Joystic BuildJoysticWindow(GameScene scene)
+    {
+        RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Joystic>(scene, NAME_CANVAS_JOYSTIC);
+        Canvas_Joystic hud = window.gameObject.GetComponent<Canvas_Joystic>()!;
+
+        hud.gJoystic = BuildJoystick(window);
+
+        RectTransform cross = UIFactory.Rect("ButtonPannel", window, new Vector2(1f, 0f), new Vector2(1f, 0f), crossCenter, new Vector2(CROSS_STEP * 3f));
+        hud.ButtonPannel = cross.gameObject;
+        hud.Button_Up = ArrowButton(cross, "Button_Up", new Vector2(0f, CROSS_STEP), E_MazeDir.Up);
+        hud.Button_Down = ArrowButton(cross, "Button_Down", new Vector2(0f, -CROSS_STEP), E_MazeDir.Down);
+        hud.Button_Left = ArrowButton(cross, "Button_Left", new Vector2(-CROSS_STEP, 0f), E_MazeDir.Left);
+        hud.Button_Right = ArrowButton(cross, "Button_Right", new Vector2(CROSS_STEP, 0f), E_MazeDir.Right);
+        hud.Button_Mid = Round(cross, "Button_Mid", "Txid_Play_Stop", Vector2.Zero, CROSS_BUTTON * 0.86f, UiButtonKind.Danger, UiStyle.SIZE_SMALL);
+
+        RectTransform jump = UIFactory.Rect("JumpHolder", window, new Vector2(1f, 0f), new Vector2(1f, 0f), jumpCenter, new Vector2(JUMP_BUTTON));
+        hud.Button_Jump = Round(jump, "Button_Jump", "Txid_Play_Jump", Vector2.Zero, JUMP_BUTTON, UiButtonKind.Primary, UiStyle.SIZE_BUTTON);
+
+        RectTransform column = UIFactory.Rect("CameraButtons", window, Vector2.One, Vector2.One, new Vector2(-20f, -88f),
+            new Vector2(cameraButtonSize.X, 4f * (cameraButtonSize.Y + CAMERA_BUTTON_GAP)), new Vector2(1f, 1f));
+        hud.Button_ChangeView = ColumnButton(column, "Button_ChangeView", "Txid_Play_ChangeView", 0);
+        hud.Button_SearchCharacter = ColumnButton(column, "Button_SearchCharacter", "Txid_Play_SearchCharacter", 1);
+        hud.Button_SearchGoal = ColumnButton(column, "Button_SearchGoal", "Txid_Play_SearchGoal", 2);
+        hud.Button_AutoFollow = ColumnButton(column, "Button_AutoFollow", "Txid_Play_AutoFollow", 3);
+        hud.Image_AutoOnMark = AutoOnMark(hud.Button_AutoFollow.transform);
+
+        RectTransform row = UIFactory.Rect("TopButtons", window, Vector2.One, Vector2.One, new Vector2(-20f, -18f),
+            new Vector2(3f * smallButtonSize.X + 2f * 10f, smallButtonSize.Y), new Vector2(1f, 1f));
+        hud.Button_CaptureTest = RowButton(row, "Button_CaptureTest", "Txid_Play_Capture", 0);
+        hud.Button_Help = RowButton(row, "Button_Help", "Txid_Play_Help", 1);
+        hud.Button_Setting = RowButton(row, "Button_Setting", "Txid_Play_Setting", 2);
+        return hud;
+    }
+
+    public static Canvas_Play BuildPlayWindow(GameScene scene)
+    {
+        RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Play>(scene, NAME_CANVAS_PLAY);
+        Canvas_Play play = window.gameObject.GetComponent<Canvas_Play>()!;
+
+        RectTransform panel = UIFactory.Rect("Panel_RemainTime", window, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            new Vector2(0f, -16f), new Vector2(230f, 84f), new Vector2(0.5f, 1f), typeof(Image));
+        Image face = panel.gameObject.GetComponent<Image>()!;
+        face.color = backing;
+        UiStyle.StylePanel(face, UiStyle.RADIUS_BUTTON);
+        face.raycastTarget = false;
+
+        Text caption = UiStyle.Label(panel, "Text_Caption", "", 18, UiPalette.Lantern, TextAnchor.UpperCenter);
+        ((RectTransform)caption.transform).offsetMax = new Vector2(0f, -8f);
+        Localize(caption, "Txid_Play_RemainTime");
+        Text time = UiStyle.Label(panel, "Text_RemainTime", "", UiStyle.SIZE_TITLE, UiPalette.Cream, TextAnchor.LowerCenter);
+        ((RectTransform)time.transform).offsetMin = new Vector2(0f, 6f);
+        time.fontStyle = FontStyle.Bold;
+        play.Text_RemainTime = time;
+        return play;
+    }
+
+    /// <summary>A see-through ring with a knob; the control sits on the ring.</summary>
+    private static GameObject BuildJoystick(RectTransform window)
+    {
+        RectTransform ring = UIFactory.Rect(NAME_JOYSTICK, window, Vector2.Zero, Vector2.Zero, joystickCenter, new Vector2(JOYSTICK_RING), null, typeof(Image));
+        Image ringImage = ring.gameObject.GetComponent<Image>()!;
+        ringImage.color = ringColor;
+        ringImage.cornerRadius = JOYSTICK_RING * 0.5f;
+        ringImage.outlineWidth = 4f;
+        ringImage.outlineColor = UiPalette.Cream.WithAlpha(0.45f);
+
+        Image knob = UIFactory.Image(NAME_JOYSTICK_KNOB, ring, UiPalette.Lantern, Vector2.Zero, new Vector2(JOYSTICK_KNOB));
+        knob.cornerRadius = JOYSTICK_KNOB * 0.5f;
+        knob.shadowSize = UiStyle.SHADOW_BUTTON;
+        knob.shadowColor = UiPalette.Shadow;
+        knob.raycastTarget = false;
+
+        OnScreenJoystick control = ring.gameObject.AddComponent<OnScreenJoystick>();
+        control.handle = (RectTransform)knob.transform;
+        return ring.gameObject;
+    }
+
+    private static Button ColumnButton(RectTransform column, string name, string textId, int index)
+    {
+        Button b = UiStyle.Button(column, name, "", Vector2.Zero, cameraButtonSize, UiButtonKind.Plain, fontSize: UiStyle.SIZE_SMALL);
+        Pin(b, new Vector2(1f, 1f), new Vector2(0f, -index * (cameraButtonSize.Y + CAMERA_BUTTON_GAP)));
+        Localize(b.GetComponentInChildren<Text>(true)!, textId);
+        return b;
+    }
+
+    private static Button RowButton(RectTransform row, string name, string textId, int index)
+    {
+        Button b = UiStyle.Button(row, name, "", Vector2.Zero, smallButtonSize, UiButtonKind.Plain, fontSize: 18);
+        Pin(b, new Vector2(0f, 0.5f), new Vector2(index * (smallButtonSize.X + 10f), 0f));
+        Text label = b.GetComponentInChildren<Text>(true)!;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 12;
+        label.resizeTextMaxSize = 18;
+        Localize(label, textId);
+        return b;
+    }
+
+    private static Button Round(RectTransform parent, string name, string textId, Vector2 position, float diameter, UiButtonKind kind, int fontSize)
+    {
+        Button b = UiStyle.RoundButton(parent, name, "", position, diameter, kind);
+        Text label = b.GetComponentInChildren<Text>(true)!;
+        label.fontSize = fontSize;
+        Localize(label, textId);
+        return b;
+    }
+
+    /// <summary>A rounded square on the night colour with an arrow drawn from bars (no glyph needed).</summary>
+    private static Button ArrowButton(RectTransform parent, string name, Vector2 position, E_MazeDir dir)
+    {
+        Button b = UiStyle.Button(parent, name, "", position, new Vector2(CROSS_BUTTON), UiButtonKind.Plain);
+        ((Image)b.targetGraphic!).color = backing;
+        DrawArrow(b.transform, dir, CROSS_BUTTON * 0.5f);
+        return b;
+    }
+
+    /// <summary>The green dot at the left of the auto-follow button, shown while following is on.</summary>
+    private static Image AutoOnMark(Transform button)
+    {
+        Image mark = UIFactory.Image("Image_AutoOnMark", button, onMark, Vector2.Zero, new Vector2(16f));
+        var rt = (RectTransform)mark.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0f, 0.5f);
+        rt.anchoredPosition = new Vector2(20f, 0f);
+        mark.cornerRadius = 8f;
+        mark.outlineWidth = 2f;
+        mark.outlineColor = UiPalette.Cream;
+        mark.raycastTarget = false;
+        return mark;
+    }
+
+    /// <summary>Anchors and pivots a button at <paramref name="corner"/> of its parent, offset by <paramref name="offset"/>.</summary>
+    private static void Pin(Button button, Vector2 corner, Vector2 offset)
+    {
+        var rt = (RectTransform)button.transform;
+        rt.anchorMin = rt.anchorMax = corner;
+        rt.pivot = corner;
+        rt.anchoredPosition = offset;
+    }
+
+    private static void Localize(Text label, string textId) => label.gameObject.AddComponent<HudLabel>().textId = textId;
+
+    /// <summary>A triangle of five bars narrowing to the tip, on a short stem.</summary>
+    private static void DrawArrow(Transform parent, E_MazeDir dir, float extent)
+    {
+        const int BARS = 5;
+        float bar = extent * 0.11f;
+        for (int i = 0; i < BARS; i++)
+        {
+            float along = extent * 0.42f - i * bar;
+            float width = bar * (2 * i + 1) * 0.9f;
+            ArrowPart(parent, "Arrow", dir, along, new Vector2(width, bar));
+        }
+        ArrowPart(parent, "Stem", dir, extent * 0.42f - BARS * bar - extent * 0.18f, new Vector2(bar * 2.2f, extent * 0.42f));
+    }
+
+    private static void ArrowPart(Transform parent, string name, E_MazeDir dir, float along, Vector2 crossAndLength)
+    {
+        Vector2 axis = dir switch
+        {
+            E_MazeDir.Up => new Vector2(0f, 1f),
+            E_MazeDir.Down => new Vector2(0f, -1f),
+            E_MazeDir.Left => new Vector2(-1f, 0f),
+            _ => new Vector2(1f, 0f),
+        };
+        Vector2 size = axis.X == 0f ? crossAndLength : new Vector2(crossAndLength.Y, crossAndLength.X);
+        Image part = UIFactory.Image(name, parent, UiPalette.Cream, axis * along, size);
+        part.raycastTarget = false;
+    }
+}

@@ -1,0 +1,210 @@
+using Vellmarsh.Engine;
+
+namespace Vellmarsh.Game;
+
+/// <summary>
+/// The play HUD's controls: the on-screen joystick, the direction buttons with the middle stop, the
+/// jump, the camera buttons, settings, help and the button that hides the interface for a clean
+/// screenshot. On a desktop the arrow keys and WASD press the direction buttons (held, they keep
+/// walking from crossroad to crossroad like a held joystick) and Space presses the jump.
+/// </summary>
+public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
+{
+    private const float CAPTURE_HIDE_SECONDS = 5f;
+    private const float TOP_VIEW_ALTITUDE = 20f;
+    private const float AUTO_FOLLOW_MESSAGE_SECONDS = 2f;
+
+    /// <summary>Carries the on-screen joystick control.</summary>
+    public GameObject? gJoystic;
+    public Button? Button_ChangeView;
+    public Button? Button_SearchCharacter;
+    public Button? Button_SearchGoal;
+    public Button? Button_AutoFollow;
+    public Button? Button_Jump;
+    public Image? Image_AutoOnMark;
+    public Button? Button_Setting;
+    public Button? Button_Help;
+    public Button? Button_CaptureTest;
+    /// <summary>The panel of the direction buttons; shown only in the character view.</summary>
+    public GameObject? ButtonPannel;
+    public Button? Button_Up;
+    public Button? Button_Down;
+    public Button? Button_Mid;
+    public Button? Button_Left;
+    public Button? Button_Right;
+
+    /// <summary>Keys that press each direction button, two per direction.</summary>
+    private static readonly (KeyCode key, E_MazeDir dir)[] directionKeys =
+    {
+        (KeyCode.UpArrow, E_MazeDir.Up), (KeyCode.W, E_MazeDir.Up),
+        (KeyCode.DownArrow, E_MazeDir.Down), (KeyCode.S, E_MazeDir.Down),
+        (KeyCode.LeftArrow, E_MazeDir.Left), (KeyCode.A, E_MazeDir.Left),
+        (KeyCode.RightArrow, E_MazeDir.Right), (KeyCode.D, E_MazeDir.Right),
+    };
+
+    public override void Awake()
+    {
+        base.Awake();
+        if (!IsFirst) return;
+        Bind(Button_ChangeView, OnChangeCamearView);
+        Bind(Button_SearchCharacter, OnSearchCharacter);
+        Bind(Button_SearchGoal, OnSearchGoal);
+        Bind(Button_AutoFollow, OnAutoFollow);
+        Bind(Button_Jump, OnJump);
+        Bind(Button_Setting, OnSetting);
+        Bind(Button_Help, OnHelp);
+        Bind(Button_CaptureTest, OnCaptureHideAllUI);
+        Bind(Button_Up, OnButtonUp);
+        Bind(Button_Down, OnButtonDown);
+        Bind(Button_Left, OnButtonLeft);
+        Bind(Button_Right, OnButtonRight);
+        Bind(Button_Mid, OnButtonMid);
+    }
+
+    public override void OnEnable()
+    {
+        GM? gm = GM.inst;
+        if (Image_AutoOnMark != null && gm != null) Image_AutoOnMark.gameObject.SetActive(gm.IsAutoFollow);
+    }
+
+    /// <summary>Desktop keys, read only while the HUD is shown.</summary>
+    public override void Update()
+    {
+        foreach (var (key, dir) in directionKeys)
+        {
+            if (Input.GetKeyDown(key)) OnDirectionButton(dir);
+        }
+        if (Input.GetKeyDown(KeyCode.Space)) OnJump();
+        KeepWalkingWhileKeyHeld();
+    }
+
+    public void OnChangeCamearView()
+    {
+        GM? gm = GM.inst;
+        NUV.CameraController? cc = gm?.cc;
+        PlayerController? pc = gm?.pc;
+        if (cc != null && pc != null)
+        {
+            if (cc.HasState(E_CamState.TopView))
+            {
+                cc.SetCharView(pc.transform.position);
+                ButtonPannel?.SetActive(true);
+            }
+            else
+            {
+                cc.SetTopView(pc.transform.position, TOP_VIEW_ALTITUDE);
+                ButtonPannel?.SetActive(false);
+            }
+        }
+        ClickSound();
+    }
+
+    public void OnSearchCharacter()
+    {
+        ClickSound();
+        GM? gm = GM.inst;
+        if (gm?.pc != null) gm.cc?.CamSpotToObject(gm.pc.transform, true);
+    }
+
+    public void OnSearchGoal()
+    {
+        ClickSound();
+        GM? gm = GM.inst;
+        GameObject? gate = gm?.sr?.goalObject;
+        if (gate != null) gm!.cc?.CamSpotToObject(gate.transform, true);
+    }
+
+    public void OnAutoFollow()
+    {
+        ClickSound();
+        GM? gm = GM.inst;
+        if (gm == null) return;
+        gm.IsAutoFollow = !gm.IsAutoFollow;
+        if (Image_AutoOnMark != null) Image_AutoOnMark.gameObject.SetActive(gm.IsAutoFollow);
+        string id = gm.IsAutoFollow ? "Txid_AutoFollowStart" : "Txid_AutoFollowEnd";
+        Canvas_MessageBase.inst?.FloatingCenterMessage(GetText(id), AUTO_FOLLOW_MESSAGE_SECONDS);
+    }
+
+    public void OnJump()
+    {
+        ClickSound();
+        GM? gm = GM.inst;
+        if (gm == null) return;
+        gm.IsAutoFollowPending = false;
+        gm.pc?._Jump();
+    }
+
+    public void OnSetting()
+    {
+        ClickSound();
+        GM.inst?.OpenOptionWindowFromPlay();
+    }
+
+    public void OnHelp()
+    {
+        ClickSound();
+        GM.inst?.OpenHelpWindow();
+    }
+
+    /// <summary>
+    /// Hides the whole interface for 5 s of real time. Async, not a timed sequence: hiding the root
+    /// switches this window off too, which would end a sequence of its own. Faults go to the
+    /// main-thread context, which reports them.
+    /// </summary>
+    public async void OnCaptureHideAllUI()
+    {
+        NUV.Canvas_Root? root = NUV.Canvas_Root.inst;
+        if (root == null) return;
+        root.gameObject.SetActive(false);
+        await MainThread.DelayRealtime(CAPTURE_HIDE_SECONDS);
+        if (root != null) root.gameObject.SetActive(true);
+    }
+
+    public void OnButtonUp() => OnDirectionButton(E_MazeDir.Up);
+
+    public void OnButtonDown() => OnDirectionButton(E_MazeDir.Down);
+
+    public void OnButtonLeft() => OnDirectionButton(E_MazeDir.Left);
+
+    public void OnButtonRight() => OnDirectionButton(E_MazeDir.Right);
+
+    /// <summary>Stops a walk where the character stands.</summary>
+    public void OnButtonMid()
+    {
+        ClickSound();
+        GM? gm = GM.inst;
+        if (gm == null) return;
+        gm.IsAutoFollowPending = false;
+        if (gm.pc != null && gm.pc.state == E_PlayerState.Moving) gm.pc.Idle();
+    }
+
+    /// <summary>A direction button: ignored by the character unless it stands idle.</summary>
+    private static void OnDirectionButton(E_MazeDir dir)
+    {
+        ClickSound();
+        GM? gm = GM.inst;
+        if (gm == null) return;
+        gm.IsAutoFollowPending = false;
+        gm.pc?.MoveToDir(dir);
+    }
+
+    /// <summary>A held key walks on from each crossroad, as a held joystick does; the press itself was the button.</summary>
+    private static void KeepWalkingWhileKeyHeld()
+    {
+        PlayerController? pc = GM.inst?.pc;
+        if (pc == null || pc.state != E_PlayerState.Idle) return;
+        foreach (var (key, dir) in directionKeys)
+        {
+            if (!Input.GetKey(key) || Input.GetKeyDown(key)) continue;
+            GM.inst!.IsAutoFollowPending = false;
+            pc.MoveToDir(dir);
+            return;
+        }
+    }
+
+    private static void ClickSound() => SM.inst?.PlaySfx_BtnClick();
+
+    private static string GetText(string id) => GM.textInfoSheet?.GetText(id, GM.lang) ?? id;
+
+    private static void Bind(Button? button, Action handler) => button?.onClick.AddListener(handler);
+}
