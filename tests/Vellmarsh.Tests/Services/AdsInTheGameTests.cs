@@ -105,6 +105,25 @@ public class AdsInTheGameTests
         Assert.Equal("Test Ad · 300 × 250 · medium rectangle", panel.GetComponentInChildren<Text>(true)!.text);
     }
 
+    [Fact]
+    public void The_screens_show_the_placement_banner_only_once_it_has_loaded_and_it_stays_at_the_bottom()
+    {
+        using var game = new GameHost();
+        game.Frame();
+
+        game.GM.ShowPlacementBannerIfLoaded("banner");
+        Assert.Null(Network.PlacementBanners.ShownPlacement);
+
+        game.Host.RunUntil(() => PlacementBanner.isLoaded);
+        game.GM.ShowPlacementBannerIfLoaded("banner");
+        game.GM.EnterLobby(false);
+        game.Frames(2);
+
+        RectTransform panel = UIQuery.FindActive("Image_Banner")!;
+        Vector2Assert(new(640f, 25f), UIQuery.ScreenCenter(panel));
+        Assert.Equal("Ad · 320 × 50 · placement \"banner\"", panel.GetComponentInChildren<Text>(true)!.text);
+    }
+
     private static SimulatedAdNetwork Network => SimulatedAdNetwork.Current!;
 
     private static void Vector2Assert(System.Numerics.Vector2 expected, System.Numerics.Vector2 actual)

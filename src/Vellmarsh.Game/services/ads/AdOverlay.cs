@@ -26,6 +26,9 @@ public sealed class AdOverlay : MonoBehaviour
     private SimulatedAdNetwork? network;
     private readonly Dictionary<object, Image> panels = new();
     private readonly List<object> gone = new();
+    private readonly HashSet<Image> labelled = new();
+    private string? shownPlacementLabelled;
+    private int countDownShown = -1;
 
     public override void Awake()
     {
@@ -46,19 +49,28 @@ public sealed class AdOverlay : MonoBehaviour
         int ppp = network.PixelsPerPoint;
         int w = Screen.width, h = Screen.height;
 
-        foreach (SimulatedBannerView banner in network.Banners)
+        IReadOnlyList<SimulatedBannerView> banners = network.Banners;
+        for (int i = 0; i < banners.Count; i++)
         {
-            bool drawn = banner.IsDrawn;
-            Image? panel = PanelFor(banner, drawn);
+            SimulatedBannerView banner = banners[i];
+            Image? panel = PanelFor(banner, banner.IsDrawn);
             if (panel == null) continue;
-            Place(panel, banner.ScreenRect(w, h, ppp), BannerLabel(banner.IsTestAd, banner.Size, banner.Dock == null ? "medium rectangle" : "banner"));
+            Place(panel, banner.ScreenRect(w, h, ppp));
+            Label(panel, banner.IsTestAd, banner.Size, banner.Dock == null ? "medium rectangle" : "banner");
         }
 
         SimulatedPlacementBanners placements = network.PlacementBanners;
         string? shown = placements.ShownPlacement;
         Image? placementPanel = PanelFor(placements, shown != null && placements.IsLoaded(shown));
-        if (placementPanel != null)
-            Place(placementPanel, placements.ScreenRect(w, h, ppp), BannerLabel(false, placements.Size, $"placement \"{shown}\""));
+        if (placementPanel != null && shown != null)
+        {
+            Place(placementPanel, placements.ScreenRect(w, h, ppp));
+            if (shown != shownPlacementLabelled)
+            {
+                shownPlacementLabelled = shown;
+                SetLabel(placementPanel, BannerLabel(false, placements.Size, $"placement \"{shown}\""));
+            }
+        }
 
         RemoveGonePanels();
         ShowVideo(network.RewardedVideo);
@@ -80,15 +92,27 @@ public sealed class AdOverlay : MonoBehaviour
         return drawn ? panel : null;
     }
 
-    private static void Place(Image panel, Rect screenRect, string label)
+    private static void Place(Image panel, Rect screenRect)
     {
         var rt = (RectTransform)panel.transform;
         rt.anchorMin = rt.anchorMax = Vector2.Zero;
         rt.pivot = Vector2.Zero;
         rt.anchoredPosition = new Vector2(screenRect.x, screenRect.y);
         rt.sizeDelta = new Vector2(screenRect.width, screenRect.height);
+    }
+
+    /// <summary>Labels a banner's panel once: what it shows never changes.</summary>
+    private void Label(Image panel, bool isTest, AdSize size, string kind)
+    {
+        if (labelled.Contains(panel)) return;
+        labelled.Add(panel);
+        SetLabel(panel, BannerLabel(isTest, size, kind));
+    }
+
+    private static void SetLabel(Image panel, string label)
+    {
         Text? text = panel.GetComponentInChildren<Text>(true);
-        if (text != null && text.text != label) text.text = label;
+        if (text != null) text.text = label;
     }
 
     private static string BannerLabel(bool isTest, AdSize size, string kind) =>
@@ -102,6 +126,7 @@ public sealed class AdOverlay : MonoBehaviour
             if (key is SimulatedBannerView banner && banner.IsDestroyed) gone.Add(key);
         foreach (object key in gone)
         {
+            labelled.Remove(panels[key]);
             Destroy(panels[key].gameObject);
             panels.Remove(key);
         }
@@ -112,7 +137,11 @@ public sealed class AdOverlay : MonoBehaviour
         if (Rt_RewardedVideo == null) return;
         bool showing = video.IsShowing;
         if (Rt_RewardedVideo.gameObject.activeSelf != showing) Rt_RewardedVideo.gameObject.SetActive(showing);
-        if (!showing) return;
+        if (!showing)
+        {
+            countDownShown = -1;
+            return;
+        }
 
         float played = video.VideoSeconds <= 0f ? 1f : Mathf.Clamp01(video.PlayedSeconds / video.VideoSeconds);
         if (Image_Progress != null) Image_Progress.fillAmount = video.IsRewardEarned ? 1f : played;
@@ -124,11 +153,13 @@ public sealed class AdOverlay : MonoBehaviour
             Image_Playhead.rectTransform.anchoredPosition = new Vector2(phase * width, 0f);
         }
         if (Text_AdBadge != null) Text_AdBadge.text = video.IsTestAd ? "Test Ad" : "Ad";
-        if (Text_CountDown != null)
+        int countDown = video.SecondsToReward;
+        if (Text_CountDown != null && countDown != countDownShown)
         {
-            Text_CountDown.text = video.IsRewardEarned
+            countDownShown = countDown;
+            Text_CountDown.text = countDown == 0
                 ? "Reward earned: close the video"
-                : string.Format(CultureInfo.InvariantCulture, "Reward in {0} s", video.SecondsToReward);
+                : string.Format(CultureInfo.InvariantCulture, "Reward in {0} s", countDown);
         }
         if (Text_Hint != null && Text_Hint.gameObject.activeSelf == video.IsRewardEarned)
             Text_Hint.gameObject.SetActive(!video.IsRewardEarned);

@@ -47,10 +47,11 @@ internal sealed class AdSdkThread : IDisposable
     {
         lock (idleLock)
         {
-            var waited = Stopwatch.StartNew();
+            if (inFlight == 0) return true;
+            long start = Stopwatch.GetTimestamp();
             while (inFlight > 0)
             {
-                var left = timeout - waited.Elapsed;
+                var left = timeout - Stopwatch.GetElapsedTime(start);
                 if (left <= TimeSpan.Zero) return false;
                 Monitor.Wait(idleLock, left);
             }
