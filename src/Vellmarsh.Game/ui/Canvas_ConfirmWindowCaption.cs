@@ -69,9 +69,19 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
         return Instantiate(Canvas_ConfirmWindowCaption_Sample);
     }
 
+    /// <summary>The run whose resource store the two templates came from.</summary>
+    private static World? samplesWorld;
+
     /// <summary>Loads each template that is not loaded yet; they stay loaded for the run.</summary>
     public static void ReadResource()
     {
+        // Templates of an earlier run (a test, a restart) belong to that run's store: this run has none yet.
+        if (!ReferenceEquals(samplesWorld, World.Current))
+        {
+            Canvas_ConfirmWindowCaption_Sample = null;
+            Canvas_ConfirmWindowNoCaption_Sample = null;
+            samplesWorld = World.Current;
+        }
         if (Canvas_ConfirmWindowCaption_Sample == null)
             Canvas_ConfirmWindowCaption_Sample = LoadTemplate(PATH_TEMPLATE_CAPTION);
         if (Canvas_ConfirmWindowNoCaption_Sample == null)
