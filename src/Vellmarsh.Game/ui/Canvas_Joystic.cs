@@ -67,9 +67,10 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
         if (Image_AutoOnMark != null && gm != null) Image_AutoOnMark.gameObject.SetActive(gm.IsAutoFollow);
     }
 
-    /// <summary>Desktop keys, read only while the HUD is shown.</summary>
+    /// <summary>Desktop keys, read only while the HUD is shown and takes input, as its buttons would.</summary>
     public override void Update()
     {
+        if (!IsKeyInputOpen()) return;
         foreach (var (key, dir) in directionKeys)
         {
             if (Input.GetKeyDown(key)) OnDirectionButton(dir);
@@ -200,6 +201,13 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
             pc.MoveToDir(dir);
             return;
         }
+    }
+
+    /// <summary>The keys stand for buttons: closed while this window or the UI root's input gate is (during a fade, for instance).</summary>
+    private bool IsKeyInputOpen()
+    {
+        NUV.Canvas_Root? root = NUV.Canvas_Root.inst;
+        return IsCanInput && (root == null || root.IsInteractable());
     }
 
     private static void ClickSound() => SM.inst?.PlaySfx_BtnClick();

@@ -26,14 +26,17 @@ internal sealed class StageGame : IDisposable
     public StagePlayResult Sr => GM.sr ?? throw new InvalidOperationException("No attempt: no stage was entered.");
     public NUV.CameraController Cc => GM.cc ?? throw new InvalidOperationException("The scene has no camera rig.");
 
-    /// <summary>Enters a stage and steps until its loop runs (the character stands idle on the start tile).</summary>
+    /// <summary>Enters a stage and steps until its loop runs: the mask is gone and the character stands idle on the start tile.</summary>
     public void Enter(string stageId, int subSeed = 0)
     {
         StagePlayResult? before = GM.sr;
         GM.EnterPlayMaze(true, stageId, subSeed);
-        Host.RunUntil(() => GM.sr != before && GM.pc != null && GM.pc.state == E_PlayerState.Idle, 600);
+        Host.RunUntil(() => GM.sr != before && GM.pc != null && GM.pc.state == E_PlayerState.Idle && !IsMasked, 600);
         Host.Frame();
     }
+
+    /// <summary>True while the fade object covers the screen.</summary>
+    public static bool IsMasked => Canvas_Fade.inst != null && Canvas_Fade.inst.gameObject.activeSelf;
 
     /// <summary>The tile under the character.</summary>
     public MazeTile TileUnderCharacter => Maze.GetTile(Maze.GetCoordFromPos(Pc.transform.position))!;
@@ -81,6 +84,41 @@ internal sealed class StageGame : IDisposable
             ?? throw new InvalidOperationException("No way from " + TileUnderCharacter + " to " + target);
         foreach (E_MazeDir dir in dirs) Walk(dir);
     }
+
+    /// <summary>Removes every zombie and coin the stage spawned, so a test places its own.</summary>
+    public void ClearSpawns()
+    {
+        foreach (MonsterBase m in EngineObject.FindObjectsOfType<MonsterBase>()) EngineObject.Destroy(m.gameObject);
+        foreach (CoinGold c in EngineObject.FindObjectsOfType<CoinGold>()) EngineObject.Destroy(c.gameObject);
+        Host.Frame();
+    }
+
+    /// <summary>The dead ends other than the start and the goal.</summary>
+    public List<MazeTile> InnerDeadEnds => Maze.closedTileList.Skip(1).Take(Maze.closedTileList.Count - 2).ToList();
+
+    public MonsterBase PlaceZombie(MazeTile tile)
+    {
+        MonsterBase zombie = EngineObject.Instantiate(GM.zombies[0], GM.ObjectRoot!.transform);
+        zombie.RegenToMap(Maze, tile);
+        return zombie;
+    }
+
+    public CoinGold PlaceCoin(MazeTile tile)
+    {
+        GameObject coin = EngineObject.Instantiate(RM.inst.Coin_Gold!, Maze.GetWorldPos(tile) + new System.Numerics.Vector3(0f, 0.5f, 0f),
+            System.Numerics.Quaternion.Identity, GM.ObjectRoot!.transform);
+        return coin.GetComponent<CoinGold>()!;
+    }
+
+    /// <summary>The texts of the floating centre banners now up.</summary>
+    public List<string> Banners => EngineObject.FindObjectsOfType<FloatingCenterMessage>()
+        .Where(b => b.Text_Message != null).Select(b => b.Text_Message!.text).ToList();
+
+    /// <summary>The texts of the screen labels now up.</summary>
+    public List<string> Labels => EngineObject.FindObjectsOfType<FloatingDamage>()
+        .Where(l => l.damageText != null).Select(l => l.damageText!.text).ToList();
+
+    public static string Text(string id) => GM.textInfoSheet!.GetText(id, GM.lang);
 
     public void Dispose() => Game.Dispose();
 }

@@ -1,0 +1,227 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Vellmarsh.Engine;
+using Vellmarsh.Game;
+using Debug = Vellmarsh.Engine.Debug;
+
+namespace Vellmarsh.Desktop;
+
+/// <summary>
+/// The desktop window around the game. One thread; each frame: measure the real delta, sample input (with the
+/// script's), step the world, keep the sound in step, paint the frame and show it. While the window is not in
+/// front the game pauses (unless it asked to run in the background, or the run is automated) and the last
+/// picture stays up, redrawn a few times a second.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string TITLE = "Vellmarsh";
+
+    public const int EXIT_OK = 0;
+    public const int EXIT_UNHANDLED = 1;
+    public const int EXIT_USAGE = 2;
+    public const int EXIT_GAME_THREW = 3;
+    public const int EXIT_SCRIPT_FAILED = 4;
+
+    private readonly LaunchFlags flags;
+    private readonly ScriptPlayer? script;
+    private readonly Action<string> log = HostLog.Info;
+    private readonly FrameStats stats = new();
+    private readonly DesktopInput input = new();
+    private bool quitRequested;
+    private bool screenshotFailed;
+
+    public DesktopHost(LaunchFlags flags, IReadOnlyList<ScriptCommand>? commands)
+    {
+        this.flags = flags;
+        if (commands != null) script = new ScriptPlayer(commands);
+    }
+
+    public int Run()
+    {
+        OpenWindow();
+        try { return RunWithWindow(); }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(flags.Width, flags.Height, TITLE);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("Could not open a window with OpenGL 3.3 (is a display available? try xvfb-run).");
+        // Escape belongs to the game; the window closes with its close button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        if (flags.FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private int RunWithWindow()
+    {
+        Debug.Sink += HostLog.EngineLine;
+        Application.QuitRequested += OnQuitRequested;
+        var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
+        var audio = AudioFactory.Open(log);
+        var prefs = PreferenceLocation.Open(flags.DataDir, env, log);
+        var platform = new DesktopPlatform(OsLanguage.Resolve(flags.Language, env), log);
+        var world = new World(platform, prefs) { Audio = audio };
+        var glyphs = new GlyphSet();
+        glyphs.AddFolder(Path.Combine(world.Resources.Root, "DataSheet"));
+        glyphs.Add(DesktopPlatform.ShareNoticeKorean);
+        glyphs.Add(DesktopPlatform.ShareNoticeEnglish);
+        var fonts = new UiFonts(world.Resources, glyphs, log);
+        var scene = new SceneRenderer(log, new SceneCollector { Merge = !flags.NoMerge });
+        var ui = new UiPainter(world, fonts, scene.Pass, log);
+        var painter = new FramePainter(scene, new Overlay(fonts.Default), ui);
+        try
+        {
+            Boot(world);
+            return Loop(world, platform, painter);
+        }
+        finally
+        {
+            if (prefs is JsonFilePreferenceStore { HasUnsavedChanges: true } file) file.TrySave();
+            AudioFactory.Close(audio);
+            painter.Dispose();
+            ui.Dispose();
+            fonts.Dispose();
+            scene.Dispose();
+            world.Dispose();
+            Application.QuitRequested -= OnQuitRequested;
+            Debug.Sink -= HostLog.EngineLine;
+        }
+    }
+
+    private void Boot(World world)
+    {
+        if (flags.BenchBlocks > 0)
+        {
+            log($"Bench: {flags.BenchBlocks} static blocks, merging {(flags.NoMerge ? "off" : "on")}");
+            BenchScene.Build(world, flags.BenchBlocks);
+            return;
+        }
+        if (flags.SampleScene)
+        {
+            SampleScene.Build(world);
+            return;
+        }
+        GameEntry.Boot(world, new GameLaunchOptions { IsGameTest = flags.GameTest, Language = flags.Language });
+    }
+
+    private int Loop(World world, DesktopPlatform platform, FramePainter painter)
+    {
+        var clock = Stopwatch.StartNew();
+        double lastStart = clock.Elapsed.TotalSeconds;
+        bool everFocused = false, wasPaused = false;
+        int frame = 0;
+        int exitCode = EXIT_OK;
+        ScriptFrame? previousScript = null;
+
+        while (!Raylib.WindowShouldClose() && !quitRequested)
+        {
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            everFocused |= focused;
+            // Under a virtual display the window may never get focus; only a focus that was had and lost pauses.
+            bool paused = !flags.IsAutomated && everFocused && !focused && !platform.RunInBackground;
+            platform.IsFocused = focused || !everFocused || flags.IsAutomated;
+            if (paused)
+            {
+                if (!wasPaused)
+                {
+                    input.ReleaseAll(world.Input);
+                    painter.Paint(world, platform, keep: true);
+                }
+                else painter.ShowKept();
+                wasPaused = true;
+                Raylib.WaitTime(0.1);
+                continue;
+            }
+            if (wasPaused) lastStart = clock.Elapsed.TotalSeconds;
+            wasPaused = false;
+
+            double start = clock.Elapsed.TotalSeconds;
+            double interval = start - lastStart;
+            lastStart = start;
+            frame++;
+
+            ScriptFrame? scripted;
+            try { scripted = script?.Frame(frame, name => Locate(world, name)); }
+            catch (ScriptFailure e)
+            {
+                Console.Error.WriteLine("Vellmarsh: " + e.Message);
+                exitCode = EXIT_SCRIPT_FAILED;
+                break;
+            }
+
+            HostKeys(platform, scripted, previousScript);
+            previousScript = scripted;
+            input.Sample(world.Input, scripted, start);
+            world.Step((float)interval);
+            AudioFactory.Update(world.Audio);
+
+            bool last = scripted?.Quit == true || (flags.Frames is int n && frame >= n);
+            bool keep = (scripted?.Screenshots.Count ?? 0) > 0 || (last && flags.ScreenshotPath != null);
+            painter.Paint(world, platform, keep);
+            foreach (var path in scripted?.Screenshots ?? new List<string>()) Screenshot(painter, path);
+
+            stats.Record(interval, clock.Elapsed.TotalSeconds - start);
+            if (last) break;
+            Pace(clock, start);
+        }
+
+        if (flags.ScreenshotPath != null)
+        {
+            // Closed by the window or by the game: paint the standing scene once more into the kept picture.
+            if (!painter.Targets.FrameIsCurrent) painter.Paint(world, platform, keep: true);
+            Screenshot(painter, flags.ScreenshotPath);
+        }
+        if (flags.Stats)
+            Console.Out.WriteLine(stats.Report() + $"\nstats: {painter.Scene.DrawCalls} draw calls in the last frame, {painter.Scene.Chunks.Count} static chunks");
+        if (exitCode == EXIT_OK && flags.IsAutomated && world.CaughtExceptions.Count > 0)
+        {
+            Console.Error.WriteLine($"Vellmarsh: game code threw {world.CaughtExceptions.Count} exception(s) during the run:");
+            foreach (var e in world.CaughtExceptions) Console.Error.WriteLine(e);
+            exitCode = EXIT_GAME_THREW;
+        }
+        if (exitCode == EXIT_OK && screenshotFailed) exitCode = EXIT_SCRIPT_FAILED;
+        return exitCode;
+    }
+
+    private static void HostKeys(DesktopPlatform platform, ScriptFrame? now, ScriptFrame? before)
+    {
+        bool scriptedF11 = now != null && now.HeldKeys.Contains(KeyboardKey.F11) && !(before?.HeldKeys.Contains(KeyboardKey.F11) ?? false);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || scriptedF11) platform.PendingFullScreen = !platform.FullScreen;
+        if (platform.PendingFullScreen is bool want)
+        {
+            platform.PendingFullScreen = null;
+            if (want != platform.FullScreen) Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void Screenshot(FramePainter painter, string path)
+    {
+        if (painter.Targets.SavePng(path, out string error)) log($"Screenshot: {path}");
+        else
+        {
+            Console.Error.WriteLine($"Vellmarsh: could not write the screenshot {path}: {error}");
+            screenshotFailed = true;
+        }
+    }
+
+    /// <summary>The centre of the active, visible UI control of that name, in window pixels (origin top left).</summary>
+    private static Vector2? Locate(World world, string name)
+    {
+        if (!UIQuery.TryGetScreenCenter(name, out var screen)) return null;
+        return new Vector2(screen.X, Raylib.GetScreenHeight() - screen.Y);
+    }
+
+    private static void Pace(Stopwatch clock, double frameStart)
+    {
+        int fps = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+        double left = frameStart + 1.0 / fps - clock.Elapsed.TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
+    }
+
+    private void OnQuitRequested() => quitRequested = true;
+}

@@ -1,0 +1,24 @@
+using Vellmarsh.Desktop;
+
+try
+{
+    var flags = LaunchFlags.Parse(args);
+    if (flags.ShowHelp)
+    {
+        Console.Out.WriteLine(LaunchFlags.HelpText);
+        return DesktopHost.EXIT_OK;
+    }
+    var script = flags.ScriptPath != null ? ScriptParser.ParseFile(flags.ScriptPath) : null;
+    return new DesktopHost(flags, script).Run();
+}
+catch (UsageException e)
+{
+    Console.Error.WriteLine("Vellmarsh: " + e.Message);
+    return DesktopHost.EXIT_USAGE;
+}
+catch (Exception e)
+{
+    Console.Error.WriteLine("Vellmarsh: unhandled error, ending the run:");
+    Console.Error.WriteLine(e);
+    return DesktopHost.EXIT_UNHANDLED;
+}

@@ -1,0 +1,98 @@
+using Raylib_cs;
+using Vellmarsh.Engine;
+using Color = Raylib_cs.Color;
+
+namespace Vellmarsh.Desktop;
+
+/// <summary>
+/// Paints one frame: the cameras' 3D (through the transition pass while "_Fade" is above 0), then the UI, then the
+/// host's notices. A frame that must be kept is painted into the frame picture and that picture is shown; other
+/// frames go straight to the window, which saves a full-screen copy per frame on a software renderer.
+/// </summary>
+public sealed class FramePainter : IDisposable
+{
+    private readonly FrameTargets targets = new();
+    private readonly SceneRenderer scene;
+    private readonly FadePass fade = new();
+    private readonly Overlay overlay;
+    private readonly UiPainter? ui;
+
+    public FramePainter(SceneRenderer scene, Overlay overlay, UiPainter? ui)
+    {
+        this.scene = scene;
+        this.overlay = overlay;
+        this.ui = ui;
+    }
+
+    public FrameTargets Targets => targets;
+    public SceneRenderer Scene => scene;
+
+    public void Paint(World world, DesktopPlatform platform, bool keep)
+    {
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        targets.EnsureSize(w, h);
+        scene.Prepare(world);
+        ui?.SetSun(scene.Snapshot.Sun);
+        ui?.Prepare(world, w, h);
+        float amount = ImageEffects.CurrentFade();
+        bool transition = amount > 0.001f;
+
+        if (transition)
+        {
+            Raylib.BeginTextureMode(targets.Scene);
+            DrawCameras(w, h);
+            Raylib.EndTextureMode();
+        }
+
+        if (keep) Raylib.BeginTextureMode(targets.Frame);
+        else Raylib.BeginDrawing();
+
+        if (transition)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            fade.Draw(targets.Scene, amount);
+            Rlgl.EnableColorBlend();
+        }
+        else DrawCameras(w, h);
+        ui?.Paint(world, w, h);
+        overlay.Draw(platform, w, h);
+
+        if (keep)
+        {
+            Raylib.EndTextureMode();
+            targets.FrameIsCurrent = true;
+            ShowKept();
+        }
+        else
+        {
+            Raylib.EndDrawing();
+            targets.FrameIsCurrent = false;
+        }
+    }
+
+    private void DrawCameras(int w, int h)
+    {
+        if (!scene.FirstCameraClearsAll()) Raylib.ClearBackground(Color.Black);
+        scene.DrawCameras(w, h);
+    }
+
+    /// <summary>Shows the kept frame picture again (while paused).</summary>
+    public void ShowKept()
+    {
+        Raylib.BeginDrawing();
+        if (targets.Width == Raylib.GetScreenWidth() && targets.Height == Raylib.GetScreenHeight()) FrameTargets.BlitOpaque(targets.Frame);
+        else
+        {
+            Raylib.ClearBackground(Color.Black);
+            FrameTargets.Blit(targets.Frame);
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        fade.Dispose();
+        targets.Dispose();
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Raylib_cs;
+using Vellmarsh.Engine;
+using EngineColor = Vellmarsh.Engine.Color;
+using Material = Raylib_cs.Material;
+using Mesh = Vellmarsh.Engine.Mesh;
+
+namespace Vellmarsh.Desktop;
+
+/// <summary>
+/// Draws meshes with our lit shader for one view: sets up Raylib's matrices for the mirrored view, culls the
+/// faces that point away (clockwise is the front, see <see cref="CameraMatrices"/>), and restores the 2D state after.
+/// </summary>
+public sealed unsafe class LitPass : IDisposable
+{
+    private const int CULL_FRONT = 0;
+    private const int CULL_BACK = 1;
+
+    private readonly Shader shader;
+    private Material material;
+    private readonly int locLightDir, locLightColor, locAmbient, locEmission, locViewPos, locFogColor, locFogDensity;
+    private readonly Dictionary<PrimitiveShape, GpuMesh> primitives = new();
+    private readonly List<GpuMesh> customMeshes = new();
+    private readonly HashSet<Mesh> refused = new();
+    private readonly Action<string> log;
+    private Matrix4x4 savedProjection, savedModelView;
+    private float currentEmission = float.NaN;
+
+    public LitPass(Action<string> log)
+    {
+        this.log = log;
+        shader = Raylib.LoadShaderFromMemory(ShaderSources.LIT_VERTEX, ShaderSources.LIT_FRAGMENT);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 needed).");
+        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        locAmbient = Raylib.GetShaderLocation(shader, "ambientColor");
+        locEmission = Raylib.GetShaderLocation(shader, "emission");
+        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        locFogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+    }
+
+    public int DrawCalls { get; set; }
+
+    /// <summary>Starts drawing with a view and projection (row-vector convention) and the scene's lights.</summary>
+    public void Begin(Matrix4x4 view, Matrix4x4 projection, Vector3 eye, Light? sun)
+    {
+        Rlgl.DrawRenderBatchActive();
+        savedProjection = Rlgl.GetMatrixProjection();
+        savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(CameraMatrices.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(CameraMatrices.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CULL_FRONT);
+
+        var toLight = Vector3.UnitY;
+        var lightColor = Vector3.Zero;
+        if (sun != null)
+        {
+            toLight = -Vector3.Normalize(sun.transform.forward);
+            lightColor = new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity;
+        }
+        var amb = RenderSettings.ambientLight;
+        Raylib.SetShaderValue(shader, locLightDir, toLight, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locLightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locAmbient, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
+        var fog = RenderSettings.fogColor;
+        Raylib.SetShaderValue(shader, locFogColor, fog.ToVector4(), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, locFogDensity, RenderSettings.fog ? RenderSettings.fogDensity : 0f, ShaderUniformDataType.Float);
+        currentEmission = float.NaN;
+    }
+
+    /// <summary>Transparent surfaces after the opaque ones: blended, tested against depth but not writing it.</summary>
+    public void BeginTransparent()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CULL_BACK);
+    }
+
+    public void Draw(GpuMesh mesh, Matrix4x4 model, EngineColor color, float emission)
+    {
+        if (emission != currentEmission)
+        {
+            currentEmission = emission;
+            Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Float);
+        }
+        material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRaylib(color);
+        Raylib.DrawMesh(mesh.Mesh, material, CameraMatrices.ToRaylib(model));
+        DrawCalls++;
+    }
+
+    /// <summary>The uploaded form of an engine mesh; primitives are made once, a game's mesh at its first draw.</summary>
+    public GpuMesh? MeshFor(Mesh mesh)
+    {
+        if (mesh.Shape != PrimitiveShape.Custom)
+        {
+            if (!primitives.TryGetValue(mesh.Shape, out var p))
+                primitives[mesh.Shape] = p = new GpuMesh(PrimitiveMeshes.Get(mesh.Shape));
+            return p;
+        }
+        if (mesh.HostHandle is GpuMesh g) return g;
+        if (refused.Contains(mesh)) return null;
+        var data = PrimitiveMeshes.FromCustom(mesh);
+        if (data.VertexCount == 0 || data.VertexCount > ushort.MaxValue)
+        {
+            refused.Add(mesh);
+            log($"Rendering: skipped a mesh of {data.VertexCount} vertices (drawable meshes have 1 to {ushort.MaxValue})");
+            return null;
+        }
+        g = new GpuMesh(data);
+        mesh.HostHandle = g;
+        customMeshes.Add(g);
+        return g;
+    }
+
+    public static Raylib_cs.Color ToRaylib(EngineColor c) =>
+        new((byte)Math.Clamp((int)MathF.Round(c.r * 255f), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.g * 255f), 0, 255),
+            (byte)Math.Clamp((int)MathF.Round(c.b * 255f), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.a * 255f), 0, 255));
+
+    public void Dispose()
+    {
+        foreach (var p in primitives.Values) p.Dispose();
+        foreach (var c in customMeshes) c.Dispose();
+        primitives.Clear();
+        customMeshes.Clear();
+        Raylib.UnloadShader(shader);
+    }
+}

@@ -1,0 +1,223 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Vellmarsh.Engine;
+using EngineColor = Vellmarsh.Engine.Color;
+using Mesh = Vellmarsh.Engine.Mesh;
+
+namespace Vellmarsh.Desktop;
+
+/// <summary>
+/// Draws the 3D scene: every enabled camera by depth, each into its viewport with its clear mode and culling mask;
+/// merged static chunks (rebuilt when the statics change) and one-by-one renderers culled by the view; opaque
+/// near to far, then transparent far to near; then particles.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly LitPass pass;
+    private readonly SceneCollector collector;
+    private readonly SceneSnapshot snapshot = new();
+    private readonly Action<string> log;
+    private readonly List<StaticChunk> chunks = new();
+    private readonly List<(float dist, MeshRenderer r, Matrix4x4 model, GpuMesh mesh)> queue = new();
+    private readonly List<(float dist, StaticChunk c)> chunkQueue = new();
+    private readonly List<Camera> cameras = new();
+    private static readonly Comparison<(float dist, StaticChunk c)> nearFirst = (a, b) => a.dist.CompareTo(b.dist);
+    private static readonly Comparison<(float dist, MeshRenderer r, Matrix4x4 model, GpuMesh mesh)> drawOrder = (a, b) =>
+    {
+        // Opaque first, near to far; then transparent, far to near.
+        bool ta = a.r.isTransparent, tb = b.r.isTransparent;
+        if (ta != tb) return ta ? 1 : -1;
+        return ta ? b.dist.CompareTo(a.dist) : a.dist.CompareTo(b.dist);
+    };
+    private int builtVersion = int.MinValue;
+    private int builtSignature;
+    private bool hasBuilt;
+
+    public SceneRenderer(Action<string> log, SceneCollector collector)
+    {
+        this.log = log;
+        this.collector = collector;
+        pass = new LitPass(log);
+        Particles = new ParticleDrawer();
+    }
+
+    public LitPass Pass => pass;
+    public ParticleDrawer Particles { get; }
+    public SceneSnapshot Snapshot => snapshot;
+    public IReadOnlyList<StaticChunk> Chunks => chunks;
+    public int DrawCalls => pass.DrawCalls;
+
+    /// <summary>Walks the scene and brings the merged statics up to date; call once per frame before drawing.</summary>
+    public void Prepare(World world)
+    {
+        collector.Collect(world, snapshot);
+        if (!hasBuilt || world.StaticVersion != builtVersion || snapshot.StaticSignature != builtSignature)
+            RebuildStatics(world);
+    }
+
+    private void RebuildStatics(World world)
+    {
+        var sw = Stopwatch.StartNew();
+        foreach (var c in chunks) (c.Gpu as GpuMesh)?.Dispose();
+        chunks.Clear();
+        var items = new List<StaticItem>(snapshot.Static.Count);
+        foreach (var r in snapshot.Static)
+        {
+            var data = r.mesh.Shape == PrimitiveShape.Custom ? PrimitiveMeshes.FromCustom(r.mesh) : PrimitiveMeshes.Get(r.mesh.Shape);
+            items.Add(new StaticItem(data, r.mesh.Shape == PrimitiveShape.Cube, r.transform.localToWorldMatrix,
+                Rgba.From(r.color), r.gameObject.layer, r.emission));
+        }
+        var built = StaticBatcher.Build(items);
+        int vertices = 0;
+        foreach (var c in built)
+        {
+            c.Gpu = new GpuMesh(c.Mesh);
+            vertices += c.Mesh.VertexCount;
+            c.Mesh.Positions.Clear();
+            c.Mesh.Normals.Clear();
+            c.Mesh.Colors.Clear();
+            c.Mesh.Indices.Clear();
+        }
+        chunks.AddRange(built);
+        builtVersion = world.StaticVersion;
+        builtSignature = snapshot.StaticSignature;
+        if (items.Count > 0 || hasBuilt)
+            log($"Rendering: merged {items.Count} static objects into {chunks.Count} chunk meshes ({vertices} vertices) in {sw.ElapsedMilliseconds} ms");
+        hasBuilt = true;
+    }
+
+    /// <summary>Whether the first camera to draw clears colour and depth over the whole picture, making a clear before it useless.</summary>
+    public bool FirstCameraClearsAll()
+    {
+        Camera? first = null;
+        foreach (var c in Camera.allCameras)
+            if (c.isActiveAndEnabled && (first == null || c.depth < first.depth)) first = c;
+        return first != null && first.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox
+            && first.rect.X <= 0f && first.rect.Y <= 0f && first.rect.Z >= 1f && first.rect.W >= 1f;
+    }
+
+    /// <summary>Draws every enabled camera into the current target of the given size.</summary>
+    public void DrawCameras(int width, int height)
+    {
+        pass.DrawCalls = 0;
+        cameras.Clear();
+        foreach (var c in Camera.allCameras)
+            if (c.isActiveAndEnabled) cameras.Add(c);
+        // Lower depth first; cameras of equal depth in the order they were enabled.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].depth > c.depth) { cameras[j + 1] = cameras[j]; j--; }
+            cameras[j + 1] = c;
+        }
+        foreach (var cam in cameras) DrawCamera(cam, width, height);
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private void DrawCamera(Camera cam, int width, int height)
+    {
+        var r = cam.rect;
+        int x = (int)MathF.Round(Math.Clamp(r.X, 0f, 1f) * width);
+        int y = (int)MathF.Round(Math.Clamp(r.Y, 0f, 1f) * height);
+        int w = (int)MathF.Round(Math.Clamp(r.Z, 0f, 1f - Math.Clamp(r.X, 0f, 1f)) * width);
+        int h = (int)MathF.Round(Math.Clamp(r.W, 0f, 1f - Math.Clamp(r.Y, 0f, 1f)) * height);
+        if (w <= 0 || h <= 0) return;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Clear(cam, x, y, w, h);
+
+        var view = CameraMatrices.View(cam);
+        var proj = CameraMatrices.Projection(cam, w / (float)h);
+        var frustum = new Frustum(view * proj);
+        var eye = cam.transform.position;
+        int mask = cam.cullingMask;
+
+        pass.Begin(view, proj, eye, snapshot.Sun);
+
+        chunkQueue.Clear();
+        foreach (var c in chunks)
+        {
+            if ((mask & (1 << c.Layer)) == 0 || !frustum.Intersects(c.Min, c.Max)) continue;
+            chunkQueue.Add((Vector3.DistanceSquared(eye, Vector3.Clamp(eye, c.Min, c.Max)), c));
+        }
+        chunkQueue.Sort(nearFirst);
+        foreach (var (_, c) in chunkQueue) pass.Draw((GpuMesh)c.Gpu!, Matrix4x4.Identity, EngineColor.white, c.Emission);
+
+        queue.Clear();
+        int firstTransparent = 0;
+        foreach (var mr in snapshot.Dynamic)
+        {
+            if ((mask & (1 << mr.gameObject.layer)) == 0) continue;
+            var gpu = pass.MeshFor(mr.mesh);
+            if (gpu == null) continue;
+            var model = mr.transform.localToWorldMatrix;
+            var (centre, radius) = BoundingSphere(mr.mesh, model);
+            if (!frustum.Intersects(centre, radius)) continue;
+            queue.Add((Vector3.DistanceSquared(eye, centre), mr, model, gpu));
+        }
+        queue.Sort(drawOrder);
+        while (firstTransparent < queue.Count && !queue[firstTransparent].r.isTransparent) firstTransparent++;
+        for (int i = 0; i < firstTransparent; i++) pass.Draw(queue[i].mesh, queue[i].model, queue[i].r.color, queue[i].r.emission);
+
+        pass.BeginTransparent();
+        for (int i = firstTransparent; i < queue.Count; i++) pass.Draw(queue[i].mesh, queue[i].model, queue[i].r.color, queue[i].r.emission);
+        Particles.Draw(snapshot.Particles, cam, mask);
+        pass.End();
+    }
+
+    private static void Clear(Camera cam, int x, int y, int w, int h)
+    {
+        if (cam.clearFlags == CameraClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (cam.clearFlags == CameraClearFlags.Depth)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            var c = LitPass.ToRaylib(cam.backgroundColor);
+            Rlgl.ClearColor(c.R, c.G, c.B, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private readonly Dictionary<Mesh, (Vector3 centre, float radius)> customBounds = new();
+
+    /// <summary>A sphere around a renderer's mesh in the world, for culling.</summary>
+    private (Vector3 centre, float radius) BoundingSphere(Mesh mesh, Matrix4x4 model)
+    {
+        var (localCentre, localRadius) = (Vector3.Zero, mesh.Shape is PrimitiveShape.Plane or PrimitiveShape.Quad ? 0.7072f : 0.8661f);
+        if (mesh.Shape == PrimitiveShape.Custom && !customBounds.TryGetValue(mesh, out (Vector3, float) cached))
+        {
+            var verts = mesh.Vertices ?? Array.Empty<Vector3>();
+            var min = verts.Length == 0 ? Vector3.Zero : new Vector3(float.MaxValue);
+            var max = verts.Length == 0 ? Vector3.Zero : new Vector3(float.MinValue);
+            foreach (var v in verts)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            customBounds[mesh] = cached = ((min + max) * 0.5f, (max - min).Length() * 0.5f);
+            (localCentre, localRadius) = cached;
+        }
+        else if (mesh.Shape == PrimitiveShape.Custom) (localCentre, localRadius) = customBounds[mesh];
+        float scale = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
+        return (Vector3.Transform(localCentre, model), localRadius * scale + 1e-3f);
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in chunks) (c.Gpu as GpuMesh)?.Dispose();
+        chunks.Clear();
+        Particles.Dispose();
+        pass.Dispose();
+    }
+}

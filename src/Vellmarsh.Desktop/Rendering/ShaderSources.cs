@@ -1,0 +1,83 @@
+namespace Vellmarsh.Desktop;
+
+/// <summary>Our GLSL 330 shaders: lit surfaces, and the full-screen transition.</summary>
+public static class ShaderSources
+{
+    /// <summary>
+    /// Positions go through the mirrored view; normals and lighting stay in the engine's world space. The light is
+    /// worked out per vertex: the scene is mostly flat faces, where that is exact, and a software renderer pays for
+    /// every value handed from the vertex to the fragment stage. One directional light (diffuse plus a little wrap so
+    /// shadowed sides keep their shape), a sky-to-ground ambient, emission blending towards the flat colour, and
+    /// optional distance fog.
+    /// </summary>
+    public const string LIT_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float emission;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform float fogDensity;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vec4 base = vertexColor * colDiffuse;
+            float facing = dot(n, lightDir);
+            float light = 0.85 * max(facing, 0.0) + 0.15 * max(facing * 0.5 + 0.5, 0.0);
+            vec3 lit = base.rgb * (ambientColor * (0.8 + 0.2 * n.y) + lightColor * light);
+            vec3 rgb = mix(lit, base.rgb, clamp(emission, 0.0, 1.0));
+            if (fogDensity > 0.0)
+            {
+                float d = length(vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos) * fogDensity;
+                rgb = mix(fogColor.rgb, rgb, clamp(exp(-d * d), 0.0, 1.0));
+            }
+            fragColor = vec4(rgb, base.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LIT_FRAGMENT = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    /// <summary>
+    /// The screen transition: as _Fade goes from 0 to 1 a soft-edged iris closes on the picture's centre and the
+    /// picture darkens, until only black is left.
+    /// </summary>
+    public const string FADE_FRAGMENT = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float _Fade;
+        uniform vec2 resolution;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord);
+            float fade = clamp(_Fade, 0.0, 1.0);
+            vec2 p = (fragTexCoord - 0.5) * vec2(resolution.x / max(resolution.y, 1.0), 1.0);
+            float edge = 0.08;
+            float reach = length(vec2(0.5 * resolution.x / max(resolution.y, 1.0), 0.5)) + edge;
+            float radius = (1.0 - fade) * reach;
+            float open = 1.0 - smoothstep(radius - edge, radius, length(p));
+            finalColor = vec4(c.rgb * open * (1.0 - 0.4 * fade), 1.0) * fragColor * colDiffuse;
+        }
+        """;
+}

@@ -1,0 +1,312 @@
+using System.Numerics;
+
+namespace Vellmarsh.Desktop;
+
+/// <summary>A static mesh to merge: its triangles, where it stands, its colour, layer and glow.</summary>
+public sealed record StaticItem(MeshData Mesh, bool IsCube, Matrix4x4 World, Rgba Color, int Layer, float Emission);
+
+/// <summary>Merged static geometry of one ground cell, layer and glow, under the 16-bit vertex limit.</summary>
+public sealed class StaticChunk(int layer, float emission, MeshData mesh)
+{
+    public int Layer { get; } = layer;
+    public float Emission { get; } = emission;
+    public MeshData Mesh { get; } = mesh;
+    public Vector3 Min { get; private set; }
+    public Vector3 Max { get; private set; }
+    /// <summary>Vertices of the chunk (kept after the CPU copy is dropped).</summary>
+    public int VertexCount { get; private set; }
+    /// <summary>The uploaded mesh, set by the renderer.</summary>
+    public object? Gpu { get; set; }
+
+    internal void Seal()
+    {
+        (Min, Max) = Mesh.Bounds();
+        VertexCount = Mesh.VertexCount;
+    }
+}
+
+/// <summary>
+/// Merges static meshes into chunk meshes by ground cell, layer and glow, vertex colours carrying each block's
+/// colour. For axis-aligned cubes (the maze's blocks) two things more: a face lying flat against an equal face of
+/// a neighbouring cube of the same layer can never be seen and is left out, and the remaining faces that lie in
+/// one plane, share a colour and touch along whole edges are joined into larger rectangles. A maze's floor and wall
+/// runs then cost a fraction of their block-by-block vertices, which is what a software renderer pays for.
+/// </summary>
+public static class StaticBatcher
+{
+    public const float CHUNK_SIZE = 16f;
+    /// <summary>Raylib meshes index with 16 bits; stay clear of 65,535.</summary>
+    public const int MAX_VERTICES = 65000;
+
+    private const float QUANT = 1024f;
+
+    public static List<StaticChunk> Build(IReadOnlyList<StaticItem> items, bool joinFaces = true)
+    {
+        var faces = new FaceIndex();
+        var cubeFaces = new CubeFace[items.Count][];
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (!it.IsCube || !IsAxisAligned(it.World)) continue;
+            cubeFaces[i] = FacesOf(it);
+            foreach (var f in cubeFaces[i]) faces.Add(f.Key);
+        }
+
+        var groups = new SortedDictionary<ChunkKey, List<MeshData>>();
+        var flat = new Dictionary<PlaneKey, List<Rect>>();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            var centre = it.World.Translation;
+            var key = new ChunkKey(it.Layer, it.Emission, (int)MathF.Floor(centre.X / CHUNK_SIZE), (int)MathF.Floor(centre.Z / CHUNK_SIZE));
+            if (!groups.TryGetValue(key, out var parts)) groups[key] = parts = new List<MeshData> { new() };
+
+            if (cubeFaces[i] is { } cf)
+            {
+                foreach (var f in cf)
+                {
+                    if (faces.IsCovered(f.Key)) continue;
+                    var color = it.Mesh.Colors[f.Index * 4] * it.Color;
+                    var plane = new PlaneKey(key, f.Key.Axis, f.Key.Sign, f.Key.Plane, color);
+                    if (!flat.TryGetValue(plane, out var rects)) flat[plane] = rects = new List<Rect>();
+                    rects.Add(f.Rect);
+                }
+            }
+            else
+            {
+                if (it.Mesh.VertexCount > MAX_VERTICES) continue;
+                Target(parts, it.Mesh.VertexCount).Append(it.Mesh, it.World, MeshData.NormalMatrix(it.World), it.Color,
+                    0, it.Mesh.VertexCount, 0, it.Mesh.Indices.Count);
+            }
+        }
+
+        foreach (var (plane, rects) in flat.OrderBy(p => p.Key))
+        {
+            var parts = groups[plane.Chunk];
+            foreach (var r in joinFaces ? Join(rects) : rects) AddQuad(Target(parts, 4), plane, r);
+        }
+
+        var chunks = new List<StaticChunk>();
+        foreach (var (key, parts) in groups)
+            foreach (var part in parts)
+            {
+                if (part.VertexCount == 0) continue;
+                var chunk = new StaticChunk(key.Layer, key.Emission, part);
+                chunk.Seal();
+                chunks.Add(chunk);
+            }
+        return chunks;
+    }
+
+    /// <summary>
+    /// Joins rectangles of one plane that share whole edges: first into runs along u, then runs of equal extent
+    /// along v. Exact on grids of equal blocks, never joins across a gap.
+    /// </summary>
+    public static List<Rect> Join(List<Rect> rects)
+    {
+        var rows = new List<Rect>();
+        foreach (var row in rects.GroupBy(r => (r.V0q, r.V1q)))
+        {
+            var sorted = row.OrderBy(r => r.U0q).ToList();
+            var run = sorted[0];
+            for (int i = 1; i < sorted.Count; i++)
+            {
+                var r = sorted[i];
+                if (r.U0q == run.U1q) run = run with { U1 = r.U1, U1q = r.U1q };
+                else if (r.U0q >= run.U1q) { rows.Add(run); run = r; }
+                else
+                {
+                    // Overlapping faces (blocks placed into one another): keep both as they are.
+                    rows.Add(run);
+                    run = r;
+                }
+            }
+            rows.Add(run);
+        }
+
+        var result = new List<Rect>();
+        foreach (var column in rows.GroupBy(r => (r.U0q, r.U1q)))
+        {
+            var sorted = column.OrderBy(r => r.V0q).ToList();
+            var run = sorted[0];
+            for (int i = 1; i < sorted.Count; i++)
+            {
+                var r = sorted[i];
+                if (r.V0q == run.V1q) run = run with { V1 = r.V1, V1q = r.V1q };
+                else { result.Add(run); run = r; }
+            }
+            result.Add(run);
+        }
+        return result;
+    }
+
+    private static void AddQuad(MeshData m, PlaneKey plane, Rect r)
+    {
+        int a = plane.Axis, u = (a + 1) % 3, v = (a + 2) % 3;
+        float p = plane.Plane / QUANT;
+        Vector3 At(float uu, float vv)
+        {
+            Span<float> c = stackalloc float[3];
+            c[a] = p;
+            c[u] = uu;
+            c[v] = vv;
+            return new Vector3(c[0], c[1], c[2]);
+        }
+        var n = Vector3.Zero;
+        n = a == 0 ? new Vector3(plane.Sign, 0, 0) : a == 1 ? new Vector3(0, plane.Sign, 0) : new Vector3(0, 0, plane.Sign);
+        int i0 = m.AddVertex(At(r.U0, r.V0), n, plane.Color);
+        int i1 = m.AddVertex(At(r.U1, r.V0), n, plane.Color);
+        int i2 = m.AddVertex(At(r.U1, r.V1), n, plane.Color);
+        int i3 = m.AddVertex(At(r.U0, r.V1), n, plane.Color);
+        // e_u × e_v = e_axis, so this order faces +axis; turn it for faces on the negative side.
+        if (plane.Sign > 0)
+        {
+            m.AddTriangle(i0, i1, i2);
+            m.AddTriangle(i0, i2, i3);
+        }
+        else
+        {
+            m.AddTriangle(i0, i2, i1);
+            m.AddTriangle(i0, i3, i2);
+        }
+    }
+
+    private static MeshData Target(List<MeshData> parts, int adding)
+    {
+        var last = parts[^1];
+        if (last.VertexCount + adding <= MAX_VERTICES) return last;
+        var next = new MeshData();
+        parts.Add(next);
+        return next;
+    }
+
+    /// <summary>Whether every axis of the object's box maps onto a world axis (turns by right angles, any scale).</summary>
+    public static bool IsAxisAligned(Matrix4x4 m)
+    {
+        return Row(m.M11, m.M12, m.M13) && Row(m.M21, m.M22, m.M23) && Row(m.M31, m.M32, m.M33);
+
+        static bool Row(float a, float b, float c)
+        {
+            float big = MathF.Max(MathF.Abs(a), MathF.Max(MathF.Abs(b), MathF.Abs(c)));
+            if (big < 1e-6f) return false;
+            float eps = big * 1e-4f;
+            int n = (MathF.Abs(a) > eps ? 1 : 0) + (MathF.Abs(b) > eps ? 1 : 0) + (MathF.Abs(c) > eps ? 1 : 0);
+            return n == 1;
+        }
+    }
+
+    private static CubeFace[] FacesOf(StaticItem it)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -0.5f : 0.5f, (c & 4) == 0 ? -0.5f : 0.5f);
+            var w = Vector3.Transform(corner, it.World);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        var centre = it.World.Translation;
+        var result = new CubeFace[6];
+        for (int f = 0; f < 6; f++)
+        {
+            var d = Vector3.Transform(PrimitiveMeshes.CubeFaceNormals[f] * 0.5f, it.World) - centre;
+            int axis = MathF.Abs(d.X) >= MathF.Abs(d.Y) && MathF.Abs(d.X) >= MathF.Abs(d.Z) ? 0 : MathF.Abs(d.Y) >= MathF.Abs(d.Z) ? 1 : 2;
+            int sign = Get(d, axis) >= 0 ? 1 : -1;
+            int u = (axis + 1) % 3, v = (axis + 2) % 3;
+            var rect = new Rect(Get(min, u), Get(max, u), Get(min, v), Get(max, v));
+            result[f] = new CubeFace(f, new FaceKey(it.Layer, axis, sign, Q(sign > 0 ? Get(max, axis) : Get(min, axis)),
+                rect.U0q, rect.U1q, rect.V0q, rect.V1q), rect);
+        }
+        return result;
+    }
+
+    private static float Get(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+    internal static long Q(float x) => (long)MathF.Round(x * QUANT);
+
+    /// <summary>A face's extent across its plane, in world units and snapped to the merge grid.</summary>
+    public readonly record struct Rect(float U0, float U1, float V0, float V1, long U0q, long U1q, long V0q, long V1q)
+    {
+        public Rect(float u0, float u1, float v0, float v1) : this(u0, u1, v0, v1, Q(u0), Q(u1), Q(v0), Q(v1)) { }
+    }
+
+    private readonly record struct CubeFace(int Index, FaceKey Key, Rect Rect);
+
+    private readonly record struct FaceKey(int Layer, int Axis, int Sign, long Plane, long U0, long U1, long V0, long V1)
+    {
+        public bool Contains(FaceKey o) => U0 <= o.U0 && U1 >= o.U1 && V0 <= o.V0 && V1 >= o.V1;
+    }
+
+    /// <summary>
+    /// Cube faces by plane and side, hashed by unit cells of the plane, to find whether a face lies wholly on an
+    /// opposite face of another cube (the side of a low floor tile against a tall wall, or two equal neighbours).
+    /// </summary>
+    private sealed class FaceIndex
+    {
+        private const long CELL = (long)QUANT;
+        private const int MAX_CELLS = 64;
+        private readonly Dictionary<(int layer, int axis, int sign, long plane, long cu, long cv), List<FaceKey>> cells = new();
+        private readonly Dictionary<(int layer, int axis, int sign, long plane), List<FaceKey>> large = new();
+
+        public void Add(FaceKey f)
+        {
+            long u0 = Cell(f.U0), u1 = Cell(f.U1 - 1), v0 = Cell(f.V0), v1 = Cell(f.V1 - 1);
+            if ((u1 - u0 + 1) * (v1 - v0 + 1) > MAX_CELLS)
+            {
+                var key = (f.Layer, f.Axis, f.Sign, f.Plane);
+                if (!large.TryGetValue(key, out var list)) large[key] = list = new List<FaceKey>();
+                list.Add(f);
+                return;
+            }
+            for (long cu = u0; cu <= u1; cu++)
+                for (long cv = v0; cv <= v1; cv++)
+                {
+                    var key = (f.Layer, f.Axis, f.Sign, f.Plane, cu, cv);
+                    if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<FaceKey>(2);
+                    list.Add(f);
+                }
+        }
+
+        /// <summary>Whether a face of the opposite side on the same plane covers this one entirely.</summary>
+        public bool IsCovered(FaceKey f)
+        {
+            int other = -f.Sign;
+            long cu = Cell((f.U0 + f.U1) / 2), cv = Cell((f.V0 + f.V1) / 2);
+            if (cells.TryGetValue((f.Layer, f.Axis, other, f.Plane, cu, cv), out var list))
+                foreach (var g in list)
+                    if (g.Contains(f)) return true;
+            if (large.TryGetValue((f.Layer, f.Axis, other, f.Plane), out var big))
+                foreach (var g in big)
+                    if (g.Contains(f)) return true;
+            return false;
+        }
+
+        private static long Cell(long q) => q >= 0 ? q / CELL : -((-q + CELL - 1) / CELL);
+    }
+
+    private readonly record struct ChunkKey(int Layer, float Emission, int Cx, int Cz) : IComparable<ChunkKey>
+    {
+        public int CompareTo(ChunkKey o)
+        {
+            int c = Layer.CompareTo(o.Layer);
+            if (c == 0) c = Emission.CompareTo(o.Emission);
+            if (c == 0) c = Cx.CompareTo(o.Cx);
+            return c == 0 ? Cz.CompareTo(o.Cz) : c;
+        }
+    }
+
+    private readonly record struct PlaneKey(ChunkKey Chunk, int Axis, int Sign, long Plane, Rgba Color) : IComparable<PlaneKey>
+    {
+        public int CompareTo(PlaneKey o)
+        {
+            int c = Chunk.CompareTo(o.Chunk);
+            if (c == 0) c = Axis.CompareTo(o.Axis);
+            if (c == 0) c = Sign.CompareTo(o.Sign);
+            if (c == 0) c = Plane.CompareTo(o.Plane);
+            if (c == 0) c = Color.R.CompareTo(o.Color.R);
+            if (c == 0) c = Color.G.CompareTo(o.Color.G);
+            if (c == 0) c = Color.B.CompareTo(o.Color.B);
+            return c == 0 ? Color.A.CompareTo(o.Color.A) : c;
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Vellmarsh.Desktop;
+
+/// <summary>
+/// Turns the script's commands into per-frame device state. A click presses at its frame and releases on the
+/// next; a drag presses at its frame, moves over the following frames and releases one frame after the last move.
+/// A later pointer command takes the pointer over from an earlier one still in progress.
+/// </summary>
+public sealed class ScriptPlayer
+{
+    private readonly List<ScriptCommand> commands;
+    private PointerAction? pointer;
+
+    public ScriptPlayer(IEnumerable<ScriptCommand> commands)
+    {
+        this.commands = commands.OrderBy(c => c.Frame).ThenBy(c => c.Line).ToList();
+        LastFrame = this.commands.Count == 0 ? 0 : this.commands.Max(EndFrame);
+    }
+
+    /// <summary>The last frame the script acts on.</summary>
+    public int LastFrame { get; }
+
+    /// <summary>
+    /// The script's state for <paramref name="frame"/>. <paramref name="locate"/> finds a control by name and gives
+    /// the window pixel (origin top left) of its centre, or null when there is no active, visible control of that name.
+    /// </summary>
+    public ScriptFrame Frame(int frame, Func<string, Vector2?> locate)
+    {
+        var result = new ScriptFrame();
+        foreach (var c in commands)
+        {
+            if (c.Frame > frame) break;
+            switch (c)
+            {
+                case HoldCommand h when frame < h.Frame + h.Frames:
+                    result.HeldKeys.Add(h.Key);
+                    break;
+                case ClickCommand click when click.Frame == frame:
+                    var at = locate(click.Name)
+                        ?? throw new ScriptFailure($"script line {click.Line}, frame {frame}: no active, visible control named \"{click.Name}\"");
+                    pointer = new PointerAction(frame, frame + 1, _ => at);
+                    break;
+                case DragCommand d when d.Frame == frame:
+                    pointer = new PointerAction(frame, frame + d.Frames + 1,
+                        f => Vector2.Lerp(d.From, d.To, Math.Clamp((f - d.Frame) / (float)d.Frames, 0f, 1f)));
+                    break;
+                case WheelCommand w when w.Frame == frame:
+                    result.Wheel += w.Delta;
+                    break;
+                case ScreenshotCommand s when s.Frame == frame:
+                    result.Screenshots.Add(s.Path);
+                    break;
+                case QuitCommand q when q.Frame == frame:
+                    result.Quit = true;
+                    break;
+            }
+        }
+
+        if (pointer != null)
+        {
+            if (frame > pointer.ReleaseFrame) pointer = null;
+            else result.Pointer = new ScriptedPointer(pointer.Position(frame), frame < pointer.ReleaseFrame);
+        }
+        return result;
+    }
+
+    private static int EndFrame(ScriptCommand c) => c switch
+    {
+        HoldCommand h => h.Frame + h.Frames,
+        ClickCommand k => k.Frame + 1,
+        DragCommand d => d.Frame + d.Frames + 1,
+        _ => c.Frame,
+    };
+
+    private sealed record PointerAction(int StartFrame, int ReleaseFrame, Func<int, Vector2> Position);
+}

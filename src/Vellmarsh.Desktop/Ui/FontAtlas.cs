@@ -1,0 +1,116 @@
+using Raylib_cs;
+
+namespace Vellmarsh.Desktop;
+
+/// <summary>
+/// The UI font: a TTF loaded with exactly the glyphs in use (Raylib loads only ASCII otherwise), reloaded when
+/// texts bring new characters, with the loaded glyph count checked against what was asked for.
+/// </summary>
+public sealed unsafe class FontAtlas : IDisposable
+{
+    /// <summary>Glyphs are rasterised at this size and scaled with mipmaps, so text stays crisp from small to large.</summary>
+    public const int BASE_SIZE = 64;
+
+    private readonly string? path;
+    private readonly Action<string> log;
+    private readonly HashSet<int>? drawable;
+    private readonly HashSet<int> reportedMissing = new();
+    private Font font;
+    private bool loaded;
+    private int loadedFor = -1;
+
+    public FontAtlas(string? ttfPath, GlyphSet glyphs, Action<string> log)
+    {
+        path = ttfPath;
+        Glyphs = glyphs;
+        this.log = log;
+        if (path == null) log("Font: no TTF found; texts use Raylib's built-in font (ASCII only)");
+        else
+        {
+            try { drawable = TrueTypeCmap.ReadFile(path); }
+            catch (Exception e) when (e is IOException or InvalidDataException or ArgumentOutOfRangeException)
+            {
+                log($"Font: cannot read the character map of {path}: {e.Message}");
+            }
+        }
+    }
+
+    public GlyphSet Glyphs { get; }
+    /// <summary>Counts the loads, so caches built on the glyphs know when to start again.</summary>
+    public int Version { get; private set; }
+    public int LoadedGlyphCount { get; private set; }
+    /// <summary>Glyphs asked of the last load: the set, less characters the font has no glyph for.</summary>
+    public int Requested { get; private set; }
+    public int MissingGlyphCount { get; private set; }
+
+    /// <summary>The font holding every glyph in the set; reloaded first if the set grew.</summary>
+    public Font Font
+    {
+        get
+        {
+            if (!loaded || loadedFor != Glyphs.Count) Reload();
+            return font;
+        }
+    }
+
+    private void Reload()
+    {
+        if (loaded && path != null) Raylib.UnloadFont(font);
+        loadedFor = Glyphs.Count;
+        loaded = true;
+        Version++;
+        if (path == null)
+        {
+            font = Raylib.GetFontDefault();
+            return;
+        }
+        var cps = Glyphs.ToSortedArray();
+        if (drawable != null)
+        {
+            var absent = cps.Where(c => !drawable.Contains(c) && c != ' ').ToArray();
+            var fresh = absent.Where(reportedMissing.Add).ToArray();
+            if (fresh.Length > 0)
+                log($"Font: {Path.GetFileName(path)} has no glyph for {string.Join(" ", fresh.Select(c => $"U+{c:X4}"))}; those characters are left out");
+            cps = cps.Where(c => c == ' ' || drawable.Contains(c)).ToArray();
+        }
+        Requested = cps.Length;
+        fixed (int* p = cps)
+        {
+            using var file = path.ToAnsiBuffer();
+            font = Raylib.LoadFontEx(file.AsPointer(), BASE_SIZE, p, cps.Length);
+        }
+        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        {
+            log($"Font: could not load {path}; texts use Raylib's built-in font");
+            font = Raylib.GetFontDefault();
+            return;
+        }
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Check(cps);
+    }
+
+    /// <summary>Counts the asked-for glyphs that came out with their own packed image (blanks need none).</summary>
+    private void Check(int[] cps)
+    {
+        int ok = 0, missing = 0;
+        foreach (int cp in cps)
+        {
+            int index = Raylib.GetGlyphIndex(font, cp);
+            bool blank = cp == ' ' || cp == 0x3000 || cp == 0xA0;
+            var rec = font.Recs[index];
+            if (font.Glyphs[index].Value == cp && (blank || (rec.Width > 0 && rec.Height > 0))) ok++;
+            else missing++;
+        }
+        LoadedGlyphCount = ok;
+        MissingGlyphCount = missing;
+        if (missing > 0) log($"Font: {missing} of {cps.Length} glyphs are missing from the atlas");
+        else log($"Font: {ok} glyphs loaded ({font.Texture.Width}x{font.Texture.Height} atlas)");
+    }
+
+    public void Dispose()
+    {
+        if (loaded && path != null) Raylib.UnloadFont(font);
+        loaded = false;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Raylib_cs;
+using Vellmarsh.Engine;
+
+namespace Vellmarsh.Desktop;
+
+public sealed partial class UiPainter
+{
+    /// <summary>
+    /// A 3D model placed in the UI: its renderers drawn lit with an orthographic view of the root canvas (seen along
+    /// +z like the UI), in the item's place in the order, over a depth buffer cleared once for the UI's models.
+    /// </summary>
+    private void DrawModels(in UIDrawItem it, int width, int height, ref bool depthCleared)
+    {
+        var go = it.gameObject;
+        MeshRenderer? renderer = null;
+        foreach (var c in go.ComponentList)
+            if (c is MeshRenderer { enabled: true, IsDestroyed: false } mr) { renderer = mr; break; }
+        if (renderer == null || HiddenBySkin(go)) return;
+        var cam = it.rootCanvas.worldCamera;
+        if (cam != null && !cam.SeesLayer(go.layer)) return;
+        var gpu = pass.MeshFor(renderer.mesh);
+        if (gpu == null) return;
+
+        Rlgl.DrawRenderBatchActive();
+        var pr = it.rootCanvas.pixelRect;
+        var size = it.rootCanvas.size;
+        Rlgl.Viewport((int)pr.x, (int)pr.y, Math.Max(1, (int)pr.width), Math.Max(1, (int)pr.height));
+        if (!depthCleared)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+            depthCleared = true;
+        }
+        var view = Matrix4x4.CreateScale(1f, 1f, -1f);
+        var proj = CameraMatrices.OrthographicOffCenter(0f, size.X, 0f, size.Y, -100000f, 100000f);
+        pass.Begin(view, proj, new Vector3(size.X / 2f, size.Y / 2f, -100000f), sun);
+        var color = renderer.color with { a = renderer.color.a * it.alpha };
+        if (color.a < 0.999f) pass.BeginTransparent();
+        pass.Draw(gpu, it.toCanvas, color, renderer.emission);
+        pass.End();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private Light? sun;
+
+    /// <summary>The light the UI's models are shaded with (the scene's sun).</summary>
+    public void SetSun(Light? light) => sun = light;
+
+    private static bool HiddenBySkin(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+            foreach (var c in t.gameObject.ComponentList)
+                if (c is SkinnedMeshRenderer { enabled: false }) return true;
+        return false;
+    }
+}

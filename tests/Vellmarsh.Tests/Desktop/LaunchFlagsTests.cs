@@ -1,0 +1,67 @@
+using Vellmarsh.Desktop;
+using Vellmarsh.Game;
+
+namespace Vellmarsh.Tests.Desktop;
+
+public class LaunchFlagsTests
+{
+    [Fact]
+    public void No_flags_open_the_game_at_1280_by_720_in_the_system_language()
+    {
+        var f = LaunchFlags.Parse(Array.Empty<string>());
+        Assert.Equal((1280, 720), (f.Width, f.Height));
+        Assert.Equal(LaunchLanguage.System, f.Language);
+        Assert.Null(f.Frames);
+        Assert.False(f.IsAutomated);
+        Assert.Equal(0, f.BenchBlocks);
+    }
+
+    [Fact]
+    public void Every_flag_is_read_with_a_separate_or_an_inline_value()
+    {
+        var f = LaunchFlags.Parse(new[]
+        {
+            "--frames", "180", "--screenshot=/tmp/a b.png", "--script", "s.txt", "--lang", "KO", "--data-dir", "d",
+            "--size=800x600", "--fullscreen", "--test", "--stats", "--bench-blocks", "20000", "--no-merge",
+        });
+        Assert.Equal(180, f.Frames);
+        Assert.Equal("/tmp/a b.png", f.ScreenshotPath);
+        Assert.Equal("s.txt", f.ScriptPath);
+        Assert.Equal(LaunchLanguage.Korean, f.Language);
+        Assert.Equal("d", f.DataDir);
+        Assert.Equal((800, 600), (f.Width, f.Height));
+        Assert.True(f.FullScreen && f.GameTest && f.Stats && f.NoMerge);
+        Assert.Equal(20000, f.BenchBlocks);
+        Assert.True(f.IsAutomated);
+    }
+
+    [Theory]
+    [InlineData("--script", "x")]
+    [InlineData("--frames", "1")]
+    public void A_frame_count_or_a_script_makes_the_run_automated(string flag, string value) =>
+        Assert.True(LaunchFlags.Parse(new[] { flag, value }).IsAutomated);
+
+    [Theory]
+    [InlineData(new[] { "--frames", "0" }, "--frames")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames")]
+    [InlineData(new[] { "--frames" }, "needs a value")]
+    [InlineData(new[] { "--size", "1280" }, "WIDTHxHEIGHT")]
+    [InlineData(new[] { "--size", "10x10" }, "between 64")]
+    [InlineData(new[] { "--lang", "fr" }, "ko, en or system")]
+    [InlineData(new[] { "--fps", "60" }, "Unknown flag")]
+    [InlineData(new[] { "--test=yes" }, "takes no value")]
+    [InlineData(new[] { "--screenshot", " " }, "non-empty")]
+    public void Mistakes_are_reported_with_what_was_expected(string[] args, string expected)
+    {
+        var e = Assert.Throws<UsageException>(() => LaunchFlags.Parse(args));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void Help_lists_every_flag_the_parser_accepts()
+    {
+        foreach (var flag in new[] { "--frames", "--screenshot", "--script", "--lang", "--data-dir", "--size", "--fullscreen", "--test", "--stats", "--bench-blocks", "--no-merge", "--help" })
+            Assert.Contains(flag, LaunchFlags.HelpText);
+        Assert.True(LaunchFlags.Parse(new[] { "--help" }).ShowHelp);
+    }
+}

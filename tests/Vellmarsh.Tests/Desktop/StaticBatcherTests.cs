@@ -1,0 +1,129 @@
+using System.Numerics;
+using Vellmarsh.Desktop;
+using Vellmarsh.Engine;
+
+namespace Vellmarsh.Tests.Desktop;
+
+public class StaticBatcherTests
+{
+    private static readonly MeshData Cube = PrimitiveMeshes.Build(PrimitiveShape.Cube);
+    private static readonly Rgba Grey = new(128, 128, 128, 255);
+
+    private static StaticItem Block(Vector3 at, Vector3? scale = null, Rgba? color = null, int layer = 10, Quaternion? rotation = null) =>
+        new(Cube, true, Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(at),
+            color ?? Grey, layer, 0f);
+
+    private static int Vertices(IEnumerable<StaticChunk> chunks) => chunks.Sum(c => c.VertexCount);
+
+    [Fact]
+    public void Two_touching_blocks_lose_their_shared_faces_and_join_the_rest()
+    {
+        var chunks = StaticBatcher.Build(new[] { Block(new Vector3(0.5f, 0.5f, 0.5f)), Block(new Vector3(1.5f, 0.5f, 0.5f)) });
+        // Top, bottom, front and back each become one rectangle, plus the two ends: six quads.
+        Assert.Equal(24, Vertices(chunks));
+    }
+
+    [Fact]
+    public void Without_joining_only_the_hidden_faces_go()
+    {
+        var chunks = StaticBatcher.Build(new[] { Block(new Vector3(0.5f, 0.5f, 0.5f)), Block(new Vector3(1.5f, 0.5f, 0.5f)) }, joinFaces: false);
+        Assert.Equal(10 * 4, Vertices(chunks));
+    }
+
+    [Fact]
+    public void Blocks_apart_or_of_different_layers_keep_all_their_faces()
+    {
+        Assert.Equal(48, Vertices(StaticBatcher.Build(new[] { Block(new Vector3(0, 0, 0)), Block(new Vector3(1.01f, 0, 0)) }, joinFaces: false)));
+        Assert.Equal(48, Vertices(StaticBatcher.Build(new[] { Block(new Vector3(0, 0, 0), layer: 10), Block(new Vector3(1, 0, 0), layer: 11) }, joinFaces: false)));
+    }
+
+    [Fact]
+    public void The_side_of_a_low_tile_against_a_tall_wall_is_hidden_but_the_wall_side_above_it_stays()
+    {
+        var tile = Block(new Vector3(0, 0.125f, 0), new Vector3(1, 0.25f, 1));
+        var wall = Block(new Vector3(1, 0.75f, 0), new Vector3(1, 1.5f, 1));
+        var chunks = StaticBatcher.Build(new[] { tile, wall }, joinFaces: false);
+        Assert.Equal((5 + 6) * 4, Vertices(chunks));
+    }
+
+    [Fact]
+    public void Different_colours_in_one_plane_are_not_joined()
+    {
+        var red = new Rgba(255, 0, 0, 255);
+        var chunks = StaticBatcher.Build(new[] { Block(Vector3.Zero), Block(new Vector3(1, 0, 0), color: red) });
+        // Shared faces still go; top, bottom, front and back stay two each: 8 + 2 ends.
+        Assert.Equal(40, Vertices(chunks));
+        Assert.Contains(red, chunks.SelectMany(c => c.Mesh.Colors));
+    }
+
+    [Fact]
+    public void A_turned_block_is_merged_whole_and_a_quarter_turn_still_counts_as_aligned()
+    {
+        Assert.Equal(24, Vertices(StaticBatcher.Build(new[] { Block(Vector3.Zero, rotation: Vectors.Euler(0, 45, 0)) })));
+        Assert.True(StaticBatcher.IsAxisAligned(Matrix4x4.CreateFromQuaternion(Vectors.Euler(0, 90, 0)) * Matrix4x4.CreateScale(2, 3, 4)));
+        Assert.False(StaticBatcher.IsAxisAligned(Matrix4x4.CreateFromQuaternion(Vectors.Euler(0, 30, 0))));
+    }
+
+    [Fact]
+    public void A_grid_of_floor_tiles_becomes_one_rectangle_per_side()
+    {
+        var items = new List<StaticItem>();
+        for (int x = 0; x < 10; x++)
+            for (int z = 0; z < 10; z++) items.Add(Block(new Vector3(x + 0.5f, 0.5f, z + 0.5f)));
+        var chunks = StaticBatcher.Build(items);
+        Assert.Equal(6 * 4, Vertices(chunks));
+        var (min, max) = (chunks.Select(c => c.Min).Aggregate(Vector3.Min), chunks.Select(c => c.Max).Aggregate(Vector3.Max));
+        Assert.Equal(new Vector3(0, 0, 0), min);
+        Assert.Equal(new Vector3(10, 1, 10), max);
+    }
+
+    [Fact]
+    public void Joined_faces_still_wind_towards_their_normals()
+    {
+        var items = Enumerable.Range(0, 5).Select(i => Block(new Vector3(i, 0, 0))).ToList();
+        foreach (var m in StaticBatcher.Build(items).Select(c => c.Mesh))
+            for (int t = 0; t < m.Indices.Count; t += 3)
+            {
+                var a = m.Positions[m.Indices[t]];
+                var cross = Vector3.Cross(m.Positions[m.Indices[t + 1]] - a, m.Positions[m.Indices[t + 2]] - a);
+                Assert.True(Vector3.Dot(cross, m.Normals[m.Indices[t]]) > 0f);
+            }
+    }
+
+    [Fact]
+    public void Chunks_split_by_ground_cell_and_stay_under_the_vertex_limit()
+    {
+        var items = new List<StaticItem>();
+        // Every other block in a 60 x 60 field, with no neighbours to hide or join: 24 vertices each.
+        for (int x = 0; x < 60; x += 2)
+            for (int z = 0; z < 60; z += 2)
+                for (int y = 0; y < 12; y += 2) items.Add(Block(new Vector3(x, y, z), color: new Rgba((byte)(x * 4), (byte)y, (byte)z, 255)));
+        var chunks = StaticBatcher.Build(items);
+        Assert.All(chunks, c => Assert.InRange(c.VertexCount, 1, StaticBatcher.MAX_VERTICES));
+        Assert.Equal(items.Count * 24, Vertices(chunks));
+        Assert.True(chunks.Count >= 16);
+        Assert.All(chunks, c => Assert.True(c.Max.X - c.Min.X <= StaticBatcher.CHUNK_SIZE + 1f));
+    }
+
+    [Fact]
+    public void More_blocks_than_one_mesh_can_hold_in_a_cell_spill_into_further_meshes()
+    {
+        var items = new List<StaticItem>();
+        for (int i = 0; i < 3000; i++) items.Add(Block(new Vector3(i % 8 * 2, i / 8 * 2, 0), color: new Rgba((byte)i, 0, 0, 255)));
+        var chunks = StaticBatcher.Build(items);
+        Assert.True(chunks.Count >= 2);
+        Assert.All(chunks, c => Assert.True(c.VertexCount <= StaticBatcher.MAX_VERTICES));
+        Assert.Equal(3000 * 24, Vertices(chunks));
+    }
+
+    [Fact]
+    public void Other_meshes_merge_whole_with_their_colour()
+    {
+        var sphere = PrimitiveMeshes.Build(PrimitiveShape.Sphere);
+        var item = new StaticItem(sphere, false, Matrix4x4.CreateTranslation(3, 0, 0), new Rgba(10, 20, 30, 255), 0, 0.5f);
+        var c = Assert.Single(StaticBatcher.Build(new[] { item }));
+        Assert.Equal(sphere.VertexCount, c.VertexCount);
+        Assert.Equal(0.5f, c.Emission);
+        Assert.Equal(new Rgba(10, 20, 30, 255), c.Mesh.Colors[0]);
+    }
+}

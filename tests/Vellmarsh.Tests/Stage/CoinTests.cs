@@ -1,0 +1,50 @@
+using System.Numerics;
+using Vellmarsh.Engine;
+using Vellmarsh.Game;
+
+namespace Vellmarsh.Tests.Stage;
+
+public class CoinTests
+{
+    [Theory]
+    [InlineData(7, 8)]
+    [InlineData(100000, 100000)]
+    public void Walking_through_a_coin_adds_one_within_the_maximum_shows_the_notices_and_removes_it(int before, int after)
+    {
+        using var stage = new StageGame();
+        stage.Enter("Stage_2-5");
+        stage.ClearSpawns();
+        stage.Record.coinCount = before;
+        MazeTile deadEnd = stage.InnerDeadEnds[0];
+        CoinGold coin = stage.PlaceCoin(deadEnd);
+
+        stage.WalkTo(deadEnd);
+        stage.Host.Frame();
+
+        Assert.Equal(after, stage.Record.coinCount);
+        Assert.True(coin == null);
+        string text = string.Format(StageGame.Text("Txid_GetCoin"), 1);
+        Assert.Contains(text, stage.Banners);
+        Assert.Contains(text, stage.Labels);
+    }
+
+    [Fact]
+    public void A_coin_touched_by_anything_but_the_character_stays()
+    {
+        using var stage = new StageGame();
+        stage.Enter("Stage_2-5");
+        stage.ClearSpawns();
+        stage.Record.coinCount = 3;
+        MazeTile deadEnd = stage.InnerDeadEnds[0];
+        CoinGold coin = stage.PlaceCoin(deadEnd);
+        var mover = new GameObject("Moving monster") { layer = DM.Hash_Layer_Monster };
+        mover.AddComponent<Rigidbody>();
+        mover.AddComponent<SphereCollider>().radius = 0.5f;
+        mover.transform.position = coin.transform.position + new Vector3(0f, 0f, 0.1f);
+
+        stage.Host.Frames(2);
+
+        Assert.True(coin != null);
+        Assert.Equal(3, stage.Record.coinCount);
+    }
+}
