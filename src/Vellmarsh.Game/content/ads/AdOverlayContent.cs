@@ -20,7 +20,7 @@ public static class AdOverlayContent
     private static readonly Color bannerFill = new(0.93f, 0.95f, 0.98f, 0.97f);
     private static readonly Color bannerEdge = new(0.35f, 0.45f, 0.62f);
     private static readonly Color bannerInk = new(0.16f, 0.22f, 0.34f);
-    private static readonly Color backdrop = new(0.02f, 0.02f, 0.04f, 0.96f);
+    private static readonly Color backdrop = new(0.02f, 0.02f, 0.04f, 1f);
     private static readonly Color videoFill = new(0.1f, 0.2f, 0.28f);
     private static readonly Color playhead = new(0.35f, 0.75f, 0.95f, 0.55f);
     private static readonly Color light = new(0.95f, 0.96f, 0.98f);

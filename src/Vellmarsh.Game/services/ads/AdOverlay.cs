@@ -112,7 +112,10 @@ public sealed class AdOverlay : MonoBehaviour
     private static void SetLabel(Image panel, string label)
     {
         Text? text = panel.GetComponentInChildren<Text>(true);
-        if (text != null) text.text = label;
+        if (text == null) return;
+        text.text = label;
+        // A medium rectangle has room for a larger label than a 50-point strip.
+        text.fontSize = panel.rectTransform.rect.height >= 100f ? 20 : 14;
     }
 
     private static string BannerLabel(bool isTest, AdSize size, string kind) =>
