@@ -53,17 +53,25 @@ public sealed partial class UiPainter
         else TexQuad(tex.Value.Id, it.rect, raw.uvRect, it.color);
     }
 
-    /// <summary>A soft shadow: layers spreading out to <see cref="Graphic.shadowSize"/>, thinning towards the edge.</summary>
+    /// <summary>
+    /// A soft shadow: the shape's area at full shadow strength, then rings out to <see cref="Graphic.shadowSize"/>
+    /// fading to nothing. Rings keep the overdraw near the edge, which a software renderer pays for per pixel.
+    /// </summary>
     private static void DrawShadow(Rect rect, float radius, Graphic g, float alpha)
     {
         var c = g.shadowColor;
-        float layerAlpha = 1f - MathF.Pow(1f - Math.Clamp(c.a * alpha, 0f, 1f), 1f / SHADOW_LAYERS);
-        var col = ToRaylib(c with { a = layerAlpha });
-        for (int i = SHADOW_LAYERS; i >= 1; i--)
+        float a = Math.Clamp(c.a * alpha, 0f, 1f);
+        var core = new Rect(rect.xMin + g.shadowOffset.X, rect.yMin + g.shadowOffset.Y, rect.width, rect.height);
+        Raylib.DrawRectangleRounded(new Rectangle(core.x, core.y, core.width, core.height), Roundness(radius, core.width, core.height), 12,
+            ToRaylib(c with { a = a }));
+        float step = g.shadowSize / SHADOW_LAYERS;
+        for (int i = 0; i < SHADOW_LAYERS; i++)
         {
-            float grow = g.shadowSize * i / SHADOW_LAYERS;
-            var r = new Rect(rect.xMin - grow + g.shadowOffset.X, rect.yMin - grow + g.shadowOffset.Y, rect.width + 2 * grow, rect.height + 2 * grow);
-            Raylib.DrawRectangleRounded(new Rectangle(r.x, r.y, r.width, r.height), Roundness(radius + grow, r.width, r.height), 12, col);
+            float grow = step * i;
+            var ring = new Rectangle(core.x - grow, core.y - grow, core.width + 2 * grow, core.height + 2 * grow);
+            float fade = 1f - (i + 0.5f) / SHADOW_LAYERS;
+            Raylib.DrawRectangleRoundedLinesEx(ring, Roundness(radius + grow, ring.Width, ring.Height), 12, step,
+                ToRaylib(c with { a = a * fade * fade }));
         }
     }
 

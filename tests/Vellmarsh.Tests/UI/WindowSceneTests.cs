@@ -19,7 +19,9 @@ public class WindowSceneTests
         Camera uiCamera = root.Find(Canvas_Root.NAME_UI_CAMERA)!.GetComponent<Camera>()!;
         Assert.Same(uiCamera, Canvas_Root.uiCamera);
         Assert.True(uiCamera.orthographic);
-        Assert.Equal(1 << DM.Hash_Layer_UI, uiCamera.cullingMask);
+        // The lobby, once it is in the game, adds the player layer for its character; the UI layer is always there.
+        Assert.True(uiCamera.SeesLayer(DM.Hash_Layer_UI));
+        Assert.False(uiCamera.SeesLayer(DM.Hash_Layer_Monster));
         Assert.True(Canvas_Root.inst!.IsInteractable());
 
         foreach (string name in new[] { TouchAreaBuilder.NAME, MessageWindowBuilder.NAME, ChatPanelBuilder.NAME, FadeBuilder.NAME })

@@ -60,7 +60,7 @@ public static class HudContent
         hud.Button_AutoFollow = ColumnButton(column, "Button_AutoFollow", "Txid_Play_AutoFollow", 3);
         hud.Image_AutoOnMark = AutoOnMark(hud.Button_AutoFollow.transform);
 
-        RectTransform row = UIFactory.Rect("TopButtons", window, Vector2.One, Vector2.One, new Vector2(-20f, -18f),
+        RectTransform row = UIFactory.Rect("TopButtons", window, Vector2.One, Vector2.One, new Vector2(-64f, -18f),
             new Vector2(3f * smallButtonSize.X + 2f * 10f, smallButtonSize.Y), new Vector2(1f, 1f));
         hud.Button_CaptureTest = RowButton(row, "Button_CaptureTest", "Txid_Play_Capture", 0);
         hud.Button_Help = RowButton(row, "Button_Help", "Txid_Play_Help", 1);
