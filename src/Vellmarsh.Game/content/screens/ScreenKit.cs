@@ -15,10 +15,10 @@ internal static class ScreenKit
     public const int ORDER_SCREEN = UiStyle.ORDER_WINDOW;
     /// <summary>The coin counter and the hearts, over every screen and the play screen.</summary>
     public const int ORDER_COUNTERS = UiStyle.ORDER_WINDOW + 2;
-    /// <summary>The result windows, over the play screen.</summary>
-    public const int ORDER_RESULT = UiStyle.ORDER_WINDOW + 4;
     /// <summary>Options, help and the leaderboard open over the lobby and the play screen, the chat panel included.</summary>
     public const int ORDER_OVERLAY = UiStyle.ORDER_CHAT + 2;
+    /// <summary>The result windows end the stage over everything of the play screen, the greeting and the help included.</summary>
+    public const int ORDER_RESULT = UiStyle.ORDER_CHAT + 4;
 
     public const string NAME_PANEL = "Panel";
     public const string NAME_BACKDROP = "Backdrop";
