@@ -74,6 +74,8 @@ public static class AdOverlayContent
         Image screen = UIFactory.Image("Image_VideoScreen", root, videoFill, new Vector2(0f, 40f), new Vector2(640f, 360f));
         screen.cornerRadius = 6f;
         screen.raycastTarget = false;
+        // The sweeping band stays inside the picture.
+        screen.gameObject.AddComponent<RectMask2D>();
         overlay.Image_VideoScreen = screen;
 
         RectTransform head = UIFactory.Rect("Image_Playhead", screen.transform, new Vector2(0f, 0f), new Vector2(0f, 1f),
