@@ -45,6 +45,7 @@ public static partial class SceneBuilder
         BuildCameraRig(scene);
         BuildScreenTransition(scene);
         BuildFrameCounter(scene);
+        BuildAdNetwork(scene);
         scene.Wake();
         return scene;
     }
