@@ -21,5 +21,6 @@ public static class GameContent
         ModelContent.Register(store);
         StageContent.Register(store);
         UiContent.Register(store);
+        AdOverlayContent.Register(store);
     }
 }

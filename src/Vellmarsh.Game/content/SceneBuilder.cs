@@ -29,11 +29,23 @@ public static partial class SceneBuilder
         BuildHudWindows(scene);
         BuildMessageWindow(scene);
         BuildChatPanel(scene);
+        BuildLobbyWindow(scene);
+        BuildStageSelectWindow(scene);
+        BuildSkinShopWindow(scene);
+        BuildCreditsWindow(scene);
+        BuildCoinWindow(scene);
+        BuildHeartWindow(scene);
+        BuildSuccessWindow(scene);
+        BuildFailWindow(scene);
+        BuildOptionWindow(scene);
+        BuildHelpWindow(scene);
+        BuildRankWindow(scene);
         BuildTestWindow(scene);
         BuildFade(scene);
         BuildCameraRig(scene);
         BuildScreenTransition(scene);
         BuildFrameCounter(scene);
+        BuildAdNetwork(scene);
         scene.Wake();
         return scene;
     }

@@ -208,7 +208,7 @@ public class StageAssemblyTests
     [Fact]
     public void The_first_stage_start_shows_the_help_once_and_saves_then_and_the_greeting_speaks()
     {
-        using var stage = new StageGame();
+        using var stage = new StageGame(tutorialSeen: false);
         Assert.False(stage.Record.IsRunTutorial);
         stage.Enter("Stage_1-1");
         Assert.True(stage.Record.IsRunTutorial);

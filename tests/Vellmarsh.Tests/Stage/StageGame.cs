@@ -11,10 +11,15 @@ namespace Vellmarsh.Tests.Stage;
 /// </summary>
 internal sealed class StageGame : IDisposable
 {
-    public StageGame(GameLaunchOptions? options = null)
+    /// <param name="tutorialSeen">
+    /// The first stage a player ever enters opens the help pages over the HUD; stage tests play as a
+    /// player who has seen them, unless they test that first start itself.
+    /// </param>
+    public StageGame(GameLaunchOptions? options = null, bool tutorialSeen = true)
     {
         Game = new GameHost(options ?? new GameLaunchOptions { IsGameTest = true });
         Game.Frame();
+        if (tutorialSeen) Game.Record.IsRunTutorial = true;
     }
 
     public GameHost Game { get; }

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Vellmarsh.Engine;
+using Vellmarsh.Game.Content.Screens.Paint;
+using Vellmarsh.Game.Content.Ui;
+
+namespace Vellmarsh.Game.Content.Screens;
+
+/// <summary>
+/// The lobby: a painted background, the game's name, the character standing on the left (drag across it to
+/// turn it), and on the right a paper panel with play, shop, options, help, credits, rank, share, rate and the
+/// rewarded video.
+/// </summary>
+public static class LobbyBuilder
+{
+    public const string NAME = "Canvas_Lobby";
+    /// <summary>Canvas units per metre for the character: about 1.8 m stands some 340 units tall.</summary>
+    public const float MODEL_SCALE = 190f;
+    public static readonly Vector2 CHARACTER_FEET = new(-330f, -250f);
+
+    public static Canvas_Lobby Build(GameScene scene)
+    {
+        RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Lobby>(scene, NAME, ScreenKit.ORDER_SCREEN);
+        Canvas_Lobby lobby = window.gameObject.GetComponent<Canvas_Lobby>()!;
+
+        for (int i = 0; i < LobbyBackgrounds.Names.Length; i++) lobby.LobbyStartingBgImages.Add(ScreenPictures.LobbyBackground(i));
+        lobby.Image_LobbyBg = ScreenKit.Backdrop(window, "Image_LobbyBg", lobby.LobbyStartingBgImages[0], 0f);
+
+        BuildTitle(window);
+        BuildCharacterStage(window, lobby);
+        BuildMenu(window, lobby);
+        return lobby;
+    }
+
+    private static void BuildTitle(RectTransform window)
+    {
+        Image plate = UiStyle.Panel(window, "Image_TitlePlate", Vector2.Zero, new Vector2(400f, 92f), UiPalette.Night.WithAlpha(0.82f), 46f);
+        plate.raycastTarget = false;
+        ScreenKit.Pin((RectTransform)plate.transform, new Vector2(0f, 1f), new Vector2(36f, -30f));
+        ScreenKit.Caption(plate.transform, "Text_GameTitle", "Txid_GameTitle", new Vector2(18f, 0f), new Vector2(320f, 80f),
+            52, UiPalette.Cream, TextAnchor.MiddleCenter, bold: true);
+        Image lamp = UIFactory.Image("Image_Lamp", plate.transform, UiPalette.Lantern, new Vector2(-158f, 0f), new Vector2(26f, 26f));
+        lamp.cornerRadius = 13f;
+        lamp.raycastTarget = false;
+        lamp.shadowSize = 16f;
+        lamp.shadowOffset = Vector2.Zero;
+        lamp.shadowColor = UiPalette.Lantern.WithAlpha(0.7f);
+    }
+
+    /// <summary>The drag area, the shadow the character stands on, the holder turned to face the viewer, and the sparkle at its feet.</summary>
+    private static void BuildCharacterStage(RectTransform window, Canvas_Lobby lobby)
+    {
+        RectTransform drag = UIFactory.Rect("Rt_DragArea", window, new Vector2(0f, 0f), new Vector2(0f, 1f),
+            new Vector2(0f, 0f), new Vector2(640f, -150f), new Vector2(0f, 0.5f), typeof(Image), typeof(EventTrigger));
+        drag.gameObject.GetComponent<Image>()!.color = UiPalette.Invisible;
+        lobby.eventTrigger = drag.gameObject.GetComponent<EventTrigger>();
+
+        Image shadow = UIFactory.Image("Image_Ground", window, new Color(0f, 0f, 0f, 0.2f), CHARACTER_FEET + new Vector2(0f, 4f), new Vector2(190f, 36f));
+        shadow.cornerRadius = 18f;
+        shadow.shadowSize = 18f;
+        shadow.shadowOffset = Vector2.Zero;
+        shadow.shadowColor = new Color(0f, 0f, 0f, 0.22f);
+        shadow.raycastTarget = false;
+
+        RectTransform holder = UIFactory.Centered("Rt_PlayerHolder", window, CHARACTER_FEET, new Vector2(1f, 1f));
+        holder.localScale = new Vector3(MODEL_SCALE);
+        // Models face +z, away from the viewer; half a turn shows the face, a little more shows the character at an angle.
+        holder.localRotation = Vectors.Euler(0f, 200f, 0f);
+        lobby.Rt_PlayerHolder = holder;
+
+        var sparkleObject = new GameObject("Particle_Char", typeof(RectTransform)) { layer = DM.Hash_Layer_UI };
+        sparkleObject.transform.SetParent(window, false);
+        var sparkleRect = (RectTransform)sparkleObject.transform;
+        sparkleRect.anchoredPosition = CHARACTER_FEET;
+        sparkleRect.sizeDelta = new Vector2(1f, 1f);
+        ParticleSystem sparkle = sparkleObject.AddComponent<ParticleSystem>();
+        sparkle.main.duration = 1.2f;
+        sparkle.main.loop = false;
+        sparkle.main.playOnAwake = false;
+        sparkle.main.startLifetime = new FloatRange(0.6f, 1.1f);
+        sparkle.main.startSpeed = new FloatRange(120f, 260f);
+        sparkle.main.startSize = new FloatRange(8f, 16f);
+        sparkle.main.startColor = UiPalette.Lantern;
+        sparkle.main.maxParticles = 64;
+        sparkle.emission.rateOverTime = 0f;
+        sparkle.emission.SetBursts(new Burst(0f, 36));
+        sparkle.shape.shapeType = ParticleSystemShapeType.Hemisphere;
+        sparkle.shape.radius = 60f;
+        sparkle.colorOverLifetime.enabled = true;
+        sparkle.colorOverLifetime.color = UiPalette.Cream.WithAlpha(0f);
+        sparkle.sizeOverLifetime.enabled = true;
+        sparkle.sizeOverLifetime.endMultiplier = 0.2f;
+        lobby.Particle_Char = sparkle;
+    }
+
+    private static void BuildMenu(RectTransform window, Canvas_Lobby lobby)
+    {
+        RectTransform panel = (RectTransform)UiStyle.Panel(window, "Rt_Menu", new Vector2(390f, -58f), new Vector2(420f, 580f)).transform;
+        var wide = new Vector2(360f, 80f);
+        var half = new Vector2(172f, 70f);
+
+        lobby.Button_Play = ScreenKit.TextButton(panel, "Button_Play", "Txid_Lobby_Play", new Vector2(0f, 205f), new Vector2(360f, 96f),
+            UiButtonKind.Primary, UiStyle.SIZE_TITLE);
+        lobby.Button_Skin = ScreenKit.TextButton(panel, "Button_Skin", "Txid_Lobby_Shop", new Vector2(0f, 104f), wide, UiButtonKind.Secondary);
+        lobby.Button_Option = ScreenKit.TextButton(panel, "Button_Option", "Txid_Lobby_Options", new Vector2(-94f, 14f), half, UiButtonKind.Plain);
+        lobby.Button_Help = ScreenKit.TextButton(panel, "Button_Help", "Txid_Lobby_Help", new Vector2(94f, 14f), half, UiButtonKind.Plain);
+        lobby.Button_Info = ScreenKit.TextButton(panel, "Button_Info", "Txid_Lobby_Credits", new Vector2(-94f, -66f), half, UiButtonKind.Plain);
+        lobby.Button_Rank = ScreenKit.TextButton(panel, "Button_Rank", "Txid_Lobby_Rank", new Vector2(94f, -66f), half, UiButtonKind.Plain);
+        lobby.Button_Share = ScreenKit.TextButton(panel, "Button_Share", "Txid_Lobby_Share", new Vector2(-94f, -146f), half, UiButtonKind.Plain);
+        lobby.Button_Rating = ScreenKit.TextButton(panel, "Button_Rating", "Txid_Lobby_Rate", new Vector2(94f, -146f), half, UiButtonKind.Plain);
+
+        // The video offer: a coin when a video may be watched, the count-down in its place while it may not.
+        Button watch = ScreenKit.TextButton(panel, "Button_WatchAd", "Txid_Lobby_WatchVideo", new Vector2(0f, -230f), wide, UiButtonKind.Primary);
+        var caption = (RectTransform)ScreenKit.Label(watch).transform;
+        caption.offsetMin = new Vector2(110f, 0f);
+        lobby.Button_WatchAd = watch;
+        ScreenKit.Icon(watch.transform, "Image_Video", ScreenPictures.Video(), new Vector2(-138f, 0f), new Vector2(54f, 54f));
+        lobby.Image_Coin = ScreenKit.Icon(watch.transform, "Image_Coin", ScreenPictures.Coin(), new Vector2(-86f, 0f), new Vector2(44f, 44f));
+        Text remain = UiStyle.LabelAt(watch.transform, "Text_AdRemainTime", "", new Vector2(-76f, 0f), new Vector2(84f, 44f),
+            UiStyle.SIZE_SMALL, UiPalette.Ink, TextAnchor.MiddleCenter);
+        remain.fontStyle = FontStyle.Bold;
+        remain.gameObject.SetActive(false);
+        lobby.Text_AdRemainTime = remain;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Numerics;
+using Vellmarsh.Engine;
+using Vellmarsh.Game.Content.Screens.Paint;
+using Vellmarsh.Game.Content.Ui;
+
+namespace Vellmarsh.Game.Content.Screens;
+
+/// <summary>
+/// The stage selection: the back button and title, the progress strip, and a scroll view with one paper panel
+/// per level holding its nine stage buttons ("Button 1-1" … "Button 3-9"), then the random-stage button.
+/// </summary>
+public static class StageSelectBuilder
+{
+    public const string NAME = "Canvas_StageSelect";
+    public const string NAME_RANDOM = "Button_Random";
+    public const int LEVELS = 3;
+    public const int STAGES_PER_LEVEL = 9;
+
+    private static readonly Vector2 VIEW_SIZE = new(1180f, 500f);
+    private const float LEVEL_HEIGHT = 190f;
+    private const float RANDOM_HEIGHT = 140f;
+    private const float GAP = 20f;
+    private static readonly Vector2 STAGE_BUTTON = new(108f, 104f);
+
+    /// <summary>The object name of the button of stage <paramref name="sub"/> of level <paramref name="level"/>.</summary>
+    public static string StageButtonName(int level, int sub) =>
+        string.Create(CultureInfo.InvariantCulture, $"Button {level}-{sub}");
+
+    public static Canvas_StageSelect Build(GameScene scene)
+    {
+        RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_StageSelect>(scene, NAME, ScreenKit.ORDER_SCREEN);
+        Canvas_StageSelect select = window.gameObject.GetComponent<Canvas_StageSelect>()!;
+
+        ScreenKit.Backdrop(window, "Image_Background", ScreenPictures.LobbyBackground(1), 0.55f);
+        select.Button_Close = ScreenKit.BackButton(window, "Button_Close", ScreenPictures.Back());
+        ScreenKit.ScreenTitle(window, "Txid_StageSelect_Title");
+        BuildProgress(window, select);
+
+        float contentHeight = LEVELS * (LEVEL_HEIGHT + GAP) + RANDOM_HEIGHT + GAP * 2f;
+        ScrollRect scroll = UIFactory.ScrollView("Sv_Stages", window, new Vector2(0f, -104f), VIEW_SIZE, new Vector2(VIEW_SIZE.X, contentHeight));
+        scroll.gameObject.GetComponent<Image>()!.color = UiPalette.Invisible;
+        scroll.movementType = ScrollRect.MovementType.Elastic;
+        RectTransform content = scroll.content!;
+        content.gameObject.name = "Rt_Content";
+        select.Rt_Content = content;
+
+        Sprite cleared = ScreenPictures.Cleared(), notYet = ScreenPictures.NotYet();
+        float y = -GAP;
+        for (int level = 1; level <= LEVELS; level++)
+        {
+            BuildLevel(content, level, y, cleared, notYet);
+            y -= LEVEL_HEIGHT + GAP;
+        }
+        BuildRandomButton(content, y);
+        return select;
+    }
+
+    private static void BuildProgress(RectTransform window, Canvas_StageSelect select)
+    {
+        // Under the title row, clear of the coin counter at the top right.
+        Image strip = UiStyle.Panel(window, "Rt_Progress", new Vector2(0f, 196f), new Vector2(1180f, 64f), UiPalette.Paper, 32f);
+        strip.raycastTarget = false;
+        ScreenKit.Caption(strip.transform, "Text_ProgressLabel", "Txid_StageSelect_Progress", new Vector2(-440f, 0f), new Vector2(240f, 60f),
+            UiStyle.SIZE_BODY, UiPalette.InkSoft, TextAnchor.MiddleLeft, bold: true);
+        Image well = UiStyle.Well(strip.transform, "Image_ProgressWell", new Vector2(-20f, 0f), new Vector2(560f, 30f));
+        well.cornerRadius = 15f;
+        RectTransform fillRect = UIFactory.Stretch("Image_ProceduralImage", well.transform, 0f, typeof(Image));
+        Image fill = fillRect.gameObject.GetComponent<Image>()!;
+        fill.color = UiPalette.Moss;
+        fill.cornerRadius = 15f;
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        fill.raycastTarget = false;
+        select.Image_ProceduralImage = fill;
+        Text label = UiStyle.LabelAt(strip.transform, "Text_ProceduralText", "", new Vector2(420f, 0f), new Vector2(300f, 60f),
+            UiStyle.SIZE_BODY, UiPalette.Ink, TextAnchor.MiddleRight);
+        label.fontStyle = FontStyle.Bold;
+        select.Text_ProceduralText = label;
+    }
+
+    /// <summary>A level's panel: its heading and its nine buttons in a row.</summary>
+    private static void BuildLevel(RectTransform content, int level, float top, Sprite cleared, Sprite notYet)
+    {
+        Image panel = UiStyle.Panel(content, "Rt_Level" + level, Vector2.Zero, new Vector2(VIEW_SIZE.X - 40f, LEVEL_HEIGHT));
+        panel.raycastTarget = false;
+        var rt = (RectTransform)panel.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
+        rt.pivot = new Vector2(0.5f, 1f);
+        rt.anchoredPosition = new Vector2(0f, top);
+        ScreenKit.Caption(rt, "Text_Level", "Txid_StageSelect_Level" + level, new Vector2(-420f, 60f), new Vector2(260f, 50f),
+            UiStyle.SIZE_HEADING, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
+
+        float step = STAGE_BUTTON.X + 14f;
+        for (int sub = 1; sub <= STAGES_PER_LEVEL; sub++)
+        {
+            var position = new Vector2((sub - 5) * step, -22f);
+            StageButton(rt, level, sub, position, cleared, notYet);
+        }
+    }
+
+    /// <summary>A stage button: the cleared mark as its first child, the not-yet mark as its second, then its label.</summary>
+    private static void StageButton(RectTransform parent, int level, int sub, Vector2 position, Sprite cleared, Sprite notYet)
+    {
+        string number = string.Create(CultureInfo.InvariantCulture, $"{level}-{sub}");
+        Button b = UiStyle.Button(parent, StageButtonName(level, sub), number, position, STAGE_BUTTON, UiButtonKind.Plain, "Text", UiStyle.SIZE_HEADING);
+        var label = (RectTransform)ScreenKit.Label(b).transform;
+        label.offsetMin = new Vector2(0f, 0f);
+        label.offsetMax = new Vector2(0f, -26f);
+        Image clearMark = ScreenKit.Icon(b.transform, "Go_ClearStages", cleared, new Vector2(0f, 28f), new Vector2(40f, 40f));
+        Image lockMark = ScreenKit.Icon(b.transform, "Go_LockStages", notYet, new Vector2(0f, 28f), new Vector2(34f, 34f));
+        clearMark.transform.SetSiblingIndex(0);
+        lockMark.transform.SetSiblingIndex(1);
+        b.gameObject.AddComponent<StageSelectButton>();
+    }
+
+    /// <summary>The random-stage button: its first label is the count of random clears.</summary>
+    private static void BuildRandomButton(RectTransform content, float top)
+    {
+        Button b = UiStyle.Button(content, NAME_RANDOM, "0", Vector2.Zero, new Vector2(VIEW_SIZE.X - 40f, RANDOM_HEIGHT),
+            UiButtonKind.Primary, "Text_ClearCount", 64);
+        var rt = (RectTransform)b.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
+        rt.pivot = new Vector2(0.5f, 1f);
+        rt.anchoredPosition = new Vector2(0f, top);
+        var count = (RectTransform)ScreenKit.Label(b).transform;
+        count.offsetMin = new Vector2(820f, 0f);
+        count.offsetMax = new Vector2(-40f, 0f);
+        ScreenKit.Label(b).alignment = TextAnchor.MiddleRight;
+        ScreenKit.Caption(b.transform, "Text_RandomTitle", "Txid_StageSelect_Random", new Vector2(-210f, 18f), new Vector2(640f, 56f),
+            UiStyle.SIZE_TITLE, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
+        ScreenKit.Caption(b.transform, "Text_RandomCleared", "Txid_StageSelect_RandomCleared", new Vector2(-210f, -34f), new Vector2(640f, 40f),
+            UiStyle.SIZE_BODY, UiPalette.Ink.WithAlpha(0.75f), TextAnchor.MiddleLeft);
+        b.gameObject.AddComponent<StageSelectButtonRandom>();
+    }
+}

@@ -1,0 +1,70 @@
+using NUV;
+using Vellmarsh.Engine;
+
+namespace Vellmarsh.Game;
+
+/// <summary>Pages through the help pages (the children of <see cref="Tr_PagesParent"/>, in order); it always opens at the first.</summary>
+public class Canvas_Help : CanvasWindow<Canvas_Help>
+{
+    public const string FORMAT_PAGE_NUMBER = "HELP ( {0} of {1} )";
+
+    public Button? Button_Previous;
+    public Button? Button_Next;
+    public Text? Text_PageNumber;
+    public Button? Button_Close;
+    public Transform? Tr_PagesParent;
+    /// <summary>The page shown, from 0.</summary>
+    public int pageNumber;
+
+    public int PageCount => Tr_PagesParent != null ? Tr_PagesParent.childCount : 0;
+
+    public override void Awake()
+    {
+        base.Awake();
+        if (!IsFirst) return;
+        Button_Previous?.onClick.AddListener(OnPrevious);
+        Button_Next?.onClick.AddListener(OnNext);
+        Button_Close?.onClick.AddListener(() =>
+        {
+            SM.inst?.PlaySfx_BtnClick();
+            Hide();
+        });
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        pageNumber = 0;
+        AllPageDisagle();
+        SetPageTo(0);
+    }
+
+    public void SetPageTo(int newPageNumber)
+    {
+        int count = PageCount;
+        if (Tr_PagesParent == null || newPageNumber < 0 || newPageNumber >= count) return;
+        if (pageNumber >= 0 && pageNumber < count) Tr_PagesParent.GetChild(pageNumber).gameObject.SetActive(false);
+        Tr_PagesParent.GetChild(newPageNumber).gameObject.SetActive(true);
+        pageNumber = newPageNumber;
+        if (Text_PageNumber != null) Text_PageNumber.text = string.Format(FORMAT_PAGE_NUMBER, newPageNumber + 1, count);
+    }
+
+    public void OnNext()
+    {
+        SM.inst?.PlaySfx_BtnClick();
+        if (pageNumber < PageCount - 1) SetPageTo(pageNumber + 1);
+    }
+
+    public void OnPrevious()
+    {
+        SM.inst?.PlaySfx_BtnClick();
+        if (pageNumber - 1 >= 0) SetPageTo(pageNumber - 1);
+    }
+
+    /// <summary>Switches every page off.</summary>
+    public void AllPageDisagle()
+    {
+        if (Tr_PagesParent == null) return;
+        for (int i = 0; i < Tr_PagesParent.childCount; i++) Tr_PagesParent.GetChild(i).gameObject.SetActive(false);
+    }
+}

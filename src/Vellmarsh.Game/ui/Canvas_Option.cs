@@ -1,0 +1,96 @@
+using System.Globalization;
+using NUV;
+using Vellmarsh.Engine;
+
+namespace Vellmarsh.Game;
+
+/// <summary>
+/// Music and effect volumes. The game is paused while the window is open and gets back exactly the time
+/// scale it had; opened from the play screen the window also offers the way home.
+/// </summary>
+public class Canvas_Option : CanvasWindow<Canvas_Option>
+{
+    public const string FORMAT_BGM = "BGM ( {0:P00}  )";
+    public const string FORMAT_SFX = "SFX ( {0:P00} ) ";
+
+    public Slider? Slider_Bgm;
+    public Text? Text_BgmMsg;
+    public Slider? Slider_Sfx;
+    public Text? Text_SfxMsg;
+    public Button? Button_Home;
+    public Button? Button_Close;
+    /// <summary>The time scale found when the window opened.</summary>
+    public float savedTimeScale = 1f;
+
+    public override void Awake()
+    {
+        base.Awake();
+        if (!IsFirst) return;
+        Slider_Bgm?.onValueChanged.AddListener(OnBgm);
+        Slider_Sfx?.onValueChanged.AddListener(OnSfx);
+        Button_Home?.onClick.AddListener(OnHome);
+        Button_Close?.onClick.AddListener(OnClose);
+    }
+
+    /// <summary>From the lobby: no home button.</summary>
+    public override void Show() => Show(false);
+
+    public void Show(bool isHomeButtonOn)
+    {
+        if (IsShow) return;
+        base.Show();
+        savedTimeScale = Time.timeScale;
+        Time.timeScale = 0f;
+        PlayerGameInfo? record = GM.inst?.playerGameInfo;
+        if (record != null)
+        {
+            OnBgm(record.bgmVolume);
+            OnSfx(record.sfxVolume);
+        }
+        Button_Home?.gameObject.SetActive(isHomeButtonOn);
+    }
+
+    public override void Hide()
+    {
+        if (!IsShow) return;
+        base.Hide();
+        Time.timeScale = savedTimeScale;
+    }
+
+    /// <summary>The music volume: stored in the record, applied, labelled as a whole percentage.</summary>
+    public void OnBgm(float v)
+    {
+        PlayerGameInfo? record = GM.inst?.playerGameInfo;
+        if (record != null) record.bgmVolume = v;
+        SM.inst?.SetBgmVolume(v);
+        if (Text_BgmMsg != null) Text_BgmMsg.text = string.Format(CultureInfo.CurrentCulture, FORMAT_BGM, v);
+        Slider_Bgm?.SetValueWithoutNotify(v);
+    }
+
+    /// <summary>The effect volume, used from the next effect on.</summary>
+    public void OnSfx(float v)
+    {
+        PlayerGameInfo? record = GM.inst?.playerGameInfo;
+        if (record != null) record.sfxVolume = v;
+        SM? sm = SM.inst;
+        if (sm != null) sm.volumeSfx = v;
+        if (Text_SfxMsg != null) Text_SfxMsg.text = string.Format(CultureInfo.CurrentCulture, FORMAT_SFX, v);
+        Slider_Sfx?.SetValueWithoutNotify(v);
+    }
+
+    private void OnHome()
+    {
+        Hide();
+        SM.inst?.PlaySfx_BtnClick();
+        GM? gm = GM.inst;
+        gm?.StartCoroutine(gm.EnterLobbyCor(true, null));
+    }
+
+    private void OnClose()
+    {
+        Hide();
+        SM.inst?.PlaySfx_BtnClick();
+        GM? gm = GM.inst;
+        gm?.SavePlayerData(gm.playerGameInfo);
+    }
+}

@@ -1,0 +1,148 @@
+using Vellmarsh.Engine;
+using Vellmarsh.Game;
+using Vellmarsh.Tests.Support;
+using static Vellmarsh.Tests.Screens.ScreenTestSupport;
+
+namespace Vellmarsh.Tests.Screens;
+
+public class ResultWindowTests
+{
+    /// <summary>A game in the middle of <paramref name="stageId"/>.</summary>
+    private static GameHost InStage(string stageId = "Stage_1-1", int subSeed = 0)
+    {
+        GameHost game = BootToLobby();
+        // Not the first stage ever: no help window over the results.
+        game.Record.IsRunTutorial = true;
+        game.GM.EnterPlayMaze(false, stageId, subSeed);
+        game.RunUntil(() => game.GM.sr != null);
+        game.Host.RunGameSeconds(0.5f);
+        return game;
+    }
+
+    [Fact]
+    public void The_success_gift_pays_5_to_9_coins_shows_1_heart_and_leaves_the_hearts_alone()
+    {
+        using GameHost game = InStage();
+        int hearts = game.Record.HeartCount;
+        int sounds = game.Audio.OneShots.Count;
+
+        game.GM.StageSuccess(game.GM.sr!);
+
+        Canvas_Success success = Canvas_Success.inst!;
+        Assert.True(success.IsShow);
+        int gift = int.Parse(success.Text_Coin!.text);
+        Assert.InRange(gift, 5, 9);
+        Assert.Equal(gift, game.Record.coinCount);
+        Assert.Equal("1", success.Text_Heart!.text);
+        Assert.Equal(hearts, game.Record.HeartCount);
+        List<string> played = game.SoundsSince(sounds);
+        Assert.Contains(game.SM.ac_SuccessWindowOpen!.name, played);
+        Assert.Contains(game.SM.ac_SuccessWindowPresentOpen!.name, played);
+    }
+
+    [Fact]
+    public void Every_press_of_the_gift_draws_again_from_5_to_9()
+    {
+        using GameHost game = InStage();
+        game.GM.StageSuccess(game.GM.sr!);
+        Canvas_Success success = Canvas_Success.inst!;
+        int coins = game.Record.coinCount;
+        var drawn = new List<int>();
+
+        for (int i = 0; i < 200; i++)
+        {
+            success.OnPresent();
+            drawn.Add(int.Parse(success.Text_Coin!.text));
+        }
+
+        Assert.Equal([5, 6, 7, 8, 9], drawn.Distinct().Order());
+        Assert.Equal(coins + drawn.Sum(), game.Record.coinCount);
+        Assert.Equal("1", success.Text_Heart!.text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_home_button_of_either_result_window_lands_on_the_stage_selection_with_the_lobby_hidden(bool won)
+    {
+        using GameHost game = InStage();
+        if (won) game.GM.StageSuccess(game.GM.sr!);
+        else game.GM.StageFail(game.GM.sr!);
+
+        game.Click("Button_Home");
+        game.RunUntil(() => GM.state == E_GameState.Lobby && !Canvas_Fade.inst!.gameObject.activeSelf);
+
+        Assert.True(Canvas_StageSelect.inst!.IsShow);
+        Assert.False(Canvas_Lobby.inst!.IsShow);
+        Assert.False(Canvas_Success.inst!.IsShow);
+        Assert.False(Canvas_Fail.inst!.IsShow);
+        Assert.True(Canvas_Coin.inst!.IsShow);
+        Assert.Null(game.GM.ObjectRoot);
+    }
+
+    [Theory]
+    [InlineData(20, 0, true)]
+    [InlineData(19, 19, false)]
+    [InlineData(57, 37, true)]
+    [InlineData(0, 0, false)]
+    public void A_coin_continue_costs_20_and_with_fewer_coins_only_shows_the_notice(int coins, int left, bool continued)
+    {
+        using GameHost game = InStage();
+        game.Record.coinCount = coins;
+        game.GM.StageFail(game.GM.sr!);
+        StagePlayResult attempt = game.GM.sr!;
+        float remain = attempt.remainTime;
+
+        game.Click("Button_ContinueCoin");
+
+        Assert.Equal(left, game.Record.coinCount);
+        Assert.Equal(!continued, Canvas_Fail.inst!.IsShow);
+        Assert.Same(attempt, game.GM.sr);
+        Assert.Equal(continued ? E_StagePlayState.Continue : E_StagePlayState.Fail, attempt.state);
+        if (continued)
+        {
+            var stored = new PlayerGameInfo();
+            Assert.True(PlayerGameInfo.TryReadSavedForm(game.StoredRecord, stored));
+            Assert.Equal(left, stored.coinCount);
+            Assert.True(attempt.remainTime <= remain);
+        }
+        else
+        {
+            Assert.Equal([Text("Txid_CoinInsufficient")], Banners());
+        }
+    }
+
+    [Fact]
+    public void Replay_enters_the_same_stage_with_the_same_sub_seed_afresh()
+    {
+        using GameHost game = InStage(PlayerGameInfo.RANDOM_STAGE_ID, 3);
+        StagePlayResult failed = game.GM.sr!;
+        game.GM.StageFail(failed);
+        int sounds = game.Audio.OneShots.Count;
+
+        game.Click("Button_Replay");
+        game.RunUntil(() => !ReferenceEquals(game.GM.sr, failed) && game.GM.sr != null);
+
+        Assert.False(Canvas_Fail.inst!.IsShow);
+        Assert.Equal(PlayerGameInfo.RANDOM_STAGE_ID, game.GM.sr!._stageId);
+        Assert.Equal(3, game.GM.sr._seed);
+        Assert.Equal(E_StagePlayState.Continue, game.GM.sr.state);
+        Assert.DoesNotContain(game.SM.ac_ButtonClick!.name, game.SoundsSince(sounds));
+    }
+
+    [Fact]
+    public void The_video_continue_sounds_and_leaves_the_fail_window_open()
+    {
+        using GameHost game = InStage();
+        game.GM.StageFail(game.GM.sr!);
+        int sounds = game.Audio.OneShots.Count;
+
+        game.Click("Button_ContinueWithVideo");
+
+        Assert.True(Canvas_Fail.inst!.IsShow);
+        Assert.Equal(E_StagePlayState.Fail, game.GM.sr!.state);
+        List<string> played = game.SoundsSince(sounds);
+        Assert.Contains(game.SM.ac_ButtonClick!.name, played);
+        Assert.Contains(game.SM.ac_FailWindowOpen!.name, played);
+    }
+}
