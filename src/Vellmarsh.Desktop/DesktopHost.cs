@@ -68,12 +68,10 @@ public sealed class DesktopHost
         var world = new World(platform, prefs) { Audio = audio };
         var glyphs = new GlyphSet();
         glyphs.AddFolder(Path.Combine(world.Resources.Root, "DataSheet"));
-        glyphs.Add(DesktopPlatform.ShareNoticeKorean);
-        glyphs.Add(DesktopPlatform.ShareNoticeEnglish);
         var fonts = new UiFonts(world.Resources, glyphs, log);
         var scene = new SceneRenderer(log, new SceneCollector { Merge = !flags.NoMerge });
         var ui = new UiPainter(world, fonts, scene.Pass, log);
-        var painter = new FramePainter(scene, new Overlay(fonts.Default), ui);
+        var painter = new FramePainter(scene, ui);
         try
         {
             Boot(world);
@@ -106,7 +104,7 @@ public sealed class DesktopHost
             SampleScene.Build(world);
             return;
         }
-        GameEntry.Boot(world, new GameLaunchOptions { IsGameTest = flags.GameTest, Language = flags.Language });
+        GameEntry.Boot(world, flags.GameOptions);
     }
 
     private int Loop(World world, DesktopPlatform platform, FramePainter painter)
@@ -130,7 +128,7 @@ public sealed class DesktopHost
                 if (!wasPaused)
                 {
                     input.ReleaseAll(world.Input);
-                    painter.Paint(world, platform, keep: true);
+                    painter.Paint(world, keep: true);
                 }
                 else painter.ShowKept();
                 wasPaused = true;
@@ -163,7 +161,7 @@ public sealed class DesktopHost
 
             bool last = scripted?.Quit == true || (flags.Frames is int n && frame >= n);
             bool keep = (scripted?.Screenshots.Count ?? 0) > 0 || (last && flags.ScreenshotPath != null);
-            painter.Paint(world, platform, keep);
+            painter.Paint(world, keep);
             foreach (var path in scripted?.Screenshots ?? new List<string>()) Screenshot(painter, path);
 
             stats.Record(interval, clock.Elapsed.TotalSeconds - start);
@@ -176,7 +174,7 @@ public sealed class DesktopHost
         if (flags.ScreenshotPath != null)
         {
             // Closed by the window or by the game: paint the standing scene once more into the kept picture.
-            if (!painter.Targets.FrameIsCurrent) painter.Paint(world, platform, keep: true);
+            if (!painter.Targets.FrameIsCurrent) painter.Paint(world, keep: true);
             Screenshot(painter, flags.ScreenshotPath);
         }
         if (flags.Stats)

@@ -8,6 +8,8 @@ public sealed record LaunchFlags
 {
     public const int DEFAULT_WIDTH = 1280;
     public const int DEFAULT_HEIGHT = 720;
+    /// <summary>The game's flag for starting in one stage; the game reads its value.</summary>
+    public const string FLAG_STAGE = "--stage";
 
     public bool ShowHelp { get; init; }
     /// <summary>Run this many frames, then exit; null runs until the window closes.</summary>
@@ -27,6 +29,15 @@ public sealed record LaunchFlags
     public bool SampleScene { get; init; }
     /// <summary>Draw static objects one by one instead of merged chunk meshes (to measure what merging buys).</summary>
     public bool NoMerge { get; init; }
+
+    /// <summary>
+    /// The game's own flags as they were written (<c>--ads</c>, <c>--stage</c>), handed on to
+    /// <see cref="GameLaunchOptions.FromArgs"/> unread, so a flag the game learns needs no second parser here.
+    /// </summary>
+    public IReadOnlyList<string> GameArgs { get; init; } = Array.Empty<string>();
+
+    /// <summary>How the game starts: its own flags, with the host's <c>--test</c> and <c>--lang</c> choice on top.</summary>
+    public GameLaunchOptions GameOptions => GameLaunchOptions.FromArgs(GameArgs) with { IsGameTest = GameTest, Language = Language };
 
     /// <summary>Runs that are driven by flags rather than a person: they never pause for focus.</summary>
     public bool IsAutomated => Frames != null || ScriptPath != null;
@@ -48,6 +59,9 @@ public sealed record LaunchFlags
           --size WxH           window size in pixels (default 1280x720)
           --fullscreen         start in full screen
           --test               the game's test mode
+          --ads normal|fail|offline|instant
+                               how the simulated ad network answers (default normal: loads after 1.5 s)
+          --stage ID[:SUBSEED] start straight in stage ID (such as 1-1), SUBSEED choosing its maze
           --stats              print frame-time median and 99th percentile and peak memory on exit
           --bench-blocks N     instead of the game, a test scene of N static blocks
           --no-merge           draw static blocks one by one instead of merged chunk meshes
@@ -111,6 +125,9 @@ public sealed record LaunchFlags
                     break;
                 case "--fullscreen": NoValue(); flags = flags with { FullScreen = true }; break;
                 case "--test": NoValue(); flags = flags with { GameTest = true }; break;
+                case GameLaunchOptions.FLAG_ADS or FLAG_STAGE:
+                    flags = flags with { GameArgs = [.. flags.GameArgs, name, NonEmpty(name, Value())] };
+                    break;
                 case "--stats": NoValue(); flags = flags with { Stats = true }; break;
                 case "--bench-blocks": flags = flags with { BenchBlocks = PositiveInt(name, Value()) }; break;
                 case "--no-merge": NoValue(); flags = flags with { NoMerge = true }; break;
@@ -118,7 +135,21 @@ public sealed record LaunchFlags
                 default: throw new UsageException($"Unknown flag \"{arg}\"; --help lists the flags.");
             }
         }
+        CheckGameArgs(flags.GameArgs);
         return flags;
+    }
+
+    /// <summary>The game's parser judges the values of its own flags; its complaint becomes a usage error.</summary>
+    private static void CheckGameArgs(IReadOnlyList<string> gameArgs)
+    {
+        try
+        {
+            GameLaunchOptions.FromArgs(gameArgs);
+        }
+        catch (ArgumentException e)
+        {
+            throw new UsageException(e.Message);
+        }
     }
 
     public static LaunchLanguage ParseLanguage(string text) => text.Trim().ToLowerInvariant() switch

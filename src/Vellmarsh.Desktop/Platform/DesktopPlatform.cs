@@ -77,17 +77,17 @@ public sealed class DesktopPlatform : IPlatformServices, IShareSheet
 
     public IShareSheet? ShareSheet => this;
 
-    /// <summary>A short notice the host shows over the game ("copied to the clipboard"), with when it ends.</summary>
-    public (string text, double until)? Notice { get; private set; }
-
+    /// <summary>
+    /// The desktop's share sheet: the subject and the link go on the clipboard as one line. The game says
+    /// that it was copied (its own floating notice), so the host shows nothing of its own.
+    /// </summary>
     public void ShareText(string chooserTitle, string subject, string text)
     {
-        Clipboard = string.IsNullOrEmpty(subject) ? text : subject + "\n" + text;
-        string notice = SystemLanguage == SystemLanguage.Korean ? ShareNoticeKorean : ShareNoticeEnglish;
-        Notice = (notice, Raylib.GetTime() + 3.0);
-        log($"Share ({chooserTitle}): copied to the clipboard: {subject} {text}");
+        Clipboard = ClipboardTextOf(subject, text);
+        log($"Share ({chooserTitle}): copied to the clipboard: {Clipboard}");
     }
 
-    public const string ShareNoticeKorean = "공유할 내용을 클립보드에 복사했어요";
-    public const string ShareNoticeEnglish = "Copied to the clipboard to share";
+    /// <summary>"subject: link", or the link alone when there is no subject.</summary>
+    public static string ClipboardTextOf(string subject, string text) =>
+        string.IsNullOrWhiteSpace(subject) ? text : subject.Trim() + ": " + text;
 }

@@ -14,13 +14,11 @@ public sealed class FramePainter : IDisposable
     private readonly FrameTargets targets = new();
     private readonly SceneRenderer scene;
     private readonly FadePass fade = new();
-    private readonly Overlay overlay;
     private readonly UiPainter? ui;
 
-    public FramePainter(SceneRenderer scene, Overlay overlay, UiPainter? ui)
+    public FramePainter(SceneRenderer scene, UiPainter? ui)
     {
         this.scene = scene;
-        this.overlay = overlay;
         this.ui = ui;
     }
 
@@ -30,7 +28,7 @@ public sealed class FramePainter : IDisposable
     public (double scene, double ui, double present) LastPhases { get; private set; }
     public SceneRenderer Scene => scene;
 
-    public void Paint(World world, DesktopPlatform platform, bool keep)
+    public void Paint(World world, bool keep)
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
@@ -62,7 +60,6 @@ public sealed class FramePainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         ui?.Paint(world, w, h);
-        overlay.Draw(platform, w, h);
         Rlgl.DrawRenderBatchActive();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
 

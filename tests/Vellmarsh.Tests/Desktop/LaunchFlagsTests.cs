@@ -1,5 +1,6 @@
 using Vellmarsh.Desktop;
 using Vellmarsh.Game;
+using Vellmarsh.Game.Ads;
 
 namespace Vellmarsh.Tests.Desktop;
 
@@ -51,6 +52,9 @@ public class LaunchFlagsTests
     [InlineData(new[] { "--fps", "60" }, "Unknown flag")]
     [InlineData(new[] { "--test=yes" }, "takes no value")]
     [InlineData(new[] { "--screenshot", " " }, "non-empty")]
+    [InlineData(new[] { "--ads", "sometimes" }, "normal, fail, offline or instant")]
+    [InlineData(new[] { "--ads" }, "needs a value")]
+    [InlineData(new[] { "--stage" }, "needs a value")]
     public void Mistakes_are_reported_with_what_was_expected(string[] args, string expected)
     {
         var e = Assert.Throws<UsageException>(() => LaunchFlags.Parse(args));
@@ -60,8 +64,37 @@ public class LaunchFlagsTests
     [Fact]
     public void Help_lists_every_flag_the_parser_accepts()
     {
-        foreach (var flag in new[] { "--frames", "--screenshot", "--script", "--lang", "--data-dir", "--size", "--fullscreen", "--test", "--stats", "--bench-blocks", "--no-merge", "--help" })
+        foreach (var flag in new[] { "--frames", "--screenshot", "--script", "--lang", "--data-dir", "--size", "--fullscreen", "--test", "--stats", "--bench-blocks", "--no-merge", "--help", "--ads", "--stage" })
             Assert.Contains(flag, LaunchFlags.HelpText);
         Assert.True(LaunchFlags.Parse(new[] { "--help" }).ShowHelp);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--ads", "fail" }, SimulatedAdBehaviour.FailLoads)]
+    [InlineData(new[] { "--ads=offline" }, SimulatedAdBehaviour.Offline)]
+    [InlineData(new[] { "--ads", "INSTANT", "--frames", "3" }, SimulatedAdBehaviour.Instant)]
+    [InlineData(new[] { "--frames", "3" }, SimulatedAdBehaviour.Normal)]
+    public void The_ad_flag_reaches_the_game(string[] args, SimulatedAdBehaviour expected) =>
+        Assert.Equal(expected, LaunchFlags.Parse(args).GameOptions.Ads);
+
+    [Fact]
+    public void The_game_gets_its_own_flags_unread_and_the_hosts_language_and_test_mode()
+    {
+        var f = LaunchFlags.Parse(new[] { "--stage", "2-3:7", "--lang=en", "--test", "--ads=fail", "--frames", "10" });
+        Assert.Equal(new[] { "--stage", "2-3:7", "--ads", "fail" }, f.GameArgs);
+        GameLaunchOptions game = f.GameOptions;
+        Assert.Equal(LaunchLanguage.English, game.Language);
+        Assert.True(game.IsGameTest);
+        Assert.Equal(SimulatedAdBehaviour.FailLoads, game.Ads);
+    }
+
+    [Fact]
+    public void A_value_that_looks_like_a_game_flag_stays_the_hosts()
+    {
+        // The screenshot is called "--ads"; the game must not read the next word as its behaviour.
+        var f = LaunchFlags.Parse(new[] { "--screenshot", "--ads", "--stage", "1-1" });
+        Assert.Equal("--ads", f.ScreenshotPath);
+        Assert.Equal(SimulatedAdBehaviour.Normal, f.GameOptions.Ads);
+        Assert.Equal(new[] { "--stage", "1-1" }, f.GameArgs);
     }
 }

@@ -139,4 +139,12 @@ public class FrameStatsTests
 
     [Fact]
     public void No_samples_give_no_figure_rather_than_a_wrong_one() => Assert.True(double.IsNaN(FrameStats.Median(Array.Empty<double>())));
+
+    [Theory]
+    [InlineData("Vellmarsh", "https://play.example/app", "Vellmarsh: https://play.example/app")]
+    [InlineData("벨마시", "https://play.example/app", "벨마시: https://play.example/app")]
+    [InlineData("", "https://play.example/app", "https://play.example/app")]
+    [InlineData("  ", "https://play.example/app", "https://play.example/app")]
+    public void The_desktop_share_sheet_copies_subject_and_link_on_one_line(string subject, string link, string expected) =>
+        Assert.Equal(expected, DesktopPlatform.ClipboardTextOf(subject, link));
 }

@@ -37,7 +37,6 @@ public class TextTests
         var drawable = TrueTypeCmap.ReadFile(FontPath);
         var g = new GlyphSet();
         g.AddFolder(DataSheets);
-        g.Add(DesktopPlatform.ShareNoticeKorean);
         var missing = g.ToSortedArray().Where(c => c != ' ' && !drawable.Contains(c)).Select(c => $"U+{c:X4}").ToArray();
         Assert.Empty(missing);
     }
