@@ -67,10 +67,13 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
         if (Image_AutoOnMark != null && gm != null) Image_AutoOnMark.gameObject.SetActive(gm.IsAutoFollow);
     }
 
-    /// <summary>Desktop keys, read only while the HUD is shown and takes input, as its buttons would.</summary>
+    /// <summary>Desktop keys and the gamepad's stick, read only while the HUD is shown and takes input, as its buttons would.</summary>
     public override void Update()
     {
-        if (!IsKeyInputOpen()) return;
+        bool open = IsKeyInputOpen();
+        OnScreenJoystick? stick = gJoystic != null ? gJoystic.GetComponent<OnScreenJoystick>() : null;
+        if (stick != null) stick.gamepadOpen = open;
+        if (!open) return;
         foreach (var (key, dir) in directionKeys)
         {
             if (Input.GetKeyDown(key)) OnDirectionButton(dir);
@@ -203,11 +206,30 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
         }
     }
 
-    /// <summary>The keys stand for buttons: closed while this window or the UI root's input gate is (during a fade, for instance).</summary>
+    /// <summary>
+    /// The keys stand for buttons: closed while this window or the UI root's input gate is (during a fade, for
+    /// instance), and while a window lies over the middle of the screen (help, options, a result window, the
+    /// confirm dialog, a video), whose backdrop takes every touch meant for the buttons under it. The chat strip
+    /// along the bottom leaves the keys open.
+    /// </summary>
     private bool IsKeyInputOpen()
     {
         NUV.Canvas_Root? root = NUV.Canvas_Root.inst;
-        return IsCanInput && (root == null || root.IsInteractable());
+        return IsCanInput && (root == null || root.IsInteractable()) && !IsCoveredByWindow();
+    }
+
+    private readonly List<RaycastResult> hits = new();
+
+    private bool IsCoveredByWindow()
+    {
+        EventSystem? events = EventSystem.current;
+        if (events == null) return false;
+        events.RaycastAll(new System.Numerics.Vector2(Screen.width * 0.5f, Screen.height * 0.5f), hits);
+        if (hits.Count == 0) return false;
+        Canvas? top = hits[0].canvas?.rootCanvas;
+        if (top == null || top.gameObject == gameObject) return false;
+        Canvas_TouchBase? touchArea = Canvas_TouchBase.inst;
+        return touchArea == null || top.gameObject != touchArea.gameObject;
     }
 
     private static void ClickSound() => SM.inst?.PlaySfx_BtnClick();

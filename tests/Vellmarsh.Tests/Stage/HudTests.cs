@@ -171,6 +171,57 @@ public class HudTests
 
 public class HudKeyGateTests
 {
+    private static (E_MazeDir dir, KeyCode key) OpenDirection(StageGame stage)
+    {
+        E_MazeDir dir = new[] { E_MazeDir.Up, E_MazeDir.Down, E_MazeDir.Left, E_MazeDir.Right }
+            .First(d => stage.Maze.GetPathToNextCrossRoad(stage.TileUnderCharacter, d).Count > 1);
+        KeyCode key = dir switch { E_MazeDir.Up => KeyCode.UpArrow, E_MazeDir.Down => KeyCode.DownArrow, E_MazeDir.Left => KeyCode.LeftArrow, _ => KeyCode.RightArrow };
+        return (dir, key);
+    }
+
+    [Fact]
+    public void On_a_first_start_the_keys_wait_for_the_help_pages_and_then_walk_with_the_greeting_still_up()
+    {
+        using var stage = new StageGame(tutorialSeen: false);
+        stage.Enter("Stage_2-3");
+        Assert.True(Canvas_Help.inst!.IsShow);
+        Assert.True(Canvas_Chat.inst!.IsShow);
+        var (_, key) = OpenDirection(stage);
+
+        stage.Host.HoldKey(key, true);
+        stage.Host.Frames(3);
+        Assert.Equal(E_PlayerState.Idle, stage.Pc.state);
+        stage.Host.HoldKey(key, false);
+        stage.Host.Frame();
+
+        Canvas_Help.inst.Hide();
+        stage.Host.RunRealSeconds(0.5f);
+        stage.Host.HoldKey(key, true);
+        stage.Host.Frame();
+        Assert.Equal(E_PlayerState.Moving, stage.Pc.state);
+    }
+
+    [Fact]
+    public void A_held_key_or_stick_does_not_walk_the_character_away_under_the_success_window()
+    {
+        using var stage = new StageGame();
+        stage.Enter("Stage_2-5");
+        Canvas_Chat.inst!.Hide();
+        var (dir, key) = OpenDirection(stage);
+        Vector2 tilt = dir switch { E_MazeDir.Up => new(0f, 1f), E_MazeDir.Down => new(0f, -1f), E_MazeDir.Left => new(-1f, 0f), _ => new(1f, 0f) };
+        Vector3 at = stage.Pc.transform.position;
+
+        stage.GM.StageSuccess(stage.Sr);
+        stage.Host.RunRealSeconds(1f);
+        Assert.True(Canvas_Success.inst!.IsShow);
+        stage.Host.HoldKey(key, true);
+        stage.Host.Input(s => s.GamepadStick = tilt);
+        stage.Host.RunGameSeconds(1f);
+
+        Assert.Equal(E_PlayerState.Idle, stage.Pc.state);
+        Assert.Equal(at, stage.Pc.transform.position);
+    }
+
     [Fact]
     public void Keys_press_no_button_while_the_input_gate_is_closed()
     {

@@ -17,6 +17,8 @@ public class OnScreenJoystick : MonoBehaviour, IPointerDownHandler, IDragHandler
     public float deadZone = 0.2f;
     /// <summary>How far the knob may travel, as a fraction of the ring's radius.</summary>
     public float handleRange = 0.6f;
+    /// <summary>Whether the gamepad may move the knob: the HUD shuts it, as it shuts its keys, while a window covers the screen.</summary>
+    public bool gamepadOpen = true;
 
     private Vector2 input;
     private int holdingPointer = -1;
@@ -36,7 +38,7 @@ public class OnScreenJoystick : MonoBehaviour, IPointerDownHandler, IDragHandler
     public override void Update()
     {
         if (IsHeld) return;
-        SetStick(Input.gamepadStick);
+        SetStick(gamepadOpen ? Input.gamepadStick : Vector2.Zero);
     }
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
