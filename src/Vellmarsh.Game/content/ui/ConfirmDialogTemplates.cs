@@ -24,7 +24,7 @@ public static class ConfirmDialogTemplates
 
     private static GameObject Build(string name, bool withCaption)
     {
-        Canvas canvas = UIFactory.Canvas(name, null, UiStyle.ORDER_DIALOG);
+        Canvas canvas = UiStyle.KeepReferenceOnScreen(UIFactory.Canvas(name, null, UiStyle.ORDER_DIALOG));
         GameObject go = canvas.gameObject;
         Canvas_ConfirmWindowCaption dialog = go.AddComponent<Canvas_ConfirmWindowCaption>();
 
