@@ -18,6 +18,9 @@ public static class StageSelectBuilder
     public const int STAGES_PER_LEVEL = 9;
 
     private static readonly Vector2 VIEW_SIZE = new(1180f, 500f);
+    /// <summary>The list runs from under the progress strip down to just above the placement banner at the screen's foot.</summary>
+    private const float VIEW_TOP = 214f;
+    private const float VIEW_BOTTOM = 64f;
     private const float LEVEL_HEIGHT = 190f;
     private const float RANDOM_HEIGHT = 140f;
     private const float GAP = 20f;
@@ -41,6 +44,11 @@ public static class StageSelectBuilder
         ScrollRect scroll = UIFactory.ScrollView("Sv_Stages", window, new Vector2(0f, -104f), VIEW_SIZE, new Vector2(VIEW_SIZE.X, contentHeight));
         scroll.gameObject.GetComponent<Image>()!.color = UiPalette.Invisible;
         scroll.movementType = ScrollRect.MovementType.Elastic;
+        var view = (RectTransform)scroll.transform;
+        view.anchorMin = new Vector2(0.5f, 0f);
+        view.anchorMax = new Vector2(0.5f, 1f);
+        view.offsetMin = new Vector2(-VIEW_SIZE.X * 0.5f, VIEW_BOTTOM);
+        view.offsetMax = new Vector2(VIEW_SIZE.X * 0.5f, -VIEW_TOP);
         RectTransform content = scroll.content!;
         content.gameObject.name = "Rt_Content";
         select.Rt_Content = content;
