@@ -10,36 +10,28 @@ namespace Vellmarsh.Desktop;
 /// <summary>
 /// Draws meshes with our lit shader for one view: sets up Raylib's matrices for the mirrored view, culls the
 /// faces that point away (clockwise is the front, see <see cref="CameraMatrices"/>), and restores the 2D state after.
+/// Meshes of flat faces built for it (merged static boxes) go through the flat-shaded variant of the same light.
 /// </summary>
 public sealed unsafe class LitPass : IDisposable
 {
     private const int CULL_FRONT = 0;
     private const int CULL_BACK = 1;
 
-    private readonly Shader shader;
-    private Material material;
-    private readonly int locLightDir, locLightColor, locAmbient, locEmission, locViewPos, locFogColor, locFogDensity;
+    private readonly LitProgram smooth;
+    private readonly LitProgram flat;
     private readonly Dictionary<PrimitiveShape, GpuMesh> primitives = new();
     private readonly List<GpuMesh> customMeshes = new();
     private readonly HashSet<Mesh> refused = new();
     private readonly Action<string> log;
     private Matrix4x4 savedProjection, savedModelView;
     private float currentEmission = float.NaN;
+    private bool currentFlat;
 
     public LitPass(Action<string> log)
     {
         this.log = log;
-        shader = Raylib.LoadShaderFromMemory(ShaderSources.LIT_VERTEX, ShaderSources.LIT_FRAGMENT);
-        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 needed).");
-        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambientColor");
-        locEmission = Raylib.GetShaderLocation(shader, "emission");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        smooth = new LitProgram(ShaderSources.LIT_VERTEX, ShaderSources.LIT_FRAGMENT);
+        flat = new LitProgram(ShaderSources.LIT_VERTEX_FLAT, ShaderSources.LIT_FRAGMENT_FLAT);
     }
 
     public int DrawCalls { get; set; }
@@ -65,14 +57,12 @@ public sealed unsafe class LitPass : IDisposable
             lightColor = new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity;
         }
         var amb = RenderSettings.ambientLight;
-        Raylib.SetShaderValue(shader, locLightDir, toLight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locLightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
-        var fog = RenderSettings.fogColor;
-        Raylib.SetShaderValue(shader, locFogColor, fog.ToVector4(), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, locFogDensity, RenderSettings.fog ? RenderSettings.fogDensity : 0f, ShaderUniformDataType.Float);
+        var ambient = new Vector3(amb.r, amb.g, amb.b);
+        float fogDensity = RenderSettings.fog ? RenderSettings.fogDensity : 0f;
+        smooth.SetLights(toLight, lightColor, ambient, eye, RenderSettings.fogColor.ToVector4(), fogDensity);
+        flat.SetLights(toLight, lightColor, ambient, eye, RenderSettings.fogColor.ToVector4(), fogDensity);
         currentEmission = float.NaN;
+        currentFlat = false;
     }
 
     /// <summary>Transparent surfaces after the opaque ones: blended, tested against depth but not writing it.</summary>
@@ -92,15 +82,20 @@ public sealed unsafe class LitPass : IDisposable
         Rlgl.SetCullFace(CULL_BACK);
     }
 
-    public void Draw(GpuMesh mesh, Matrix4x4 model, EngineColor color, float emission)
+    /// <param name="flatFaces">The mesh is made for flat shading (each triangle's last vertex carries its face's normal).</param>
+    public void Draw(GpuMesh mesh, Matrix4x4 model, EngineColor color, float emission, bool flatFaces = false)
     {
-        if (emission != currentEmission)
+        var program = flatFaces ? flat : smooth;
+        if (emission != currentEmission || flatFaces != currentFlat)
         {
+            // Emission is set on both programs alike, so switching programs keeps it right.
             currentEmission = emission;
-            Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Float);
+            currentFlat = flatFaces;
+            smooth.SetEmission(emission);
+            flat.SetEmission(emission);
         }
-        material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRaylib(color);
-        Raylib.DrawMesh(mesh.Mesh, material, CameraMatrices.ToRaylib(model));
+        program.Material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRaylib(color);
+        Raylib.DrawMesh(mesh.Mesh, program.Material, CameraMatrices.ToRaylib(model));
         DrawCalls++;
     }
 
@@ -138,6 +133,45 @@ public sealed unsafe class LitPass : IDisposable
         foreach (var c in customMeshes) c.Dispose();
         primitives.Clear();
         customMeshes.Clear();
-        Raylib.UnloadShader(shader);
+        smooth.Dispose();
+        flat.Dispose();
+    }
+
+    /// <summary>One compiled variant of the lit shader with its material and the places of its light values.</summary>
+    private sealed class LitProgram : IDisposable
+    {
+        private readonly Shader shader;
+        private readonly int locLightDir, locLightColor, locAmbient, locEmission, locViewPos, locFogColor, locFogDensity;
+
+        public LitProgram(string vertex, string fragment)
+        {
+            shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 needed).");
+            locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
+            locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            locAmbient = Raylib.GetShaderLocation(shader, "ambientColor");
+            locEmission = Raylib.GetShaderLocation(shader, "emission");
+            locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+            locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            locFogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = shader;
+        }
+
+        public Material Material;
+
+        public void SetLights(Vector3 toLight, Vector3 lightColor, Vector3 ambient, Vector3 eye, Vector4 fogColor, float fogDensity)
+        {
+            Raylib.SetShaderValue(shader, locLightDir, toLight, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locLightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locFogColor, fogColor, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(shader, locFogDensity, fogDensity, ShaderUniformDataType.Float);
+        }
+
+        public void SetEmission(float emission) => Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Float);
+
+        public void Dispose() => Raylib.UnloadShader(shader);
     }
 }

@@ -141,7 +141,7 @@ public sealed class SceneRenderer : IDisposable
             chunkQueue.Add((Vector3.DistanceSquared(eye, Vector3.Clamp(eye, c.Min, c.Max)), c));
         }
         chunkQueue.Sort(nearFirst);
-        foreach (var (_, c) in chunkQueue) pass.Draw((GpuMesh)c.Gpu!, Matrix4x4.Identity, EngineColor.white, c.Emission);
+        foreach (var (_, c) in chunkQueue) pass.Draw((GpuMesh)c.Gpu!, Matrix4x4.Identity, EngineColor.white, c.Emission, c.Flat);
 
         queue.Clear();
         int firstTransparent = 0;

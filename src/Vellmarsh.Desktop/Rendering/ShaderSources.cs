@@ -10,8 +10,52 @@ public static class ShaderSources
     /// shadowed sides keep their shape), a sky-to-ground ambient, emission blending towards the flat colour, and
     /// optional distance fog.
     /// </summary>
-    public const string LIT_VERTEX = """
+    public const string LIT_VERTEX = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + """
+        void main()
+        {
+            vec4 lit = Lit();
+            fragColor = vec4(mix(fogColor.rgb, lit.rgb, FogAmount()), lit.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LIT_FRAGMENT = """
         #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    /// <summary>
+    /// The same light for meshes of flat faces whose triangles each end on a vertex carrying the face's normal
+    /// (merged static boxes): the colour is not interpolated but taken from that last vertex, so a box can share
+    /// its corners between its faces. The fog still varies across a triangle.
+    /// </summary>
+    public const string LIT_VERTEX_FLAT = "#version 330\nflat out vec4 fragColor;\nout float fogAmount;\n" + LIT_VERTEX_COMMON + """
+        void main()
+        {
+            fragColor = Lit();
+            fogAmount = FogAmount();
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LIT_FRAGMENT_FLAT = """
+        #version 330
+        flat in vec4 fragColor;
+        in float fogAmount;
+        uniform vec4 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(fogColor.rgb, fragColor.rgb, fogAmount), fragColor.a);
+        }
+        """;
+
+    private const string LIT_VERTEX_COMMON = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -26,33 +70,22 @@ public static class ShaderSources
         uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform float fogDensity;
-        out vec4 fragColor;
-        void main()
+        vec4 Lit()
         {
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             vec4 base = vertexColor * colDiffuse;
             float facing = dot(n, lightDir);
             float light = 0.85 * max(facing, 0.0) + 0.15 * max(facing * 0.5 + 0.5, 0.0);
             vec3 lit = base.rgb * (ambientColor * (0.8 + 0.2 * n.y) + lightColor * light);
-            vec3 rgb = mix(lit, base.rgb, clamp(emission, 0.0, 1.0));
-            if (fogDensity > 0.0)
-            {
-                float d = length(vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos) * fogDensity;
-                rgb = mix(fogColor.rgb, rgb, clamp(exp(-d * d), 0.0, 1.0));
-            }
-            fragColor = vec4(rgb, base.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            return vec4(mix(lit, base.rgb, clamp(emission, 0.0, 1.0)), base.a);
         }
-        """;
-
-    public const string LIT_FRAGMENT = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
+        float FogAmount()
         {
-            finalColor = fragColor;
+            if (fogDensity <= 0.0) return 1.0;
+            float d = length(vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos) * fogDensity;
+            return clamp(exp(-d * d), 0.0, 1.0);
         }
+
         """;
 
     /// <summary>

@@ -6,10 +6,15 @@ namespace Vellmarsh.Desktop;
 public sealed record StaticItem(MeshData Mesh, bool IsCube, Matrix4x4 World, Rgba Color, int Layer, float Emission);
 
 /// <summary>Merged static geometry of one ground cell, layer and glow, under the 16-bit vertex limit.</summary>
-public sealed class StaticChunk(int layer, float emission, MeshData mesh)
+public sealed class StaticChunk(int layer, float emission, MeshData mesh, bool flat = false)
 {
     public int Layer { get; } = layer;
     public float Emission { get; } = emission;
+    /// <summary>
+    /// Flat faces only, drawn flat-shaded: each triangle takes the light of its last vertex, which carries the
+    /// face's normal, so a box can share its corners between its faces (8 vertices instead of 24).
+    /// </summary>
+    public bool Flat { get; } = flat;
     public MeshData Mesh { get; } = mesh;
     public Vector3 Min { get; private set; }
     public Vector3 Max { get; private set; }
@@ -31,6 +36,9 @@ public sealed class StaticChunk(int layer, float emission, MeshData mesh)
 /// a neighbouring cube of the same layer can never be seen and is left out, and the remaining faces that lie in
 /// one plane, share a colour and touch along whole edges are joined into larger rectangles. A maze's floor and wall
 /// runs then cost a fraction of their block-by-block vertices, which is what a software renderer pays for.
+/// Turned cubes (a block's small decorations) cannot join anything; they leave out the faces buried in an aligned
+/// cube (the underside of a lump sitting in a hedge) and share their corners between faces, which flat shading
+/// allows. Cube geometry goes into flat chunks, every other mesh into smooth ones.
 /// </summary>
 public static class StaticBatcher
 {
@@ -43,6 +51,7 @@ public static class StaticBatcher
     public static List<StaticChunk> Build(IReadOnlyList<StaticItem> items, bool joinFaces = true)
     {
         var faces = new FaceIndex();
+        var solids = new SolidIndex();
         var cubeFaces = new CubeFace[items.Count][];
         for (int i = 0; i < items.Count; i++)
         {
@@ -50,6 +59,7 @@ public static class StaticBatcher
             if (!it.IsCube || !IsAxisAligned(it.World)) continue;
             cubeFaces[i] = FacesOf(it);
             foreach (var f in cubeFaces[i]) faces.Add(f.Key);
+            solids.Add(it.Layer, WorldBox(it.World));
         }
 
         var groups = new SortedDictionary<ChunkKey, List<MeshData>>();
@@ -58,7 +68,7 @@ public static class StaticBatcher
         {
             var it = items[i];
             var centre = it.World.Translation;
-            var key = new ChunkKey(it.Layer, it.Emission, (int)MathF.Floor(centre.X / CHUNK_SIZE), (int)MathF.Floor(centre.Z / CHUNK_SIZE));
+            var key = new ChunkKey(it.Layer, it.Emission, (int)MathF.Floor(centre.X / CHUNK_SIZE), (int)MathF.Floor(centre.Z / CHUNK_SIZE), it.IsCube);
             if (!groups.TryGetValue(key, out var parts)) groups[key] = parts = new List<MeshData> { new() };
 
             if (cubeFaces[i] is { } cf)
@@ -71,6 +81,10 @@ public static class StaticBatcher
                     if (!flat.TryGetValue(plane, out var rects)) flat[plane] = rects = new List<Rect>();
                     rects.Add(f.Rect);
                 }
+            }
+            else if (it.IsCube)
+            {
+                AddTurnedCube(parts, it, solids);
             }
             else
             {
@@ -91,7 +105,7 @@ public static class StaticBatcher
             foreach (var part in parts)
             {
                 if (part.VertexCount == 0) continue;
-                var chunk = new StaticChunk(key.Layer, key.Emission, part);
+                var chunk = new StaticChunk(key.Layer, key.Emission, part, key.Flat);
                 chunk.Seal();
                 chunks.Add(chunk);
             }
@@ -138,6 +152,105 @@ public static class StaticBatcher
             result.Add(run);
         }
         return result;
+    }
+
+    /// <summary>
+    /// The cube's faces in the order of <see cref="PrimitiveMeshes.CubeFaceNormals"/> (+x, −x, +y, −y, +z, −z), each as
+    /// its four corners in turn around the face; a corner's number has bit 1 for +x, 2 for +y and 4 for +z.
+    /// </summary>
+    private static readonly int[][] cubeFaceCorners =
+    {
+        new[] { 1, 3, 7, 5 }, new[] { 0, 4, 6, 2 }, new[] { 2, 6, 7, 3 },
+        new[] { 0, 1, 5, 4 }, new[] { 4, 5, 7, 6 }, new[] { 0, 2, 3, 1 },
+    };
+
+    /// <summary>
+    /// The corner whose vertex carries each face's normal, the last vertex of both of the face's triangles. Every face
+    /// gets a corner of its own (six of the eight), so one vertex per corner serves all faces under flat shading.
+    /// </summary>
+    private static readonly int[] cubeFaceLeadCorner = { 7, 0, 2, 1, 4, 3 };
+
+    /// <summary>
+    /// A cube that is not aligned with the world's axes: one vertex per corner and two triangles per face that can be
+    /// seen, each ending on the face's lead corner. A face whose corners all lie in an aligned cube of the same layer
+    /// is buried and left out.
+    /// </summary>
+    private static void AddTurnedCube(List<MeshData> parts, StaticItem it, SolidIndex solids)
+    {
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (int c = 0; c < 8; c++)
+            corners[c] = Vector3.Transform(new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -0.5f : 0.5f, (c & 4) == 0 ? -0.5f : 0.5f), it.World);
+        var centre = it.World.Translation;
+        var normalMatrix = MeshData.NormalMatrix(it.World);
+
+        Span<bool> shown = stackalloc bool[6];
+        Span<Vector3> normals = stackalloc Vector3[6];
+        Span<int> vertexOf = stackalloc int[8];
+        Span<int> leadOf = stackalloc int[8];
+        vertexOf.Fill(-1);
+        leadOf.Fill(-1);
+        int used = 0;
+        for (int f = 0; f < 6; f++)
+        {
+            var q = cubeFaceCorners[f];
+            var faceCentre = (corners[q[0]] + corners[q[1]] + corners[q[2]] + corners[q[3]]) * 0.25f;
+            var n = Vector3.TransformNormal(PrimitiveMeshes.CubeFaceNormals[f], normalMatrix);
+            if (n.LengthSquared() < 1e-16f) continue;
+            n = Vector3.Normalize(n);
+            if (Vector3.Dot(n, faceCentre - centre) < 0f) n = -n;
+            if (solids.Buries(it.Layer, corners[q[0]], corners[q[1]], corners[q[2]], corners[q[3]], faceCentre, n)) continue;
+            shown[f] = true;
+            normals[f] = n;
+            leadOf[cubeFaceLeadCorner[f]] = f;
+            foreach (int c in q)
+                if (vertexOf[c] < 0) vertexOf[c] = used++;
+        }
+        if (used == 0) return;
+
+        var m = Target(parts, used);
+        int first = m.VertexCount;
+        var order = new int[used];
+        for (int c = 0; c < 8; c++)
+            if (vertexOf[c] >= 0) order[vertexOf[c]] = c;
+        foreach (int c in order)
+        {
+            int f = leadOf[c];
+            // A corner that leads no shown face lends only its place; its normal and colour are never used.
+            var color = (f >= 0 ? it.Mesh.Colors[f * 4] : it.Mesh.Colors[0]) * it.Color;
+            m.AddVertex(corners[c], f >= 0 ? normals[f] : Vector3.UnitY, color);
+        }
+        for (int f = 0; f < 6; f++)
+        {
+            if (!shown[f]) continue;
+            var q = cubeFaceCorners[f];
+            int lead = cubeFaceLeadCorner[f];
+            int k = Array.IndexOf(q, lead);
+            int next = q[(k + 1) % 4], across = q[(k + 2) % 4], before = q[(k + 3) % 4];
+            AddLedTriangle(m, first, vertexOf, corners, next, across, lead, normals[f]);
+            AddLedTriangle(m, first, vertexOf, corners, across, before, lead, normals[f]);
+        }
+    }
+
+    /// <summary>A triangle ending on <paramref name="lead"/>, wound so that its front faces <paramref name="normal"/>.</summary>
+    private static void AddLedTriangle(MeshData m, int first, Span<int> vertexOf, Span<Vector3> corners, int a, int b, int lead, Vector3 normal)
+    {
+        var cross = Vector3.Cross(corners[b] - corners[a], corners[lead] - corners[a]);
+        if (Vector3.Dot(cross, normal) < 0f) (a, b) = (b, a);
+        m.AddTriangle(first + vertexOf[a], first + vertexOf[b], first + vertexOf[lead]);
+    }
+
+    /// <summary>The world box of a cube (the unit cube moved by <paramref name="world"/>).</summary>
+    private static (Vector3 min, Vector3 max) WorldBox(Matrix4x4 world)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int c = 0; c < 8; c++)
+        {
+            var w = Vector3.Transform(new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -0.5f : 0.5f, (c & 4) == 0 ? -0.5f : 0.5f), world);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        return (min, max);
     }
 
     private static void AddQuad(MeshData m, PlaneKey plane, Rect r)
@@ -284,11 +397,73 @@ public static class StaticBatcher
         private static long Cell(long q) => q >= 0 ? q / CELL : -((-q + CELL - 1) / CELL);
     }
 
-    private readonly record struct ChunkKey(int Layer, float Emission, int Cx, int Cz) : IComparable<ChunkKey>
+    /// <summary>
+    /// The world boxes of the aligned cubes by layer, hashed by ground cells, to find whether a face lies inside
+    /// one of them, where no view from outside the solid can reach it.
+    /// </summary>
+    private sealed class SolidIndex
+    {
+        private const float CELL = 1f;
+        private const int MAX_CELLS = 64;
+        /// <summary>How far a corner may stand outside a box and still count as inside (rounding of placed blocks).</summary>
+        private const float SLACK = 1e-4f;
+        private readonly Dictionary<(int layer, int cx, int cz), List<(Vector3 min, Vector3 max)>> cells = new();
+        private readonly Dictionary<int, List<(Vector3 min, Vector3 max)>> large = new();
+
+        public void Add(int layer, (Vector3 min, Vector3 max) box)
+        {
+            int x0 = Cell(box.min.X), x1 = Cell(box.max.X), z0 = Cell(box.min.Z), z1 = Cell(box.max.Z);
+            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MAX_CELLS)
+            {
+                if (!large.TryGetValue(layer, out var list)) large[layer] = list = new();
+                list.Add(box);
+                return;
+            }
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    if (!cells.TryGetValue((layer, x, z), out var list)) cells[(layer, x, z)] = list = new(2);
+                    list.Add(box);
+                }
+        }
+
+        /// <summary>
+        /// Whether one box holds all four corners of a face, and the face does not show outwards on the box's own
+        /// surface (a face lying in the surface and facing out would be visible there).
+        /// </summary>
+        public bool Buries(int layer, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 centre, Vector3 normal)
+        {
+            if (cells.TryGetValue((layer, Cell(centre.X), Cell(centre.Z)), out var list))
+                foreach (var box in list)
+                    if (Holds(box, a, b, c, d, centre, normal)) return true;
+            if (large.TryGetValue(layer, out var big))
+                foreach (var box in big)
+                    if (Holds(box, a, b, c, d, centre, normal)) return true;
+            return false;
+        }
+
+        private static bool Holds((Vector3 min, Vector3 max) box, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 centre, Vector3 normal)
+        {
+            if (!Inside(box, a) || !Inside(box, b) || !Inside(box, c) || !Inside(box, d)) return false;
+            // Strictly inside, or on the surface but facing into the box.
+            var shrunk = (box.min + new Vector3(SLACK * 10f), box.max - new Vector3(SLACK * 10f));
+            return Inside(shrunk, centre) || Vector3.Dot(normal, (box.min + box.max) * 0.5f - centre) > 0f;
+        }
+
+        private static bool Inside((Vector3 min, Vector3 max) box, Vector3 p) =>
+            p.X >= box.min.X - SLACK && p.X <= box.max.X + SLACK
+            && p.Y >= box.min.Y - SLACK && p.Y <= box.max.Y + SLACK
+            && p.Z >= box.min.Z - SLACK && p.Z <= box.max.Z + SLACK;
+
+        private static int Cell(float v) => (int)MathF.Floor(v / CELL);
+    }
+
+    private readonly record struct ChunkKey(int Layer, float Emission, int Cx, int Cz, bool Flat) : IComparable<ChunkKey>
     {
         public int CompareTo(ChunkKey o)
         {
-            int c = Layer.CompareTo(o.Layer);
+            int c = Flat.CompareTo(o.Flat);
+            if (c == 0) c = Layer.CompareTo(o.Layer);
             if (c == 0) c = Emission.CompareTo(o.Emission);
             if (c == 0) c = Cx.CompareTo(o.Cx);
             return c == 0 ? Cz.CompareTo(o.Cz) : c;

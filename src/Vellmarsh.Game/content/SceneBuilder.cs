@@ -71,6 +71,8 @@ public static partial class SceneBuilder
         gm.IsLanguageTest = options.Language != LaunchLanguage.System;
         gm.testSystemLanguage = options.Language == LaunchLanguage.Korean ? SystemLanguage.Korean : SystemLanguage.English;
         gm.IsAdTest = options.IsAdTest;
+        gm.launchStageId = options.StartStageId ?? "";
+        gm.launchStageSubSeed = options.StartStageSubSeed;
         gm.rm = Resources.Load<RM>(GameContent.PATH_RESOURCE_REGISTRY);
         scene.GameManager = gm;
     }

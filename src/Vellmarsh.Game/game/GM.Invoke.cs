@@ -1,4 +1,3 @@
-using System.Collections;
 using Vellmarsh.Engine;
 
 namespace Vellmarsh.Game;
@@ -8,21 +7,9 @@ public partial class GM
 {
     /// <summary>Runs <paramref name="action"/> after <paramref name="delayTime"/> seconds of game time (stands still at time scale 0).</summary>
     public Coroutine InvokeScaledTime(float delayTime, Action? action) =>
-        StartCoroutine(InvokeScaledTimeIenum(delayTime, action));
+        StartCoroutine(NUV.DelayedCall.InvokeScaledTimeIenum(delayTime, action));
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="delayTime"/> seconds of real time, whatever the time scale.</summary>
     public Coroutine InvokeUnScaledTime(float delayTime, Action? action) =>
-        StartCoroutine(InvokeUnScaledTimeIenum(delayTime, action));
-
-    private static IEnumerator InvokeScaledTimeIenum(float delayTime, Action? action)
-    {
-        yield return new WaitForSeconds(delayTime);
-        action?.Invoke();
-    }
-
-    private static IEnumerator InvokeUnScaledTimeIenum(float delayTime, Action? action)
-    {
-        yield return new WaitForSecondsRealtime(delayTime);
-        action?.Invoke();
-    }
+        StartCoroutine(NUV.DelayedCall.InvokeUnScaledTimeIenum(delayTime, action));
 }

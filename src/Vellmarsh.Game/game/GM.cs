@@ -27,6 +27,8 @@ namespace Vellmarsh.Game;
 /// <c>cc.Clear()</c>.</description></item>
 /// <item><term><see cref="HookStartAdsManager"/></term><description>first run step 8: create the
 /// <c>GoogleAdsManager</c> into <c>googleAdsManager</c> and call <c>InitGoogleAdmob()</c>.</description></item>
+/// <item><term><see cref="HookFirstLobbyEntered"/></term><description>first run, last step: the developer
+/// start of a stage (GM.LaunchStage.cs).</description></item>
 /// <item><term><see cref="HookMaskScreenOpen"/></term><description>lobby step 2 (fade only): set the
 /// argument to the sequence of <c>Canvas_Fade.inst.MaskScreenOpen()</c>; the lobby waits for it.</description></item>
 /// <item><term><see cref="HookClearPlayMaze"/></term><description>lobby step 3: <c>ClearPlayMaze()</c>,
@@ -107,6 +109,7 @@ public partial class GM : NUV.MonoSingletone<GM>
         // The game pauses while the application is not in front.
         Application.runInBackground = false;
         HookStartAdsManager();
+        HookFirstLobbyEntered();
         yield return null;
     }
 
@@ -150,4 +153,5 @@ public partial class GM : NUV.MonoSingletone<GM>
     partial void HookFindCameraRig();
     partial void HookClearCameraRig();
     partial void HookStartAdsManager();
+    partial void HookFirstLobbyEntered();
 }

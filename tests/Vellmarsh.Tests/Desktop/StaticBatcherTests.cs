@@ -57,11 +57,62 @@ public class StaticBatcherTests
     }
 
     [Fact]
-    public void A_turned_block_is_merged_whole_and_a_quarter_turn_still_counts_as_aligned()
+    public void A_turned_block_keeps_all_faces_on_one_vertex_per_corner_and_a_quarter_turn_still_counts_as_aligned()
     {
-        Assert.Equal(24, Vertices(StaticBatcher.Build(new[] { Block(Vector3.Zero, rotation: Vectors.Euler(0, 45, 0)) })));
+        var c = Assert.Single(StaticBatcher.Build(new[] { Block(Vector3.Zero, rotation: Vectors.Euler(0, 45, 0)) }));
+        Assert.Equal(8, c.VertexCount);
+        Assert.Equal(12, c.Mesh.TriangleCount);
         Assert.True(StaticBatcher.IsAxisAligned(Matrix4x4.CreateFromQuaternion(Vectors.Euler(0, 90, 0)) * Matrix4x4.CreateScale(2, 3, 4)));
         Assert.False(StaticBatcher.IsAxisAligned(Matrix4x4.CreateFromQuaternion(Vectors.Euler(0, 30, 0))));
+    }
+
+    /// <summary>
+    /// Under flat shading a triangle shows the light of its last vertex: that vertex must carry the normal of the
+    /// triangle's own face, pointing out of the box, with the triangle wound towards it, and the block's colour.
+    /// </summary>
+    [Theory]
+    [InlineData(45f, 0f, 1f)]
+    [InlineData(20f, 35f, 1f)]
+    [InlineData(-60f, 10f, -1f)]
+    public void Every_triangle_of_a_turned_block_ends_on_a_vertex_with_its_own_outward_face_normal(float yaw, float pitch, float mirror)
+    {
+        var red = new Rgba(200, 30, 40, 255);
+        var centre = new Vector3(3f, 1f, -2f);
+        var item = Block(centre, new Vector3(0.4f * mirror, 0.2f, 0.3f), red, rotation: Vectors.Euler(pitch, yaw, 0));
+        var m = Assert.Single(StaticBatcher.Build(new[] { item })).Mesh;
+
+        Assert.Equal(12, m.TriangleCount);
+        var seen = new HashSet<(int, int, int)>();
+        for (int t = 0; t < m.Indices.Count; t += 3)
+        {
+            Vector3 a = m.Positions[m.Indices[t]], b = m.Positions[m.Indices[t + 1]], lead = m.Positions[m.Indices[t + 2]];
+            Vector3 n = m.Normals[m.Indices[t + 2]];
+            var front = Vector3.Normalize(Vector3.Cross(b - a, lead - a));
+            Assert.True(Vector3.Dot(front, n) > 0.999f, "the lead vertex carries the normal of its triangle's plane");
+            Assert.True(Vector3.Dot(n, (a + b + lead) / 3f - centre) > 0f, "the normal points out of the box");
+            Assert.Equal(red, m.Colors[m.Indices[t + 2]]);
+            seen.Add(((int)MathF.Round(n.X * 100), (int)MathF.Round(n.Y * 100), (int)MathF.Round(n.Z * 100)));
+        }
+        Assert.Equal(6, seen.Count);
+    }
+
+    [Theory]
+    // A lump sunk into the top of a hedge: its underside is buried.
+    [InlineData(0.66f, 0.2f, 10, 10)]
+    // Floating clear of the hedge: every face shows.
+    [InlineData(0.9f, 0.2f, 10, 12)]
+    // The same lump on another layer (a camera may show it without the hedge): nothing is buried.
+    [InlineData(0.66f, 0.2f, 11, 12)]
+    // A plate inside the hedge whose top lies in the hedge's top: only that top shows.
+    [InlineData(0.55f, 0.1f, 10, 2)]
+    public void Faces_of_a_turned_block_buried_in_an_aligned_block_of_its_layer_are_left_out(float y, float height, int layer, int triangles)
+    {
+        var hedge = Block(new Vector3(0f, 0.3f, 0f), new Vector3(1f, 0.6f, 1f), layer: 10);
+        var lump = Block(new Vector3(0.1f, y, -0.1f), new Vector3(0.36f, height, 0.36f), layer: layer, rotation: Vectors.Euler(0, 45, 0));
+
+        var chunks = StaticBatcher.Build(new[] { hedge, lump });
+
+        Assert.Equal(triangles, chunks.Sum(c => c.Mesh.TriangleCount) - 12);
     }
 
     [Fact]
@@ -124,6 +175,8 @@ public class StaticBatcherTests
         var c = Assert.Single(StaticBatcher.Build(new[] { item }));
         Assert.Equal(sphere.VertexCount, c.VertexCount);
         Assert.Equal(0.5f, c.Emission);
+        Assert.False(c.Flat, "a round mesh keeps its smooth shading");
+        Assert.True(Assert.Single(StaticBatcher.Build(new[] { Block(Vector3.Zero) })).Flat);
         Assert.Equal(new Rgba(10, 20, 30, 255), c.Mesh.Colors[0]);
     }
 }

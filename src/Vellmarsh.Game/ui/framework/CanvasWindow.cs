@@ -1,4 +1,3 @@
-using System.Collections;
 using NUV;
 using Vellmarsh.Engine;
 
@@ -52,41 +51,21 @@ public class CanvasWindow : MonoBehaviour, ICnavasWindowClose
     public virtual void Show()
     {
         if (!gameObject.activeSelf) gameObject.SetActive(true);
-        if (canvasGroup != null)
-        {
-            canvasGroup.interactable = true;
-            canvasGroup.blocksRaycasts = true;
-        }
+        NUV.DelayedCall.SetInputFlags(canvasGroup, true);
     }
 
     public virtual void Hide()
     {
         if (gameObject.activeSelf) gameObject.SetActive(false);
-        if (canvasGroup != null)
-        {
-            canvasGroup.interactable = false;
-            canvasGroup.blocksRaycasts = false;
-        }
+        NUV.DelayedCall.SetInputFlags(canvasGroup, false);
     }
 
     /// <summary>Hides the window through its most derived Hide; window templates bind close buttons to it.</summary>
     public void CanvasWindowClose() => Hide();
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delayTime"/> seconds of real time, unless the window hides first.</summary>
-    public Coroutine InvokeUnScaledTime(float delayTime, Action? action) => StartCoroutine(InvokeUnScaledTimeIenum(delayTime, action));
+    public Coroutine InvokeUnScaledTime(float delayTime, Action? action) => StartCoroutine(NUV.DelayedCall.InvokeUnScaledTimeIenum(delayTime, action));
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delayTime"/> seconds of game time (standing still while paused), unless the window hides first.</summary>
-    public Coroutine InvokeScaledTime(float delayTime, Action? action) => StartCoroutine(InvokeScaledTimeIenum(delayTime, action));
-
-    private static IEnumerator InvokeUnScaledTimeIenum(float delayTime, Action? action)
-    {
-        yield return new WaitForSecondsRealtime(delayTime);
-        action?.Invoke();
-    }
-
-    private static IEnumerator InvokeScaledTimeIenum(float delayTime, Action? action)
-    {
-        yield return new WaitForSeconds(delayTime);
-        action?.Invoke();
-    }
+    public Coroutine InvokeScaledTime(float delayTime, Action? action) => StartCoroutine(NUV.DelayedCall.InvokeScaledTimeIenum(delayTime, action));
 }
