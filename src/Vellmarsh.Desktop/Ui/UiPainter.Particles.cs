@@ -20,9 +20,7 @@ public sealed partial class UiPainter
             if (c is ParticleSystem { enabled: true, IsDestroyed: false, particleCount: > 0 } found) { ps = found; break; }
         if (ps == null || particleDot == null) return;
 
-        // World space to the item's own space, then along the walk's matrix into the canvas and onto the window.
-        Matrix4x4.Invert(it.gameObject.transform.localToWorldMatrix, out var worldToLocal);
-        var m = worldToLocal * it.toCanvas * CanvasToWindow(it.rootCanvas);
+        var m = ParticleToCanvas(it) * CanvasToWindow(it.rootCanvas);
         Rlgl.DrawRenderBatchActive();
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(CameraMatrices.ToRaylib(m));
@@ -38,6 +36,16 @@ public sealed partial class UiPainter
             TexQuad(dot, new Rect(p.position.X - half, p.position.Y - half, p.size, p.size), new Rect(0f, 0f, 1f, 1f), color);
         }
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// From world space (where live particles are) to the canvas space of the item's root canvas: back into the
+    /// emitter's own space, then along the walk's matrix, so the effect follows its rectangle wherever the canvas is.
+    /// </summary>
+    public static Matrix4x4 ParticleToCanvas(in UIDrawItem it)
+    {
+        Matrix4x4.Invert(it.gameObject.transform.localToWorldMatrix, out var worldToLocal);
+        return worldToLocal * it.toCanvas;
     }
 
     private Raylib_cs.Texture2D? particleDot;
