@@ -19,7 +19,7 @@ public sealed unsafe class LitPass : IDisposable
 
     private readonly LitProgram smooth;
     private readonly LitProgram flat;
-    private readonly Dictionary<PrimitiveShape, GpuMesh> primitives = new();
+    private readonly Dictionary<(PrimitiveShape, MeshDetail), GpuMesh> primitives = new();
     private readonly List<GpuMesh> customMeshes = new();
     private readonly HashSet<Mesh> refused = new();
     private readonly Action<string> log;
@@ -99,13 +99,17 @@ public sealed unsafe class LitPass : IDisposable
         DrawCalls++;
     }
 
-    /// <summary>The uploaded form of an engine mesh; primitives are made once, a game's mesh at its first draw.</summary>
-    public GpuMesh? MeshFor(Mesh mesh)
+    /// <summary>
+    /// The uploaded form of an engine mesh: a built-in shape once per level of detail, a game's own mesh (which has
+    /// one level) at its first draw.
+    /// </summary>
+    public GpuMesh? MeshFor(Mesh mesh, MeshDetail detail = MeshDetail.Full)
     {
         if (mesh.Shape != PrimitiveShape.Custom)
         {
-            if (!primitives.TryGetValue(mesh.Shape, out var p))
-                primitives[mesh.Shape] = p = new GpuMesh(PrimitiveMeshes.Get(mesh.Shape));
+            if (!PrimitiveMeshes.IsRound(mesh.Shape)) detail = MeshDetail.Full;
+            if (!primitives.TryGetValue((mesh.Shape, detail), out var p))
+                primitives[(mesh.Shape, detail)] = p = new GpuMesh(PrimitiveMeshes.Get(mesh.Shape, detail));
             return p;
         }
         if (mesh.HostHandle is GpuMesh g) return g;

@@ -7,11 +7,10 @@ namespace Vellmarsh.Desktop;
 /// The built-in shapes, generated once, each fitting a unit box centred on the origin: cube 1 × 1 × 1;
 /// sphere of diameter 1; cylinder and cone 1 wide and 1 high (the cone's tip up); capsule 0.5 wide and 1 high;
 /// plane 1 × 1 flat facing up; quad 1 × 1 upright facing −z (towards a camera that looks along +z).
+/// The round shapes come in three levels of detail, for parts that cover fewer pixels on the screen.
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private const int SEGMENTS = 16;
-    private const int RINGS = 6;
 
     /// <summary>The cube's faces in this order, four vertices and six indices each, so a merger can leave some out.</summary>
     public static readonly Vector3[] CubeFaceNormals =
@@ -19,32 +18,46 @@ public static class PrimitiveMeshes
         Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ,
     };
 
-    private static readonly Dictionary<PrimitiveShape, MeshData> cache = new();
+    private static readonly Dictionary<(PrimitiveShape, MeshDetail), MeshData> cache = new();
 
-    public static MeshData Get(PrimitiveShape shape)
+    public static MeshData Get(PrimitiveShape shape, MeshDetail detail = MeshDetail.Full)
     {
+        if (!IsRound(shape)) detail = MeshDetail.Full;
         lock (cache)
         {
-            if (!cache.TryGetValue(shape, out var m))
+            if (!cache.TryGetValue((shape, detail), out var m))
             {
-                m = Build(shape);
-                cache[shape] = m;
+                m = Build(shape, detail);
+                cache[(shape, detail)] = m;
             }
             return m;
         }
     }
 
-    public static MeshData Build(PrimitiveShape shape) => shape switch
+    /// <summary>Whether the shape is tessellated (and so has lighter levels of detail).</summary>
+    public static bool IsRound(PrimitiveShape shape) =>
+        shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule or PrimitiveShape.Cone;
+
+    public static MeshData Build(PrimitiveShape shape, MeshDetail detail = MeshDetail.Full)
     {
-        PrimitiveShape.Cube => Cube(),
-        PrimitiveShape.Sphere => Sphere(),
-        PrimitiveShape.Cylinder => Cylinder(),
-        PrimitiveShape.Capsule => Capsule(),
-        PrimitiveShape.Cone => Cone(),
-        PrimitiveShape.Plane => Square(Vector3.UnitY),
-        PrimitiveShape.Quad => Square(-Vector3.UnitZ),
-        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Custom meshes carry their own triangles."),
-    };
+        var (segments, rings) = detail switch
+        {
+            MeshDetail.Low => (8, 4),
+            MeshDetail.Tiny => (8, 2),
+            _ => (16, 6),
+        };
+        return shape switch
+        {
+            PrimitiveShape.Cube => Cube(),
+            PrimitiveShape.Sphere => Sphere(segments, rings),
+            PrimitiveShape.Cylinder => Cylinder(segments),
+            PrimitiveShape.Capsule => Capsule(segments, rings),
+            PrimitiveShape.Cone => Cone(segments),
+            PrimitiveShape.Plane => Square(Vector3.UnitY),
+            PrimitiveShape.Quad => Square(-Vector3.UnitZ),
+            _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Custom meshes carry their own triangles."),
+        };
+    }
 
     private static MeshData Cube()
     {
@@ -81,30 +94,30 @@ public static class PrimitiveMeshes
         return m;
     }
 
-    private static MeshData Sphere()
+    private static MeshData Sphere(int segments, int rings)
     {
         var m = new MeshData();
-        AddLatLong(m, 0.5f, 0f, MathF.PI, Vector3.Zero, RINGS * 2);
+        AddLatLong(m, 0.5f, 0f, MathF.PI, Vector3.Zero, rings * 2, segments);
         return m;
     }
 
     /// <summary>Rings of a sphere of radius r from polar angle t0 to t1 around a centre.</summary>
-    private static void AddLatLong(MeshData m, float r, float t0, float t1, Vector3 centre, int rings)
+    private static void AddLatLong(MeshData m, float r, float t0, float t1, Vector3 centre, int rings, int segments)
     {
         int start = m.VertexCount;
         for (int i = 0; i <= rings; i++)
         {
             float t = t0 + (t1 - t0) * i / rings;
-            for (int j = 0; j <= SEGMENTS; j++)
+            for (int j = 0; j <= segments; j++)
             {
-                float p = MathF.Tau * j / SEGMENTS;
+                float p = MathF.Tau * j / segments;
                 var n = new Vector3(MathF.Sin(t) * MathF.Cos(p), MathF.Cos(t), MathF.Sin(t) * MathF.Sin(p));
                 m.AddVertex(centre + n * r, n);
             }
         }
-        int row = SEGMENTS + 1;
+        int row = segments + 1;
         for (int i = 0; i < rings; i++)
-            for (int j = 0; j < SEGMENTS; j++)
+            for (int j = 0; j < segments; j++)
             {
                 int a = start + i * row + j, b = a + 1, c = a + row, d = c + 1;
                 m.AddTriangleFacingNormals(a, c, b);
@@ -112,26 +125,26 @@ public static class PrimitiveMeshes
             }
     }
 
-    private static MeshData Cylinder()
+    private static MeshData Cylinder(int segments)
     {
         var m = new MeshData();
-        AddTube(m, 0.5f, -0.5f, 0.5f);
-        AddDisc(m, 0.5f, 0.5f, Vector3.UnitY);
-        AddDisc(m, 0.5f, -0.5f, -Vector3.UnitY);
+        AddTube(m, 0.5f, -0.5f, 0.5f, segments);
+        AddDisc(m, 0.5f, 0.5f, Vector3.UnitY, segments);
+        AddDisc(m, 0.5f, -0.5f, -Vector3.UnitY, segments);
         return m;
     }
 
-    private static void AddTube(MeshData m, float r, float y0, float y1)
+    private static void AddTube(MeshData m, float r, float y0, float y1, int segments)
     {
         int start = m.VertexCount;
-        for (int j = 0; j <= SEGMENTS; j++)
+        for (int j = 0; j <= segments; j++)
         {
-            float p = MathF.Tau * j / SEGMENTS;
+            float p = MathF.Tau * j / segments;
             var n = new Vector3(MathF.Cos(p), 0f, MathF.Sin(p));
             m.AddVertex(new Vector3(n.X * r, y0, n.Z * r), n);
             m.AddVertex(new Vector3(n.X * r, y1, n.Z * r), n);
         }
-        for (int j = 0; j < SEGMENTS; j++)
+        for (int j = 0; j < segments; j++)
         {
             int a = start + j * 2, b = a + 1, c = a + 2, d = a + 3;
             m.AddTriangleFacingNormals(a, b, c);
@@ -139,37 +152,37 @@ public static class PrimitiveMeshes
         }
     }
 
-    private static void AddDisc(MeshData m, float r, float y, Vector3 normal)
+    private static void AddDisc(MeshData m, float r, float y, Vector3 normal, int segments)
     {
         int centre = m.AddVertex(new Vector3(0f, y, 0f), normal);
         int first = m.VertexCount;
-        for (int j = 0; j <= SEGMENTS; j++)
+        for (int j = 0; j <= segments; j++)
         {
-            float p = MathF.Tau * j / SEGMENTS;
+            float p = MathF.Tau * j / segments;
             m.AddVertex(new Vector3(MathF.Cos(p) * r, y, MathF.Sin(p) * r), normal);
         }
-        for (int j = 0; j < SEGMENTS; j++) m.AddTriangleFacingNormals(centre, first + j, first + j + 1);
+        for (int j = 0; j < segments; j++) m.AddTriangleFacingNormals(centre, first + j, first + j + 1);
     }
 
-    private static MeshData Capsule()
+    private static MeshData Capsule(int segments, int rings)
     {
         const float r = 0.25f;
         var m = new MeshData();
-        AddLatLong(m, r, 0f, MathF.PI / 2f, new Vector3(0f, 0.5f - r, 0f), RINGS);
-        AddTube(m, r, -(0.5f - r), 0.5f - r);
-        AddLatLong(m, r, MathF.PI / 2f, MathF.PI, new Vector3(0f, -(0.5f - r), 0f), RINGS);
+        AddLatLong(m, r, 0f, MathF.PI / 2f, new Vector3(0f, 0.5f - r, 0f), rings, segments);
+        AddTube(m, r, -(0.5f - r), 0.5f - r, segments);
+        AddLatLong(m, r, MathF.PI / 2f, MathF.PI, new Vector3(0f, -(0.5f - r), 0f), rings, segments);
         return m;
     }
 
-    private static MeshData Cone()
+    private static MeshData Cone(int segments)
     {
         var m = new MeshData();
         const float r = 0.5f, h = 1f;
         // Side normals lean out by the slope; the tip gets one vertex per segment so each strip shades smoothly.
         float slope = r / h;
-        for (int j = 0; j < SEGMENTS; j++)
+        for (int j = 0; j < segments; j++)
         {
-            float p0 = MathF.Tau * j / SEGMENTS, p1 = MathF.Tau * (j + 1) / SEGMENTS, pm = (p0 + p1) / 2f;
+            float p0 = MathF.Tau * j / segments, p1 = MathF.Tau * (j + 1) / segments, pm = (p0 + p1) / 2f;
             var n0 = Vector3.Normalize(new Vector3(MathF.Cos(p0), slope, MathF.Sin(p0)));
             var n1 = Vector3.Normalize(new Vector3(MathF.Cos(p1), slope, MathF.Sin(p1)));
             var nm = Vector3.Normalize(new Vector3(MathF.Cos(pm), slope, MathF.Sin(pm)));
@@ -178,7 +191,7 @@ public static class PrimitiveMeshes
             int tip = m.AddVertex(new Vector3(0f, 0.5f, 0f), nm);
             m.AddTriangleFacingNormals(a, b, tip);
         }
-        AddDisc(m, r, -0.5f, -Vector3.UnitY);
+        AddDisc(m, r, -0.5f, -Vector3.UnitY, segments);
         return m;
     }
 
@@ -235,3 +248,6 @@ public static class PrimitiveMeshes
         return n;
     }
 }
+
+/// <summary>How finely a round shape is cut: full, or lighter for parts that cover only a few pixels.</summary>
+public enum MeshDetail { Full, Low, Tiny }

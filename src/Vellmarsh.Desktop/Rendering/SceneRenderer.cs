@@ -10,10 +10,16 @@ namespace Vellmarsh.Desktop;
 /// <summary>
 /// Draws the 3D scene: every enabled camera by depth, each into its viewport with its clear mode and culling mask;
 /// merged static chunks (rebuilt when the statics change) and one-by-one renderers culled by the view; opaque
-/// near to far, then transparent far to near; then particles.
+/// near to far, then transparent far to near; then particles. Round parts that cover few pixels are drawn from
+/// lighter meshes.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    /// <summary>Round parts whose bounding sphere is smaller than this many pixels across its radius get the low detail.</summary>
+    public const float LOW_DETAIL_PIXELS = 10f;
+    /// <summary>… and below this, the tiny detail.</summary>
+    public const float TINY_DETAIL_PIXELS = 4f;
+
     private readonly LitPass pass;
     private readonly SceneCollector collector;
     private readonly SceneSnapshot snapshot = new();
@@ -131,6 +137,7 @@ public sealed class SceneRenderer : IDisposable
         var frustum = new Frustum(view * proj);
         var eye = cam.transform.position;
         int mask = cam.cullingMask;
+        var pixelsPerUnit = new ScreenScale(cam, h);
 
         pass.Begin(view, proj, eye, snapshot.Sun);
 
@@ -148,12 +155,13 @@ public sealed class SceneRenderer : IDisposable
         foreach (var mr in snapshot.Dynamic)
         {
             if ((mask & (1 << mr.gameObject.layer)) == 0) continue;
-            var gpu = pass.MeshFor(mr.mesh);
-            if (gpu == null) continue;
             var model = mr.transform.localToWorldMatrix;
             var (centre, radius) = BoundingSphere(mr.mesh, model);
             if (!frustum.Intersects(centre, radius)) continue;
-            queue.Add((Vector3.DistanceSquared(eye, centre), mr, model, gpu));
+            float distSq = Vector3.DistanceSquared(eye, centre);
+            var gpu = pass.MeshFor(mr.mesh, DetailFor(radius * pixelsPerUnit.At(MathF.Sqrt(distSq))));
+            if (gpu == null) continue;
+            queue.Add((distSq, mr, model, gpu));
         }
         queue.Sort(drawOrder);
         while (firstTransparent < queue.Count && !queue[firstTransparent].r.isTransparent) firstTransparent++;
@@ -164,6 +172,13 @@ public sealed class SceneRenderer : IDisposable
         Particles.Draw(snapshot.Particles, cam, mask);
         pass.End();
     }
+
+    /// <summary>
+    /// The level of detail of a round part whose bounding sphere covers this radius in pixels: a sixteen-sided
+    /// sphere on a head a few pixels across is wasted triangles, and a software renderer pays for each one.
+    /// </summary>
+    public static MeshDetail DetailFor(float pixelRadius) =>
+        pixelRadius >= LOW_DETAIL_PIXELS ? MeshDetail.Full : pixelRadius >= TINY_DETAIL_PIXELS ? MeshDetail.Low : MeshDetail.Tiny;
 
     private static void Clear(Camera cam, int x, int y, int w, int h)
     {

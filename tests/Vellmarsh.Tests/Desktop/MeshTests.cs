@@ -19,11 +19,14 @@ public class MeshTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Primitives_are_centred_and_fill_their_box(PrimitiveShape shape, float sx, float sy, float sz)
+    public void Primitives_are_centred_and_fill_their_box_at_every_level_of_detail(PrimitiveShape shape, float sx, float sy, float sz)
     {
-        var (min, max) = PrimitiveMeshes.Build(shape).Bounds();
-        AssertNear(new Vector3(sx, sy, sz), max - min, 1e-3f);
-        AssertNear(Vector3.Zero, (min + max) / 2f, 1e-3f);
+        foreach (var detail in Enum.GetValues<MeshDetail>())
+        {
+            var (min, max) = PrimitiveMeshes.Build(shape, detail).Bounds();
+            AssertNear(new Vector3(sx, sy, sz), max - min, 1e-3f);
+            AssertNear(Vector3.Zero, (min + max) / 2f, 1e-3f);
+        }
     }
 
     public static TheoryData<PrimitiveShape> AllShapes => new()
@@ -36,7 +39,11 @@ public class MeshTests
     [MemberData(nameof(AllShapes))]
     public void Every_triangle_winds_towards_its_normals_and_normals_are_unit(PrimitiveShape shape)
     {
-        var m = PrimitiveMeshes.Build(shape);
+        foreach (var detail in Enum.GetValues<MeshDetail>()) Winding(shape, PrimitiveMeshes.Build(shape, detail));
+    }
+
+    private static void Winding(PrimitiveShape shape, MeshData m)
+    {
         Assert.True(m.TriangleCount > 0);
         foreach (var n in m.Normals) Assert.InRange(n.Length(), 0.999f, 1.001f);
         for (int t = 0; t < m.Indices.Count; t += 3)
@@ -55,7 +62,11 @@ public class MeshTests
     [InlineData(PrimitiveShape.Cone)]
     public void Closed_shapes_face_outwards(PrimitiveShape shape)
     {
-        var m = PrimitiveMeshes.Build(shape);
+        foreach (var detail in Enum.GetValues<MeshDetail>()) FacingOut(shape, PrimitiveMeshes.Build(shape, detail));
+    }
+
+    private static void FacingOut(PrimitiveShape shape, MeshData m)
+    {
         for (int t = 0; t < m.Indices.Count; t += 3)
         {
             var a = m.Positions[m.Indices[t]];
@@ -63,6 +74,21 @@ public class MeshTests
             var c = m.Positions[m.Indices[t + 2]];
             Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), (a + b + c) / 3f) > 0f, $"{shape} triangle {t / 3} faces the centre");
         }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Cone)]
+    public void Round_shapes_get_lighter_with_each_level_and_flat_ones_stay_as_they_are(PrimitiveShape shape)
+    {
+        int full = PrimitiveMeshes.Get(shape).TriangleCount, low = PrimitiveMeshes.Get(shape, MeshDetail.Low).TriangleCount;
+        int tiny = PrimitiveMeshes.Get(shape, MeshDetail.Tiny).TriangleCount;
+        Assert.True(full > low && low >= tiny, $"{shape}: {full} > {low} >= {tiny}");
+        Assert.True(low * 2 <= full, "the low level halves the triangles at least");
+        if (shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule) Assert.True(tiny * 2 <= low, "the tiny level halves them again");
+        Assert.Same(PrimitiveMeshes.Get(PrimitiveShape.Cube), PrimitiveMeshes.Get(PrimitiveShape.Cube, MeshDetail.Tiny));
     }
 
     [Theory]
@@ -118,4 +144,36 @@ public class MeshTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float eps) =>
         Assert.True(Vector3.Distance(expected, actual) <= eps, $"expected {expected}, got {actual}");
+}
+
+public class DetailTests
+{
+    [Theory]
+    [InlineData(40f, MeshDetail.Full)]
+    [InlineData(10f, MeshDetail.Full)]
+    [InlineData(9.9f, MeshDetail.Low)]
+    [InlineData(4f, MeshDetail.Low)]
+    [InlineData(3.9f, MeshDetail.Tiny)]
+    [InlineData(0f, MeshDetail.Tiny)]
+    public void A_part_gets_lighter_as_it_covers_fewer_pixels(float pixelRadius, MeshDetail expected) =>
+        Assert.Equal(expected, SceneRenderer.DetailFor(pixelRadius));
+
+    [Fact]
+    public void Pixels_per_unit_shrink_with_distance_in_perspective_and_follow_the_size_when_orthographic()
+    {
+        using var host = new Vellmarsh.Tests.Support.TestHost();
+        var go = new GameObject("cam");
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        var perspective = new ScreenScale(cam, 720);
+        // Half the picture's height covers tan(30°) × distance.
+        Assert.Equal(360f / MathF.Tan(MathF.PI / 6f) / 10f, perspective.At(10f), 2);
+        Assert.Equal(perspective.At(10f) / 2f, perspective.At(20f), 3);
+
+        cam.orthographic = true;
+        cam.orthographicSize = 25f;
+        var top = new ScreenScale(cam, 720);
+        Assert.Equal(720f / 50f, top.At(1f), 3);
+        Assert.Equal(top.At(1f), top.At(100f), 3);
+    }
 }

@@ -6,9 +6,11 @@ namespace Vellmarsh.Game.Content;
 
 /// <summary>
 /// The two play windows, in the shared style: <c>Canvas_Joystic</c> (the joystick bottom left, the direction
-/// cross and the jump bottom right, the camera buttons down the right edge, options, help and the
-/// clean-screen button along the top right) and <c>Canvas_Play</c> (the remaining time at the top centre).
-/// Labels carry text ids and take the game's language when they are shown.
+/// cross and the jump bottom right, the camera buttons down the right edge under the shared coin counter,
+/// the clean-screen, help and options buttons along the top left) and <c>Canvas_Play</c> (the remaining time at
+/// the top centre). The coin counter (<c>Canvas_Coin</c>) keeps the top right corner during play as in the
+/// other screens, so nothing of the HUD goes there. Labels carry text ids and take the game's language when
+/// they are shown.
 /// </summary>
 public static class HudContent
 {
@@ -25,8 +27,10 @@ public static class HudContent
     private const float CROSS_STEP = 94f;
     private static readonly Vector2 jumpCenter = new(-430f, 112f);
     private const float JUMP_BUTTON = 128f;
-    private static readonly Vector2 cameraButtonSize = new(200f, 60f);
-    private const float CAMERA_BUTTON_GAP = 12f;
+    private static readonly Vector2 cameraButtonSize = new(200f, 56f);
+    private const float CAMERA_BUTTON_GAP = 10f;
+    /// <summary>The camera column starts under the coin counter (its lower edge is 102 below the top).</summary>
+    private const float CAMERA_COLUMN_TOP = -118f;
     private static readonly Vector2 smallButtonSize = new(116f, 52f);
 
     /// <summary>The HUD backing: the night colour, see-through so the maze shows.</summary>
@@ -52,7 +56,7 @@ public static class HudContent
         RectTransform jump = UIFactory.Rect("JumpHolder", window, new Vector2(1f, 0f), new Vector2(1f, 0f), jumpCenter, new Vector2(JUMP_BUTTON));
         hud.Button_Jump = Round(jump, "Button_Jump", "Txid_Play_Jump", Vector2.Zero, JUMP_BUTTON, UiButtonKind.Primary, UiStyle.SIZE_BUTTON);
 
-        RectTransform column = UIFactory.Rect("CameraButtons", window, Vector2.One, Vector2.One, new Vector2(-20f, -88f),
+        RectTransform column = UIFactory.Rect("CameraButtons", window, Vector2.One, Vector2.One, new Vector2(-20f, CAMERA_COLUMN_TOP),
             new Vector2(cameraButtonSize.X, 4f * (cameraButtonSize.Y + CAMERA_BUTTON_GAP)), new Vector2(1f, 1f));
         hud.Button_ChangeView = ColumnButton(column, "Button_ChangeView", "Txid_Play_ChangeView", 0);
         hud.Button_SearchCharacter = ColumnButton(column, "Button_SearchCharacter", "Txid_Play_SearchCharacter", 1);
@@ -60,8 +64,8 @@ public static class HudContent
         hud.Button_AutoFollow = ColumnButton(column, "Button_AutoFollow", "Txid_Play_AutoFollow", 3);
         hud.Image_AutoOnMark = AutoOnMark(hud.Button_AutoFollow.transform);
 
-        RectTransform row = UIFactory.Rect("TopButtons", window, Vector2.One, Vector2.One, new Vector2(-64f, -18f),
-            new Vector2(3f * smallButtonSize.X + 2f * 10f, smallButtonSize.Y), new Vector2(1f, 1f));
+        RectTransform row = UIFactory.Rect("TopButtons", window, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -18f),
+            new Vector2(3f * smallButtonSize.X + 2f * 10f, smallButtonSize.Y), new Vector2(0f, 1f));
         hud.Button_CaptureTest = RowButton(row, "Button_CaptureTest", "Txid_Play_Capture", 0);
         hud.Button_Help = RowButton(row, "Button_Help", "Txid_Play_Help", 1);
         hud.Button_Setting = RowButton(row, "Button_Setting", "Txid_Play_Setting", 2);
