@@ -71,6 +71,7 @@ public sealed class DesktopHost
         var fonts = new UiFonts(world.Resources, glyphs, log);
         var scene = new SceneRenderer(log, new SceneCollector { Merge = !flags.NoMerge });
         var ui = new UiPainter(world, fonts, scene.Pass, log);
+        ui.SetParticleDot(scene.Particles.Dot);
         var painter = new FramePainter(scene, ui);
         try
         {

@@ -8,8 +8,6 @@ public sealed record LaunchFlags
 {
     public const int DEFAULT_WIDTH = 1280;
     public const int DEFAULT_HEIGHT = 720;
-    /// <summary>The game's flag for starting in one stage; the game reads its value.</summary>
-    public const string FLAG_STAGE = "--stage";
 
     public bool ShowHelp { get; init; }
     /// <summary>Run this many frames, then exit; null runs until the window closes.</summary>
@@ -125,7 +123,7 @@ public sealed record LaunchFlags
                     break;
                 case "--fullscreen": NoValue(); flags = flags with { FullScreen = true }; break;
                 case "--test": NoValue(); flags = flags with { GameTest = true }; break;
-                case GameLaunchOptions.FLAG_ADS or FLAG_STAGE:
+                case GameLaunchOptions.FLAG_ADS or GameLaunchOptions.FLAG_STAGE:
                     flags = flags with { GameArgs = [.. flags.GameArgs, name, NonEmpty(name, Value())] };
                     break;
                 case "--stats": NoValue(); flags = flags with { Stats = true }; break;

@@ -36,6 +36,9 @@ public sealed unsafe class ParticleDrawer : IDisposable
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
     }
 
+    /// <summary>The soft round dot every particle is drawn with (the UI's effects use it too).</summary>
+    public Texture2D Dot => dot;
+
     public int Drawn { get; private set; }
 
     public void Draw(IReadOnlyList<ParticleSystem> systems, Camera camera, int cullingMask)

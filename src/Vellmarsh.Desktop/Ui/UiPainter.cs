@@ -9,7 +9,7 @@ namespace Vellmarsh.Desktop;
 
 /// <summary>
 /// Draws the UI from the engine's draw list, back to front: images (colour, sprite, sliced, filled, rounded, with
-/// soft shadow and outline), raw images, labels in the TTF font, and 3D models placed in UI rectangles (with an
+/// soft shadow and outline), raw images, labels in the TTF font, particle effects, and 3D models placed in UI rectangles (with an
 /// orthographic view of canvas space, when the canvas camera's culling mask shows their layer). Canvas-group
 /// alpha comes with each item; masks clip by scissor. Each item is drawn in its own space through its transform
 /// into the canvas and the canvas's scale onto the window, so the UI follows the window's size.
@@ -56,6 +56,7 @@ public sealed partial class UiPainter : IDisposable
             SetClip(it);
             if (it.graphic != null && it.drawGraphic) DrawGraphic(it);
             if (it.rectTransform == null || it.rect.width == 0f) DrawModels(it, width, height, ref depthCleared);
+            DrawParticles(it);
         }
         SetScissor(false, 0, 0, 0, 0);
         Rlgl.DrawRenderBatchActive();

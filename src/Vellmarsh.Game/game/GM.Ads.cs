@@ -17,9 +17,16 @@ public partial class GM
         googleAdsManager.InitGoogleAdmob();
     }
 
-    /// <summary>Entering the lobby or a stage hides both banners.</summary>
+    /// <summary>
+    /// The big banner was last asked to show (a result window is up) and not hidden since. A dialog opened
+    /// meanwhile stands beside it rather than under it.
+    /// </summary>
+    public bool IsBigBannerShown { get; private set; }
+
+    /// <summary>Entering the lobby or a stage hides both banners; so does a continue, which goes back to play.</summary>
     partial void HookHideBanners()
     {
+        IsBigBannerShown = false;
         if (googleAdsManager == null) return;
         googleAdsManager._banner?.Hide();
         googleAdsManager._bannerBig?.Hide();
@@ -29,6 +36,7 @@ public partial class GM
     partial void HookShowBigBanner()
     {
         if (googleAdsManager == null) return;
+        IsBigBannerShown = true;
         googleAdsManager._banner?.Hide();
         googleAdsManager._bannerBig?.Show();
     }

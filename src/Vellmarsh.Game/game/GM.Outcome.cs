@@ -39,10 +39,15 @@ public partial class GM
         SavePlayerData(playerGameInfo);
     }
 
-    /// <summary>Continues the failed attempt: the character is revived where it fell; the remaining time goes on.</summary>
+    /// <summary>
+    /// Continues the failed attempt: the character is revived where it fell; the remaining time goes on. The big
+    /// banner belonged to the fail window: left up, it would stand over the maze and the joystick for the rest
+    /// of the attempt, so it goes with the window.
+    /// </summary>
     public void ResumeFromFail()
     {
         Debug.Log("ResumeFromFail()");
+        HookHideBanners();
         if (sr != null) sr.state = E_StagePlayState.Continue;
         ResurrectionCharacter();
     }

@@ -39,6 +39,19 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
     public Image? Button_C_Image;
     public Text? Button_C_Caption;
 
+    /// <summary>The panel that holds the caption, the message and the buttons; its children follow its width.</summary>
+    public RectTransform? Rt_Panel;
+    /// <summary>
+    /// The panel's width while the big banner is up: narrow enough to stand on the right half, centred on its
+    /// middle (the banner stands centred on the left quarter), so the message is never under the banner.
+    /// </summary>
+    public float besideBannerWidth;
+    /// <summary>Where the panel stands beside the big banner, as a point of the screen (0..1 on both axes).</summary>
+    public static readonly System.Numerics.Vector2 BESIDE_BANNER_ANCHOR = new(0.75f, 0.5f);
+    /// <summary>The least room kept between a button and the panel's side.</summary>
+    private const float BUTTON_ROW_MARGIN = 24f;
+    private const float BUTTON_GAP = 28f;
+
     public static Canvas_ConfirmWindowCaption? Canvas_ConfirmWindowCaption_Sample;
     public static Canvas_ConfirmWindowCaption? Canvas_ConfirmWindowNoCaption_Sample;
 
@@ -129,25 +142,49 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
         actionA = SetUpButton(Button_A, Button_A_Caption, b1Name, b1Action);
         actionB = SetUpButton(Button_B, Button_B_Caption, b2Name, b2Action);
         actionC = SetUpButton(Button_C, Button_C_Caption, b3Name, b3Action);
+        PlacePanel(GM.inst?.IsBigBannerShown == true);
         ArrangeButtons();
     }
 
-    /// <summary>Spaces the shown buttons evenly, centred on the row, in the order A, B, C.</summary>
+    /// <summary>The template's width, taken before the first placement changes it.</summary>
+    private float fullWidth = -1f;
+
+    /// <summary>Centred on the screen, or narrower and on the right half while the big banner stands on the left.</summary>
+    private void PlacePanel(bool besideBanner)
+    {
+        if (Rt_Panel == null) return;
+        if (fullWidth < 0f) fullWidth = Rt_Panel.sizeDelta.X;
+        bool narrow = besideBanner && besideBannerWidth > 0f;
+        Rt_Panel.anchorMin = Rt_Panel.anchorMax = narrow ? BESIDE_BANNER_ANCHOR : new System.Numerics.Vector2(0.5f, 0.5f);
+        Rt_Panel.anchoredPosition = System.Numerics.Vector2.Zero;
+        Rt_Panel.sizeDelta = new System.Numerics.Vector2(narrow ? besideBannerWidth : fullWidth, Rt_Panel.sizeDelta.Y);
+    }
+
+    /// <summary>
+    /// Spaces the shown buttons evenly, centred on the row, in the order A, B, C; where the row is wider than
+    /// the panel allows, every button narrows by the same amount.
+    /// </summary>
     private void ArrangeButtons()
     {
-        const float GAP = 28f;
         var shown = new List<RectTransform>(3);
         foreach (Button? b in new[] { Button_A, Button_B, Button_C })
             if (b != null && b.gameObject.activeSelf && b.transform is RectTransform rt) shown.Add(rt);
-        float total = -GAP;
-        foreach (RectTransform rt in shown) total += rt.sizeDelta.X + GAP;
+        if (shown.Count == 0) return;
+        if (templateButtonWidth < 0f) templateButtonWidth = shown[0].sizeDelta.X;
+        float room = Rt_Panel != null ? Rt_Panel.sizeDelta.X - 2f * BUTTON_ROW_MARGIN : float.MaxValue;
+        float width = MathF.Min(templateButtonWidth, (room - BUTTON_GAP * (shown.Count - 1)) / shown.Count);
+        float total = shown.Count * width + BUTTON_GAP * (shown.Count - 1);
         float x = -total * 0.5f;
         foreach (RectTransform rt in shown)
         {
-            rt.anchoredPosition = new System.Numerics.Vector2(x + rt.sizeDelta.X * 0.5f, rt.anchoredPosition.Y);
-            x += rt.sizeDelta.X + GAP;
+            rt.sizeDelta = new System.Numerics.Vector2(width, rt.sizeDelta.Y);
+            rt.anchoredPosition = new System.Numerics.Vector2(x + width * 0.5f, rt.anchoredPosition.Y);
+            x += width + BUTTON_GAP;
         }
     }
+
+    /// <summary>The buttons' width in the template, which is also the widest they become.</summary>
+    private float templateButtonWidth = -1f;
 
     /// <summary>A button shows when it has a name or an action; a button with neither is hidden.</summary>
     private static Action? SetUpButton(Button? button, Text? label, string? buttonName, Action? action)

@@ -55,6 +55,7 @@ public class LaunchFlagsTests
     [InlineData(new[] { "--ads", "sometimes" }, "normal, fail, offline or instant")]
     [InlineData(new[] { "--ads" }, "needs a value")]
     [InlineData(new[] { "--stage" }, "needs a value")]
+    [InlineData(new[] { "--stage", "2-3:x" }, "sub-seed")]
     public void Mistakes_are_reported_with_what_was_expected(string[] args, string expected)
     {
         var e = Assert.Throws<UsageException>(() => LaunchFlags.Parse(args));
@@ -86,6 +87,8 @@ public class LaunchFlagsTests
         Assert.Equal(LaunchLanguage.English, game.Language);
         Assert.True(game.IsGameTest);
         Assert.Equal(SimulatedAdBehaviour.FailLoads, game.Ads);
+        Assert.Equal(7, game.StartStageSubSeed);
+        Assert.NotNull(game.StartStageId);
     }
 
     [Fact]
@@ -96,5 +99,6 @@ public class LaunchFlagsTests
         Assert.Equal("--ads", f.ScreenshotPath);
         Assert.Equal(SimulatedAdBehaviour.Normal, f.GameOptions.Ads);
         Assert.Equal(new[] { "--stage", "1-1" }, f.GameArgs);
+        Assert.Null(LaunchFlags.Parse(new[] { "--frames", "3" }).GameOptions.StartStageId);
     }
 }

@@ -51,11 +51,16 @@ public class OptionWindowTests
 
         game.Click("Button_Option");
         Assert.False(Canvas_Option.inst!.Button_Home!.gameObject.activeSelf);
+        // Alone on its row, the close button stands in the middle of the panel.
+        Assert.Equal(0f, ((RectTransform)Canvas_Option.inst.Button_Close!.transform).anchoredPosition.X);
         Canvas_Option.inst.Hide();
 
         game.GM.OpenOptionWindowFromPlay();
         Assert.True(Canvas_Option.inst.IsShow);
         Assert.True(Canvas_Option.inst.Button_Home.gameObject.activeSelf);
+        float home = ((RectTransform)Canvas_Option.inst.Button_Home.transform).anchoredPosition.X;
+        float close = ((RectTransform)Canvas_Option.inst.Button_Close.transform).anchoredPosition.X;
+        Assert.True(home < 0f && close == -home, $"home at {home}, close at {close}: not side by side about the middle");
     }
 
     [Fact]

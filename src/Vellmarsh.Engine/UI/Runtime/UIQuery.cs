@@ -53,12 +53,35 @@ public static class UIQuery
     /// <summary>The centre of the rectangle in screen pixels from the bottom left.</summary>
     public static Vector2 ScreenCenter(RectTransform rect) => RectTransformUtility.LocalPointToScreenPoint(rect, rect.rect.center);
 
-    /// <summary>The screen centre of the topmost active, visible control named <paramref name="name"/>.</summary>
+    /// <summary>
+    /// The screen centre of the topmost active, visible control named <paramref name="name"/>. Of several, one
+    /// whose centre can be pressed comes first: inside the masks above it and on its canvas, not the copy
+    /// scrolled half out of a list (the cards of a shop share their control names).
+    /// </summary>
     public static bool TryGetScreenCenter(string name, out Vector2 screen)
     {
-        var rt = FindActive(name);
+        var rt = FindPressable(name) ?? FindActive(name);
         screen = rt != null ? ScreenCenter(rt) : default;
         return rt != null;
+    }
+
+    /// <summary>The topmost active, visible rectangle named <paramref name="name"/> whose centre lies in view, or null.</summary>
+    private static RectTransform? FindPressable(string name)
+    {
+        var w = Walker;
+        w.Build();
+        var items = w.Items;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var it = items[i];
+            if (it.rectTransform == null || it.gameObject.name != name || !it.isVisible) continue;
+            var center = UISpace.Apply(it.toCanvas, it.rect.center);
+            if (it.clipped && !it.clipRect.Contains(center)) continue;
+            var size = it.rootCanvas.size;
+            if (center.X < 0f || center.Y < 0f || center.X > size.X || center.Y > size.Y) continue;
+            return it.rectTransform;
+        }
+        return null;
     }
 
     /// <summary>Screen pixels (bottom left origin) to the canvas space of <paramref name="canvas"/>'s root canvas.</summary>

@@ -15,13 +15,16 @@ public class CardRowLayout : MonoBehaviour
     public float spacing = 40f;
     /// <summary>The width of the view the list scrolls in; the ends are padded by half of what a card leaves free.</summary>
     public float viewWidth = 1280f;
+    /// <summary>When set, the view whose live width counts instead of <see cref="viewWidth"/> (a view as wide as the screen).</summary>
+    public RectTransform? view;
 
     public override void Update() => Arrange();
 
     public void Arrange()
     {
         if (transform is not RectTransform content) return;
-        float padding = MathF.Max(0f, (viewWidth - cardWidth) * 0.5f);
+        float width = view != null ? view.rect.width : viewWidth;
+        float padding = MathF.Max(0f, (width - cardWidth) * 0.5f);
         int slot = 0;
         for (int i = 0; i < content.childCount; i++)
         {

@@ -51,12 +51,13 @@ public static class HelpWindowBuilder
         string id = "Txid_Help_Page" + (page + 1);
         ScreenKit.Caption(root, "Text_PageTitle", id + "_Title", new Vector2(240f, 130f), new Vector2(500f, 56f),
             UiStyle.SIZE_HEADING, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
-        Text body = ScreenKit.Caption(root, "Text_PageBody", id + "_Body", new Vector2(240f, -24f), new Vector2(500f, 250f),
-            UiStyle.SIZE_SMALL + 2, UiPalette.Ink, TextAnchor.UpperLeft);
+        // The body fills the column down to the buttons at the body size where it fits, smaller only where it must.
+        Text body = ScreenKit.Caption(root, "Text_PageBody", id + "_Body", new Vector2(240f, -44f), new Vector2(500f, 290f),
+            UiStyle.SIZE_BODY, UiPalette.Ink, TextAnchor.UpperLeft);
         body.lineSpacing = 1.2f;
         body.resizeTextForBestFit = true;
-        body.resizeTextMinSize = 16;
-        body.resizeTextMaxSize = UiStyle.SIZE_SMALL + 2;
+        body.resizeTextMinSize = 18;
+        body.resizeTextMaxSize = UiStyle.SIZE_BODY;
     }
 
     private static void AddKeyLetters(RectTransform picture)

@@ -5,33 +5,42 @@ using Vellmarsh.Game.Content.Ui;
 
 namespace Vellmarsh.Game.Content.Screens;
 
-/// <summary>The windows that end a stage: the success window with its gift, and the fail window with its four ways on.</summary>
+/// <summary>
+/// The windows that end a stage: the success window with its gift, and the fail window with its four ways on.
+/// Both come up together with the big banner, which stands centred on the left quarter of the screen, so their
+/// panels stand centred on the right quarter, clear of it at every window size.
+/// </summary>
 public static class ResultWindowsBuilder
 {
     public const string NAME_SUCCESS = "Canvas_Success";
     public const string NAME_FAIL = "Canvas_Fail";
+    /// <summary>Where the panels stand: the middle of the right half, mirroring the big banner's place.</summary>
+    public static readonly Vector2 PANEL_ANCHOR = new(0.75f, 0.5f);
+    /// <summary>Narrower than half the reference width, so a margin stays on both sides of the panel.</summary>
+    public const float PANEL_WIDTH = 540f;
 
     public static Canvas_Success BuildSuccess(GameScene scene)
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Success>(scene, NAME_SUCCESS, ScreenKit.ORDER_RESULT);
         Canvas_Success success = window.gameObject.GetComponent<Canvas_Success>()!;
-        RectTransform panel = ScreenKit.ModalPanel(window, new Vector2(640f, 520f));
-        ScreenKit.TitleStrip(panel, "Text_Title", "Txid_Success_Title", UiPalette.Moss, 600f, UiPalette.Cream);
+        RectTransform panel = RightHalfPanel(window, 520f);
+        ScreenKit.TitleStrip(panel, "Text_Title", "Txid_Success_Title", UiPalette.Moss, PANEL_WIDTH - 40f, UiPalette.Cream);
 
-        ScreenKit.Icon(panel, "Image_Gift", ScreenPictures.Gift(), new Vector2(-160f, 110f), new Vector2(72f, 72f));
-        ScreenKit.Caption(panel, "Text_Gift", "Txid_Success_Gift", new Vector2(100f, 110f), new Vector2(400f, 56f),
+        ScreenKit.Icon(panel, "Image_Gift", ScreenPictures.Gift(), new Vector2(-150f, 110f), new Vector2(72f, 72f));
+        ScreenKit.Caption(panel, "Text_Gift", "Txid_Success_Gift", new Vector2(90f, 110f), new Vector2(360f, 56f),
             UiStyle.SIZE_HEADING, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
 
-        Image well = UiStyle.Well(panel, "Image_GiftWell", new Vector2(0f, 0f), new Vector2(520f, 110f));
-        ScreenKit.Icon(well.transform, "Image_Coin", ScreenPictures.Coin(), new Vector2(-170f, 0f), new Vector2(72f, 72f));
-        success.Text_Coin = GiftCount(well.transform, "Text_Coin", new Vector2(-70f, 0f));
-        ScreenKit.Icon(well.transform, "Image_Heart", ScreenPictures.Heart(), new Vector2(70f, 0f), new Vector2(68f, 68f));
-        success.Text_Heart = GiftCount(well.transform, "Text_Heart", new Vector2(170f, 0f));
+        Image well = UiStyle.Well(panel, "Image_GiftWell", new Vector2(0f, 0f), new Vector2(PANEL_WIDTH - 80f, 110f));
+        ScreenKit.Icon(well.transform, "Image_Coin", ScreenPictures.Coin(), new Vector2(-160f, 0f), new Vector2(72f, 72f));
+        success.Text_Coin = GiftCount(well.transform, "Text_Coin", new Vector2(-62f, 0f));
+        ScreenKit.Icon(well.transform, "Image_Heart", ScreenPictures.Heart(), new Vector2(60f, 0f), new Vector2(68f, 68f));
+        success.Text_Heart = GiftCount(well.transform, "Text_Heart", new Vector2(158f, 0f));
 
-        success.Button_Present = ScreenKit.TextButton(panel, "Button_Present", "Txid_Success_Present", new Vector2(-145f, -170f),
-            new Vector2(260f, 80f), UiButtonKind.Secondary);
-        success.Button_Home = ScreenKit.TextButton(panel, "Button_Home", "Txid_Success_Home", new Vector2(145f, -170f),
-            new Vector2(260f, 80f), UiButtonKind.Primary);
+        var button = new Vector2(224f, 80f);
+        success.Button_Present = ScreenKit.TextButton(panel, "Button_Present", "Txid_Success_Present", new Vector2(-122f, -170f),
+            button, UiButtonKind.Secondary);
+        success.Button_Home = ScreenKit.TextButton(panel, "Button_Home", "Txid_Success_Home", new Vector2(122f, -170f),
+            button, UiButtonKind.Primary);
         success.animator = ScreenKit.AnimateModal(window);
         return success;
     }
@@ -40,22 +49,32 @@ public static class ResultWindowsBuilder
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Fail>(scene, NAME_FAIL, ScreenKit.ORDER_RESULT);
         Canvas_Fail fail = window.gameObject.GetComponent<Canvas_Fail>()!;
-        RectTransform panel = ScreenKit.ModalPanel(window, new Vector2(660f, 540f));
-        ScreenKit.TitleStrip(panel, "Text_Title", "Txid_Fail_Title", UiPalette.Ember, 620f, UiPalette.Cream);
+        RectTransform panel = RightHalfPanel(window, 540f);
+        ScreenKit.TitleStrip(panel, "Text_Title", "Txid_Fail_Title", UiPalette.Ember, PANEL_WIDTH - 40f, UiPalette.Cream);
 
-        var wide = new Vector2(520f, 84f);
+        var wide = new Vector2(PANEL_WIDTH - 80f, 84f);
         Button video = ScreenKit.TextButton(panel, "Button_ContinueWithVideo", "Txid_Fail_ContinueVideo", new Vector2(0f, 100f), wide, UiButtonKind.Primary);
         IconOnLeft(video, ScreenPictures.Video());
         fail.Button_ContinueWithVideo = video;
         Button coins = ScreenKit.TextButton(panel, "Button_ContinueCoin", "Txid_Fail_ContinueCoin", new Vector2(0f, -4f), wide, UiButtonKind.Secondary);
         IconOnLeft(coins, ScreenPictures.Coin());
         fail.Button_ContinueCoin = coins;
-        fail.Button_Replay = ScreenKit.TextButton(panel, "Button_Replay", "Txid_Fail_Replay", new Vector2(-133f, -150f),
-            new Vector2(254f, 76f), UiButtonKind.Plain);
-        fail.Button_Home = ScreenKit.TextButton(panel, "Button_Home", "Txid_Fail_Home", new Vector2(133f, -150f),
-            new Vector2(254f, 76f), UiButtonKind.Danger);
+        var half = new Vector2(224f, 76f);
+        fail.Button_Replay = ScreenKit.TextButton(panel, "Button_Replay", "Txid_Fail_Replay", new Vector2(-120f, -150f),
+            half, UiButtonKind.Plain);
+        fail.Button_Home = ScreenKit.TextButton(panel, "Button_Home", "Txid_Fail_Home", new Vector2(120f, -150f),
+            half, UiButtonKind.Danger);
         fail.animator = ScreenKit.AnimateModal(window);
         return fail;
+    }
+
+    /// <summary>The modal panel of a result window, centred on the right quarter of the screen.</summary>
+    private static RectTransform RightHalfPanel(RectTransform window, float height)
+    {
+        RectTransform panel = ScreenKit.ModalPanel(window, new Vector2(PANEL_WIDTH, height));
+        panel.anchorMin = panel.anchorMax = PANEL_ANCHOR;
+        panel.anchoredPosition = Vector2.Zero;
+        return panel;
     }
 
     private static Text GiftCount(Transform parent, string name, Vector2 position)

@@ -31,6 +31,11 @@ public static class SkinShopBuilder
         ScrollRect scroll = UIFactory.ScrollView("Sv_Cards", window, new Vector2(0f, -40f), new Vector2(VIEW_WIDTH, CARD_SIZE.Y + 60f),
             new Vector2(VIEW_WIDTH, CARD_SIZE.Y + 40f), horizontal: true, vertical: false);
         scroll.gameObject.GetComponent<Image>()!.color = UiPalette.Invisible;
+        // As wide as the screen, so a wider screen shows more of the neighbouring cards instead of cutting them off short of its edges.
+        var scrollRect = (RectTransform)scroll.transform;
+        scrollRect.anchorMin = new Vector2(0f, 0.5f);
+        scrollRect.anchorMax = new Vector2(1f, 0.5f);
+        scrollRect.sizeDelta = new Vector2(0f, scrollRect.sizeDelta.Y);
         RectTransform content = scroll.content!;
         content.gameObject.name = "Rt_ScrollContent";
         content.anchorMin = content.anchorMax = new Vector2(0f, 0.5f);
@@ -42,6 +47,7 @@ public static class SkinShopBuilder
         layout.cardWidth = CARD_SIZE.X;
         layout.spacing = CARD_SPACING;
         layout.viewWidth = VIEW_WIDTH;
+        layout.view = scroll.viewport;
         SnapScrolling snap = content.gameObject.AddComponent<SnapScrolling>();
         snap.snapSpeed = 10f;
         snap.expandSpeed = 12f;

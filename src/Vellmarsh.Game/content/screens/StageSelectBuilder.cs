@@ -18,6 +18,9 @@ public static class StageSelectBuilder
     public const int STAGES_PER_LEVEL = 9;
 
     private static readonly Vector2 VIEW_SIZE = new(1180f, 500f);
+    /// <summary>The list runs from under the progress strip down to just above the placement banner at the screen's foot.</summary>
+    private const float VIEW_TOP = 214f;
+    private const float VIEW_BOTTOM = 80f;
     private const float LEVEL_HEIGHT = 190f;
     private const float RANDOM_HEIGHT = 140f;
     private const float GAP = 20f;
@@ -41,6 +44,11 @@ public static class StageSelectBuilder
         ScrollRect scroll = UIFactory.ScrollView("Sv_Stages", window, new Vector2(0f, -104f), VIEW_SIZE, new Vector2(VIEW_SIZE.X, contentHeight));
         scroll.gameObject.GetComponent<Image>()!.color = UiPalette.Invisible;
         scroll.movementType = ScrollRect.MovementType.Elastic;
+        var view = (RectTransform)scroll.transform;
+        view.anchorMin = new Vector2(0.5f, 0f);
+        view.anchorMax = new Vector2(0.5f, 1f);
+        view.offsetMin = new Vector2(-VIEW_SIZE.X * 0.5f, VIEW_BOTTOM);
+        view.offsetMax = new Vector2(VIEW_SIZE.X * 0.5f, -VIEW_TOP);
         RectTransform content = scroll.content!;
         content.gameObject.name = "Rt_Content";
         select.Rt_Content = content;
@@ -59,8 +67,12 @@ public static class StageSelectBuilder
     private static void BuildProgress(RectTransform window, Canvas_StageSelect select)
     {
         // Under the title row, clear of the coin counter at the top right.
-        Image strip = UiStyle.Panel(window, "Rt_Progress", new Vector2(0f, 196f), new Vector2(1180f, 64f), UiPalette.Paper, 32f);
+        Image strip = UiStyle.Panel(window, "Rt_Progress", Vector2.Zero, new Vector2(1180f, 64f), UiPalette.Paper, 32f);
         strip.raycastTarget = false;
+        // Hung from the top like the title row, so a taller screen does not slide it under the list.
+        var stripRect = (RectTransform)strip.transform;
+        stripRect.anchorMin = stripRect.anchorMax = new Vector2(0.5f, 1f);
+        stripRect.anchoredPosition = new Vector2(0f, -164f);
         ScreenKit.Caption(strip.transform, "Text_ProgressLabel", "Txid_StageSelect_Progress", new Vector2(-440f, 0f), new Vector2(240f, 60f),
             UiStyle.SIZE_BODY, UiPalette.InkSoft, TextAnchor.MiddleLeft, bold: true);
         Image well = UiStyle.Well(strip.transform, "Image_ProgressWell", new Vector2(-20f, 0f), new Vector2(560f, 30f));

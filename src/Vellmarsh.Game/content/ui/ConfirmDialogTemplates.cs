@@ -12,6 +12,8 @@ public static class ConfirmDialogTemplates
 {
     public const string NAME_PANEL = "Panel";
     public static readonly Vector2 PANEL_SIZE = new(740f, 460f);
+    /// <summary>The panel's width while the big banner is up (it stands on the right half then).</summary>
+    public const float BESIDE_BANNER_WIDTH = 560f;
     public static readonly Vector2 BUTTON_SIZE = new(200f, 76f);
 
     public static void Register(ResourceStore store)
@@ -22,7 +24,7 @@ public static class ConfirmDialogTemplates
 
     private static GameObject Build(string name, bool withCaption)
     {
-        Canvas canvas = UIFactory.Canvas(name, null, UiStyle.ORDER_DIALOG);
+        Canvas canvas = UiStyle.KeepReferenceOnScreen(UIFactory.Canvas(name, null, UiStyle.ORDER_DIALOG));
         GameObject go = canvas.gameObject;
         Canvas_ConfirmWindowCaption dialog = go.AddComponent<Canvas_ConfirmWindowCaption>();
 
@@ -32,7 +34,10 @@ public static class ConfirmDialogTemplates
         dialog.canvasGroup = backdrop.gameObject.AddComponent<CanvasGroup>();
         dialog.BackGround_Image = backdrop;
 
+        // The children hang from the panel's edges, so the panel can narrow beside the big banner.
         RectTransform panel = UIFactory.Centered(NAME_PANEL, go.transform, Vector2.Zero, PANEL_SIZE, typeof(CanvasGroup));
+        dialog.Rt_Panel = panel;
+        dialog.besideBannerWidth = BESIDE_BANNER_WIDTH;
         Image face = UIFactory.Stretch("ForeGround_Image", panel, 0f, typeof(Image)).gameObject.GetComponent<Image>()!;
         face.color = UiPalette.Paper;
         UiStyle.StylePanel(face);
@@ -42,7 +47,8 @@ public static class ConfirmDialogTemplates
         float contentTop = top - 24f;
         if (withCaption)
         {
-            Image strip = UiStyle.Well(panel, "Caption_Image", new Vector2(0f, top - 62f), new Vector2(PANEL_SIZE.X - 40f, 80f), UiPalette.Lantern);
+            Image strip = UiStyle.Well(panel, "Caption_Image", Vector2.Zero, new Vector2(PANEL_SIZE.X - 40f, 80f), UiPalette.Lantern);
+            HangFromTop((RectTransform)strip.transform, 62f, 20f);
             Text caption = UiStyle.Label(strip.transform, "Text_Caption", "", UiStyle.SIZE_HEADING, UiPalette.Ink, TextAnchor.MiddleCenter, 16f);
             caption.fontStyle = FontStyle.Bold;
             dialog.Caption_Image = strip;
@@ -54,6 +60,11 @@ public static class ConfirmDialogTemplates
         float contentBottom = bottom + 124f;
         Image content = UiStyle.Well(panel, "Content_Image",
             new Vector2(0f, (contentTop + contentBottom) * 0.5f), new Vector2(PANEL_SIZE.X - 60f, contentTop - contentBottom));
+        var contentRect = (RectTransform)content.transform;
+        contentRect.anchorMin = Vector2.Zero;
+        contentRect.anchorMax = Vector2.One;
+        contentRect.offsetMin = new Vector2(30f, contentBottom - bottom);
+        contentRect.offsetMax = new Vector2(-30f, contentTop - top);
         dialog.Content_Image = content;
         dialog.Text_Content = UiStyle.Label(content.transform, "Text_Content", "", UiStyle.SIZE_BODY, UiPalette.Ink, TextAnchor.MiddleCenter, 22f);
 
@@ -62,12 +73,25 @@ public static class ConfirmDialogTemplates
         (dialog.Button_B, dialog.Button_B_Image, dialog.Button_B_Caption) = DialogButton(panel, "Button_B", new Vector2(0f, buttonY), UiButtonKind.Secondary);
         (dialog.Button_C, dialog.Button_C_Image, dialog.Button_C_Caption) = DialogButton(panel, "Button_C", new Vector2(230f, buttonY), UiButtonKind.Plain);
 
-        Button close = UiStyle.RoundButton(panel, "Button_Close", "X", new Vector2(PANEL_SIZE.X * 0.5f - 18f, top - 18f), 60f);
+        Button close = UiStyle.RoundButton(panel, "Button_Close", "X", Vector2.Zero, 60f);
+        var closeRect = (RectTransform)close.transform;
+        closeRect.anchorMin = closeRect.anchorMax = Vector2.One;
+        closeRect.anchoredPosition = new Vector2(-18f, -18f);
         dialog.Button_Close = close;
         dialog.Button_Close_Image = (Image)close.targetGraphic!;
 
         dialog.UIBasicAnimator = UiAnimations.AddWindowAnimator(go, NAME_PANEL, realTime: true, "BackGround_Image");
         return go;
+    }
+
+    /// <summary>Stretches <paramref name="rt"/> across the panel less <paramref name="side"/> each side, its centre <paramref name="down"/> below the top.</summary>
+    private static void HangFromTop(RectTransform rt, float down, float side)
+    {
+        float height = rt.sizeDelta.Y;
+        rt.anchorMin = new Vector2(0f, 1f);
+        rt.anchorMax = Vector2.One;
+        rt.anchoredPosition = new Vector2(0f, -down);
+        rt.sizeDelta = new Vector2(-2f * side, height);
     }
 
     private static (Button, Image, Text) DialogButton(RectTransform panel, string name, Vector2 position, UiButtonKind kind)

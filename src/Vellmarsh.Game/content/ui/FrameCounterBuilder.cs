@@ -13,7 +13,7 @@ public static class FrameCounterBuilder
     {
         if (!scene.Options.IsGameTest) return null;
         GameObject holder = scene.AddRoot(NAME + "Root");
-        Canvas canvas = UIFactory.Canvas(NAME, holder.transform, UiStyle.ORDER_FRAME_COUNTER);
+        Canvas canvas = UiStyle.KeepReferenceOnScreen(UIFactory.Canvas(NAME, holder.transform, UiStyle.ORDER_FRAME_COUNTER));
         NUV.NuvFrameCounter counter = canvas.gameObject.AddComponent<NUV.NuvFrameCounter>();
         counter.bMobileAutoDisable = true;
         counter.bAutoStart = true;

@@ -35,9 +35,9 @@ public static class UiRootBuilder
         scene.UiRoot.transform.Find(NUV.Canvas_Root.NAME_UI_CAMERA)?.GetComponent<Camera>()
         ?? throw new InvalidOperationException("Build the UI root before its windows.");
 
-    /// <summary>A full-screen canvas under the UI root, drawn by the UI camera, scaling from the 1280 × 720 reference.</summary>
+    /// <summary>A full-screen canvas under the UI root, drawn by the UI camera, scaling from the 1280 × 720 reference (all of it on screen).</summary>
     public static Canvas AddCanvas(GameScene scene, string name, int sortingOrder = UiStyle.ORDER_WINDOW) =>
-        UIFactory.Canvas(name, scene.UiRoot.transform, sortingOrder, UiCamera(scene));
+        UiStyle.KeepReferenceOnScreen(UIFactory.Canvas(name, scene.UiRoot.transform, sortingOrder, UiCamera(scene)));
 
     /// <summary>
     /// A window: a canvas under the UI root carrying a canvas group and the window component <typeparamref name="T"/>.

@@ -58,6 +58,18 @@ public static class UiStyle
         colorMultiplier: 1f,
         fadeDuration: 0.08f);
 
+    /// <summary>
+    /// Scales a canvas so that the whole 1280 × 720 reference area is always on the screen: a wider screen (a
+    /// 20:9 phone) gains room at the sides, a squarer one (4:3) above and below, and nothing laid out for the
+    /// reference falls off an edge.
+    /// </summary>
+    public static Canvas KeepReferenceOnScreen(Canvas canvas)
+    {
+        CanvasScaler? scaler = canvas.gameObject.GetComponent<CanvasScaler>();
+        if (scaler != null) scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        return canvas;
+    }
+
     public static Color ButtonColor(UiButtonKind kind) => kind switch
     {
         UiButtonKind.Secondary => UiPalette.Moss,

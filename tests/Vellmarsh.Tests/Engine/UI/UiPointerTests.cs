@@ -289,4 +289,28 @@ public class UiPointerTests
         Assert.Equal(1, clicks());
         Assert.Null(UIQuery.FindActive("Button_Nothing"));
     }
+
+    [Fact]
+    public void Of_controls_sharing_a_name_the_one_whose_centre_is_in_view_is_found_for_a_press()
+    {
+        using var host = new TestHost();
+        var canvas = UIFactory.Canvas("Canvas");
+        var list = UIFactory.ScrollView("Sv_Cards", canvas.transform, Vector2.Zero, new(600, 200), new(1200, 200), horizontal: true, vertical: false);
+        var inView = UIFactory.Button("Button_Buy", list.content!, Vector2.Zero, new(160, 80));
+        var rt = inView.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0f, 0.5f);
+        rt.anchoredPosition = new Vector2(300, 0);
+        // Later siblings are on top: one half out of the view's right edge, one past the canvas without a mask.
+        var halfOut = UIFactory.Button("Button_Buy", list.content!, Vector2.Zero, new(160, 80)).rectTransform;
+        halfOut.anchorMin = halfOut.anchorMax = new Vector2(0f, 0.5f);
+        halfOut.anchoredPosition = new Vector2(640, 0);
+        UIFactory.Button("Button_Buy", canvas.transform, new(690, 0), new(160, 80));
+        var clicks = UiTestSupport.CountClicks(inView);
+        host.Frame();
+
+        Assert.True(UIQuery.TryGetScreenCenter("Button_Buy", out var at));
+        Assert.Equal(UIQuery.ScreenCenter(rt), at);
+        host.ClickOn("Button_Buy");
+        Assert.Equal(1, clicks());
+    }
 }
