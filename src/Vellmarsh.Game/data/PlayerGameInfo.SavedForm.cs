@@ -61,6 +61,7 @@ public partial class PlayerGameInfo
             w.WriteEndArray();
 
             w.WriteNumber("RandomStageCount", RandomStageCount);
+            WriteBests(w);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
@@ -113,6 +114,7 @@ public partial class PlayerGameInfo
         private int[]? clearMoney;
         private List<string>? clearedStageIds;
         private int? randomStageCount;
+        private readonly SavedBests bests = new();
 
         public bool TryRead(JsonElement root)
         {
@@ -131,7 +133,7 @@ public partial class PlayerGameInfo
                     "ClearMoney" => TryIntArray(member.Value, out clearMoney),
                     "clearedStageIds" => TryTextList(member.Value, out clearedStageIds),
                     "RandomStageCount" => TryInt(member.Value, out randomStageCount),
-                    _ => true,
+                    _ => bests.TryRead(member),
                 };
                 if (!ok) return false;
             }
@@ -160,6 +162,7 @@ public partial class PlayerGameInfo
             if (clearMoney != null) info.ClearMoney = clearMoney;
             if (clearedStageIds != null) info.clearedStageIds = clearedStageIds;
             if (randomStageCount.HasValue) info.RandomStageCount = Math.Max(0, randomStageCount.Value);
+            bests.ApplyTo(info);
         }
 
         private bool TryAvataInfo(JsonElement value)
@@ -182,7 +185,7 @@ public partial class PlayerGameInfo
         }
 
         /// <summary>Integers, also written as 3.0 or 1e3; values beyond 32 bits are held at the nearest end.</summary>
-        private static bool TryInt(JsonElement value, out int? result)
+        internal static bool TryInt(JsonElement value, out int? result)
         {
             result = null;
             if (value.ValueKind != JsonValueKind.Number) return false;
@@ -199,7 +202,7 @@ public partial class PlayerGameInfo
             return false;
         }
 
-        private static bool TryFloat(JsonElement value, out float? result)
+        internal static bool TryFloat(JsonElement value, out float? result)
         {
             result = null;
             if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double number)) return false;
@@ -220,7 +223,7 @@ public partial class PlayerGameInfo
         }
 
         /// <summary>A string; null stands for an absent text.</summary>
-        private static bool TryText(JsonElement value, out string? result)
+        internal static bool TryText(JsonElement value, out string? result)
         {
             result = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
             return value.ValueKind is JsonValueKind.String or JsonValueKind.Null;

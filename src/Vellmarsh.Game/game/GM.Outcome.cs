@@ -24,8 +24,17 @@ public partial class GM
         sr.IsNewStageClear = playerGameInfo.SetClearStage(stageId);
         sr.IsLevelAllStageClear = sr.stageInfo != null && playerGameInfo.IsClearLevel(sr.stageInfo.mainNumber);
         sr.IsNeedNewLevelOpen = sr.IsNewStageClear && sr.IsLevelAllStageClear;
+        RecordBests(sr);
         SavePlayerData(playerGameInfo);
         HookShowSuccessWindow(sr);
+    }
+
+    /// <summary>Keeps the clear's time, hearts lost and stars in the player's bests, when the attempt keeps any.</summary>
+    private void RecordBests(StagePlayResult sr)
+    {
+        if (string.IsNullOrEmpty(sr.bestsId)) return;
+        E_StageStars earned = sr.IsLevelStage ? StageStars.Earned(sr.remainTime, sr.heartsLost) : E_StageStars.None;
+        sr.clearReport = playerGameInfo.RecordClear(sr.bestsId, sr.TimeUsed, sr.heartsLost, earned);
     }
 
     /// <summary>The character died (or the developer key failed the stage): mark the attempt, open the fail window, save. Once per attempt.</summary>

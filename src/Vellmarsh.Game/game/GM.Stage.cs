@@ -143,6 +143,7 @@ public partial class GM
             remainTime = row.timeLimit,
             _stageId = stageId,
             _seed = subSeedNumber,
+            bestsId = row.stageClearType == E_StageClearType.UnlimitedRandom ? null : row.id,
         };
         mm = MakeMaze(row, subSeedNumber).mazeManager;
         LoadCharacter();
@@ -170,6 +171,7 @@ public partial class GM
             StagePlayResult? current = sr;
             // Running out of time ends nothing: the HUD only shows it.
             if (current != null) current.remainTime -= Time.deltaTime;
+            if (current?.state == E_StagePlayState.Continue) playerGameInfo.AddPlayTime(Time.deltaTime);
             if (IsCanAutoFollow && pc != null) cc?.CamSpotToObject(pc.transform, false);
             StageDeveloperKeys();
             yield return null;
@@ -197,6 +199,7 @@ public partial class GM
         Canvas_Joystic.inst?.Show();
         Canvas_MessageBase.inst?.Show();
         Canvas_Play.inst?.Show();
+        Canvas_Heart.inst?.Show();
         HookShowCoinWindow(playerGameInfo.coinCount.ToString(CultureInfo.InvariantCulture));
         if (sr != null) Canvas_Play.inst?.RemainTimeDisp(sr);
     }

@@ -5,7 +5,7 @@ using Vellmarsh.Engine;
 namespace Vellmarsh.Game;
 
 /// <summary>The window of a won stage: a small coin gift, and the way back to the stage selection.</summary>
-public class Canvas_Success : CanvasWindow<Canvas_Success>
+public partial class Canvas_Success : CanvasWindow<Canvas_Success>
 {
     /// <summary>The gift is drawn from 5 to 9 coins (the upper bound is exclusive).</summary>
     public const int GIFT_COIN_MIN = 5;
@@ -27,13 +27,14 @@ public class Canvas_Success : CanvasWindow<Canvas_Success>
         Button_Present?.onClick.AddListener(OnPresent);
     }
 
-    /// <summary>Opens the window at the end of a won stage; the result is not used.</summary>
+    /// <summary>Opens the window at the end of a won stage, with the clear's stars, time and bests.</summary>
     public void Show(StagePlayResult? sr)
     {
         base.Show();
         SM? sm = SM.inst;
         sm?.PlaySfx(sm.ac_SuccessWindowOpen);
         OnPresent();
+        ShowRecord(sr);
     }
 
     /// <summary>Pays a gift of 5 to 9 coins and shows it; each press of the gift button pays a new one.</summary>

@@ -1,5 +1,6 @@
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
+using Vellmarsh.Tests.Maze;
 
 namespace Vellmarsh.Tests.Data;
 
@@ -68,14 +69,28 @@ public class ShippedTablesTests : IDisposable
     }
 
     [Fact]
-    public void Time_per_cell_is_generous_early_and_tight_late()
+    public void Within_a_level_the_shortest_walk_and_its_crossroads_never_fall_and_the_clock_allows_one_and_a_half_to_three_walks()
     {
-        StageInfo[] levelStages = TableText.LoadShippedStageSheet().arr!.Where(r => r.mainNumber > 0).ToArray();
-        float[] secondsPerCell = levelStages.Select(r => r.timeLimit / r.mapCellCount).ToArray();
+        StageInfo[] levelStages = TableText.LoadShippedStageSheet().arr!.Where(r => r.stageClearType != E_StageClearType.UnlimitedRandom).ToArray();
+        var problems = new List<string>();
+        StageInfo? previous = null;
+        ShortestWalk previousWalk = default;
+        foreach (StageInfo row in levelStages)
+        {
+            ShortestWalk walk = ShortestWalk.Of(row);
+            float ratio = row.timeLimit / walk.Seconds;
+            if (ratio < 1.5f || ratio > 3f) problems.Add($"{row.id}: {row.timeLimit} s is {ratio:F2} x the {walk.Seconds:F1} s walk");
+            if (previous != null && previous.mainNumber == row.mainNumber)
+            {
+                if (walk.Steps < previousWalk.Steps) problems.Add($"{previous.id} -> {row.id}: the walk falls from {previousWalk.Steps} to {walk.Steps} tiles");
+                if (walk.Crossroads < previousWalk.Crossroads)
+                    problems.Add($"{previous.id} -> {row.id}: the crossroads fall from {previousWalk.Crossroads} to {walk.Crossroads}");
+            }
+            previous = row;
+            previousWalk = walk;
+        }
 
-        Assert.True(secondsPerCell[0] >= 4f);
-        Assert.True(secondsPerCell[^1] <= 0.5f);
-        for (int i = 1; i < secondsPerCell.Length; i++) Assert.True(secondsPerCell[i] <= secondsPerCell[i - 1], levelStages[i].id);
+        Assert.Empty(problems);
     }
 
     [Fact]
