@@ -13,10 +13,10 @@ public static class SuccessRecordBuilder
 {
     /// <summary>The success panel's height with the record rows: 40 short of the reference height.</summary>
     public const float PANEL_HEIGHT = 640f;
-    private const float STAR_ROW_Y = 176f;
+    private const float STAR_ROW_Y = 156f;
     private const float STAR_SIZE = 64f;
     private const float STAR_STEP = 150f;
-    private const float TIME_ROW_Y = 82f;
+    private const float TIME_ROW_Y = 70f;
 
     private static readonly string[] captionIds = { "Txid_Success_StarClear", "Txid_Success_StarTime", "Txid_Success_StarHeart" };
 
