@@ -52,7 +52,7 @@ public class Canvas_StageSelect : CanvasWindowSingletone<Canvas_StageSelect>
         if (coin != null)
         {
             coin.Show();
-            if (record != null) coin.UpdateCoinCount(record.coinCount.ToString());
+            if (record != null) coin.UpdateCoinCount(record.coinCount.ToString(CultureInfo.CurrentCulture));
         }
         if (record != null) ShowProgress(record.clearedStageIds.Count, GM.stageInfoSheet?.arr?.Length ?? 0);
         if (record != null && Text_StarTotal != null) Text_StarTotal.text = StarTotalText(record.StarTotal(), LevelStageCount());

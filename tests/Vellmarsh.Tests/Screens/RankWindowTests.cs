@@ -28,7 +28,7 @@ public class RankWindowTests
 
         Assert.Equal("3 / 28", rank.Text_Cleared!.text);
         Assert.Equal("2", rank.Text_RandomClears!.text);
-        Assert.Equal(1234.ToString("N0"), rank.Text_CoinsEarned!.text);
+        Assert.Equal(1234.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), rank.Text_CoinsEarned!.text);
         Assert.Equal("1:02:05", rank.Text_PlayTime!.text);
         Assert.Equal(27, rank.stageRows.Count);
         Assert.Equal("3-9", rank.stageRows[^1].row.Text_Name!.text);
@@ -69,9 +69,9 @@ public class RankWindowTests
 
         Assert.False(rank.Go_DailyEmpty!.activeSelf);
         Assert.All(rank.dailyRows, r => Assert.True(r.root!.activeSelf));
-        Assert.Equal(start.AddDays(78).ToString("yyyy-MM-dd"), rank.dailyRows[0].Text_Name!.text);
+        Assert.Equal(start.AddDays(78).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), rank.dailyRows[0].Text_Name!.text);
         Assert.Equal("2:19.0", rank.dailyRows[0].Text_BestTime!.text);
-        Assert.Equal(start.AddDays(20).ToString("yyyy-MM-dd"), rank.dailyRows[^1].Text_Name!.text);
+        Assert.Equal(start.AddDays(20).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), rank.dailyRows[^1].Text_Name!.text);
         Assert.Empty(rank.dailyRows[0].Image_Stars);
     }
 

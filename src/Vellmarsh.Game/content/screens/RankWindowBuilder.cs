@@ -20,6 +20,9 @@ public static class RankWindowBuilder
     private const float HEADING_HEIGHT = 56f;
     private const float ROW_STAR = 24f;
     private static readonly float[] columns = { -380f, -170f, 40f, 220f, 380f };
+    private static readonly string[] stageColumns = { "Txid_Rank_Stage", "Txid_Rank_Stars", "Txid_Rank_BestTime", "Txid_Rank_HeartsLost", "Txid_Rank_Clears" };
+    /// <summary>A daily maze has no stars: its second column stays empty.</summary>
+    private static readonly string[] dailyColumns = { "Txid_Rank_Date", "", "Txid_Rank_BestTime", "Txid_Rank_HeartsLost", "Txid_Rank_Clears" };
 
     public static Canvas_Rank Build(GameScene scene)
     {
@@ -76,7 +79,7 @@ public static class RankWindowBuilder
 
         float y = 0f;
         Heading(content, "Text_StagesHeading", "Txid_Rank_Stages", ref y);
-        HeaderRow(content, "Rt_StageHeader", new[] { "Txid_Rank_Stage", "Txid_Rank_Stars", "Txid_Rank_BestTime", "Txid_Rank_HeartsLost", "Txid_Rank_Clears" }, ref y);
+        HeaderRow(content, "Rt_StageHeader", stageColumns, ref y);
         for (int level = 1; level <= StageSelectBuilder.LEVELS; level++)
         {
             for (int sub = 1; sub <= StageSelectBuilder.STAGES_PER_LEVEL; sub++)
@@ -88,7 +91,7 @@ public static class RankWindowBuilder
         }
 
         Heading(content, "Text_DailyHeading", "Txid_Rank_Daily", ref y);
-        HeaderRow(content, "Rt_DailyHeader", new[] { "Txid_Rank_Date", "", "Txid_Rank_BestTime", "Txid_Rank_HeartsLost", "Txid_Rank_Clears" }, ref y);
+        HeaderRow(content, "Rt_DailyHeader", dailyColumns, ref y);
         Text empty = ScreenKit.Caption(content, "Text_DailyEmpty", "Txid_Rank_DailyEmpty", Vector2.Zero, new Vector2(VIEW_SIZE.X - 40f, ROW_HEIGHT),
             UiStyle.SIZE_BODY, UiPalette.InkSoft);
         PinTop((RectTransform)empty.transform, y);
