@@ -20,7 +20,8 @@ public sealed class ShippedTablesTests : IDisposable
         "Texid_WatchAdAnnoncement0", "Texid_WatchAdAnnoncement1", "Texid_WatchAdAnnoncementResult0",
         "Texid_WatchAdAnnoncementResult1", "Texid_NotReadyToRewardVideo", "Txid_GetCoin", "Txid_GetHearts",
         "Txid_Invincible", "Txid_CharDown", "Txid_CharDieFormMonster", "Txid_AutoFollowStart",
-        "Txid_AutoFollowEnd", "Texid_Notice_IwillUpdate", "Txid_CoinInsufficient", "Txid_SkinBuyResult",
+        "Txid_AutoFollowEnd", "Txid_CoinInsufficient", "Txid_SkinBuyResult",
+        "Txid_Play_RemainTime", "Txid_Play_OvertimeCaption", "Txid_Play_Overtime", "Txid_Success_TimeUsed",
     };
 
     [Fact]
