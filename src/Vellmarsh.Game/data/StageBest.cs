@@ -4,14 +4,16 @@ namespace Vellmarsh.Game;
 
 /// <summary>
 /// The player's bests on one maze, keyed by <see cref="id"/>: a level stage keeps its entry under its stage id
-/// ("Stage_2-5"); a daily maze keeps one under <see cref="DailyId"/> of its UTC date, beside the stage entries in the
-/// same list (<see cref="PlayerGameInfo.stageBests"/>), recorded through <see cref="PlayerGameInfo.RecordClear"/>.
+/// ("Stage_2-5"); a daily maze keeps one under its stage id, <see cref="DailyId"/> of its UTC date ("Daily 2026-12-24"),
+/// beside the stage entries in the same list (<see cref="PlayerGameInfo.stageBests"/>). To add another kind of maze,
+/// give it an id of its own and record its clears through <see cref="PlayerGameInfo.RecordClear"/> (the game manager's
+/// <c>RecordNamedMazeBest</c> does it for the attempt under way); no member of the saved form changes.
 /// </summary>
 public sealed class StageBest
 {
     /// <summary>No clear yet: the value of a time or a hearts count that was never set.</summary>
     public const int NONE = -1;
-    public const string DAILY_PREFIX = "Daily_";
+    public const string DAILY_PREFIX = "Daily ";
     private const string DATE_FORMAT = "yyyy-MM-dd";
 
     public string id = "";
@@ -31,7 +33,7 @@ public sealed class StageBest
     public static int ToTenths(float seconds) =>
         float.IsFinite(seconds) && seconds >= 0f ? (int)Math.Min(Math.Round(seconds * 10.0, MidpointRounding.AwayFromZero), int.MaxValue) : NONE;
 
-    /// <summary>The id of the daily maze of <paramref name="utcDate"/>: "Daily_2026-12-24".</summary>
+    /// <summary>The id of the daily maze of <paramref name="utcDate"/>, which is also its stage id: "Daily 2026-12-24".</summary>
     public static string DailyId(DateOnly utcDate) => DAILY_PREFIX + utcDate.ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
 
     /// <summary>The date of a daily entry's id; false for a stage entry.</summary>

@@ -37,6 +37,17 @@ public partial class GM
         sr.clearReport = playerGameInfo.RecordClear(sr.bestsId, sr.TimeUsed, sr.heartsLost, earned);
     }
 
+    /// <summary>
+    /// Keeps a clear of the current attempt under <paramref name="id"/> for a maze that is no level stage (the daily
+    /// maze under its date's id): its time and the hearts lost, no stars. The success window then shows "New best!"
+    /// when it is one. Call it before the success window opens.
+    /// </summary>
+    public void RecordNamedMazeBest(string id, float secondsUsed)
+    {
+        if (sr == null || string.IsNullOrEmpty(id)) return;
+        sr.clearReport = playerGameInfo.RecordClear(id, secondsUsed, sr.heartsLost, E_StageStars.None);
+    }
+
     /// <summary>The character died (or the developer key failed the stage): mark the attempt, open the fail window, save. Once per attempt.</summary>
     public void StageFail(StagePlayResult sr)
     {

@@ -143,7 +143,7 @@ public partial class GM
             remainTime = row.timeLimit,
             _stageId = stageId,
             _seed = subSeedNumber,
-            bestsId = row.stageClearType == E_StageClearType.UnlimitedRandom ? null : row.id,
+            bestsId = StagePlayResult.IsLevelRow(row) ? row.id : null,
         };
         mm = MakeMaze(row, subSeedNumber).mazeManager;
         LoadCharacter();

@@ -62,7 +62,7 @@ public class SavedBestsTests
         Assert.Equal((43, 0, 1, E_StageStars.All), (first.bestTimeTenths, first.fewestHeartsLost, first.clearCount, first.stars));
         StageBest second = read.GetBest("Stage_1-2")!;
         Assert.Equal((99, 2, E_StageStars.Clear), (second.bestTimeTenths, second.fewestHeartsLost, second.stars));
-        Assert.NotNull(read.GetBest("Daily_2026-12-20"));
+        Assert.NotNull(read.GetBest("Daily 2026-12-20"));
         Assert.Equal(15, read.coinsEarnedTotal);
         Assert.Equal(95.3, read.playSeconds, 6);
     }

@@ -67,7 +67,7 @@ public class StageBestsTests
         record.RecordClear(daily, 80f, 0, E_StageStars.None);
         record.RecordClear("Stage_1-2", 10f, 0, E_StageStars.All);
 
-        Assert.Equal("Daily_2026-12-24", daily);
+        Assert.Equal("Daily 2026-12-24", daily);
         Assert.True(record.GetBest(daily)!.TryGetDailyDate(out DateOnly date));
         Assert.Equal(new DateOnly(2026, 12, 24), date);
         Assert.False(record.GetBest("Stage_1-2")!.TryGetDailyDate(out _));

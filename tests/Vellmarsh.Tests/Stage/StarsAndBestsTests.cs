@@ -147,4 +147,23 @@ public class StarsAndBestsTests
         Assert.Equal("4 / 81", select.Text_StarTotal!.text);
         Assert.Equal(Canvas_StageSelect.ProgressText(2, 28, 2f / 28f), select.Text_ProceduralText!.text);
     }
+
+    [Fact]
+    public void A_maze_with_bests_of_its_own_keeps_its_time_and_hearts_but_no_stars_and_shows_a_new_best()
+    {
+        using var stage = new StageGame();
+        string daily = StageBest.DailyId(new DateOnly(2026, 12, 24));
+        stage.Enter(PlayerGameInfo.RANDOM_STAGE_ID);
+        stage.Sr.heartsLost = 2;
+
+        stage.GM.RecordNamedMazeBest(daily, 61.24f);
+        Canvas_Success.inst!.Show(stage.Sr);
+
+        StageBest best = stage.Record.GetBest(daily)!;
+        Assert.Equal((612, 2, 1, E_StageStars.None), (best.bestTimeTenths, best.fewestHeartsLost, best.clearCount, best.stars));
+        Assert.False(Canvas_Success.inst.Go_StarRow!.activeSelf);
+        Assert.True(Canvas_Success.inst.Go_NewBest!.activeSelf);
+        Assert.EndsWith("1:01.2", Canvas_Success.inst.Text_TimeUsed!.text);
+        Assert.Equal(0, stage.Record.StarTotal());
+    }
 }
