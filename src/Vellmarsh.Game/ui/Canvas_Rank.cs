@@ -12,6 +12,11 @@ public class Canvas_Rank : NUV.CanvasWindow<Canvas_Rank>
 {
     /// <summary>How many daily mazes the table lists: the latest played, newest first.</summary>
     public const int DAILY_ROWS = 30;
+    /// <summary>Canvas units a second the list moves while an arrow key or the stick is held.</summary>
+    public const float KEY_SCROLL_SPEED = 600f;
+    private const float STICK_DEAD_ZONE = 0.3f;
+
+    public Button? Button_Close;
 
     public Text? Text_Cleared;
     public Text? Text_RandomClears;
@@ -39,6 +44,27 @@ public class Canvas_Rank : NUV.CanvasWindow<Canvas_Rank>
         PlayerGameInfo? record = GM.inst?.playerGameInfo;
         if (record != null) Refresh(record);
         if (Sv_Records != null) Sv_Records.verticalNormalizedPosition = 1f;
+    }
+
+    /// <summary>The list scrolls under the keyboard's arrows (or W and S) and the gamepad's stick, on real time.</summary>
+    public override void Update()
+    {
+        float direction = 0f;
+        if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S)) direction += 1f;
+        if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W)) direction -= 1f;
+        float stick = Input.gamepadStick.Y;
+        if (Math.Abs(stick) > STICK_DEAD_ZONE) direction -= stick;
+        if (direction != 0f) ScrollBy(direction * KEY_SCROLL_SPEED * Time.unscaledDeltaTime);
+    }
+
+    /// <summary>Moves the list down by <paramref name="units"/> canvas units (up when negative), kept within its ends.</summary>
+    public void ScrollBy(float units)
+    {
+        if (Sv_Records?.content is not RectTransform content || Sv_Records.viewport is not RectTransform viewport) return;
+        float range = content.rect.height - viewport.rect.height;
+        if (range <= 0f) return;
+        Sv_Records.StopMovement();
+        Sv_Records.verticalNormalizedPosition = Math.Clamp(Sv_Records.verticalNormalizedPosition - units / range, 0f, 1f);
     }
 
     /// <summary>Fills every label from <paramref name="record"/>.</summary>

@@ -88,4 +88,29 @@ public class RankWindowTests
 
         Assert.Equal("0:07.0", StageRow("Stage_1-4").Text_BestTime!.text);
     }
+
+    [Fact]
+    public void The_arrow_keys_scroll_the_list_to_its_end_and_back_to_its_top()
+    {
+        using var game = BootToLobby();
+        game.Click("Button_Rank");
+        ScrollRect list = Canvas_Rank.inst!.Sv_Records!;
+        Assert.Equal(1f, list.verticalNormalizedPosition, 3);
+
+        game.Host.HoldKey(KeyCode.DownArrow, true);
+        game.Host.RunRealSeconds(0.3f);
+        float partWay = list.verticalNormalizedPosition;
+        game.Host.RunRealSeconds(5f);
+        game.Host.HoldKey(KeyCode.DownArrow, false);
+        game.Host.Frame();
+
+        Assert.InRange(partWay, 0.01f, 0.99f);
+        Assert.Equal(0f, list.verticalNormalizedPosition, 3);
+
+        game.Host.HoldKey(KeyCode.UpArrow, true);
+        game.Host.RunRealSeconds(5f);
+        game.Host.HoldKey(KeyCode.UpArrow, false);
+        game.Host.Frame();
+        Assert.Equal(1f, list.verticalNormalizedPosition, 3);
+    }
 }

@@ -44,6 +44,7 @@ public static class RankWindowBuilder
         Button close = ScreenKit.TextButton(panel, "Button_Close", "Txid_Common_Close", new Vector2(0f, -PANEL_SIZE.Y * 0.5f + 50f),
             new Vector2(240f, 68f), UiButtonKind.Primary);
         close.onClick.AddPersistentListener(rank, r => r.CanvasWindowClose());
+        rank.Button_Close = close;
         ScreenKit.AnimateModal(window);
         return rank;
     }
