@@ -41,7 +41,8 @@ public partial class PlayerGameInfo
     /// Shows a new coin count in the coin window while one exists; the coin window sets it when
     /// it registers and clears it when it goes.
     /// </summary>
-    public static Action<string>? CoinWindowUpdate;
+    public static Action<string>? CoinWindowUpdate { get => coinWindowUpdateSlot.Value; set => coinWindowUpdateSlot.Value = value; }
+    private static readonly WorldLocal<Action<string>?> coinWindowUpdateSlot = new();
 
     private readonly Func<DateTime> now;
 

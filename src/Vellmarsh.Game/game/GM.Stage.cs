@@ -35,13 +35,15 @@ public partial class GM
     /// <summary>The scene's camera rig.</summary>
     public NUV.CameraController? cc;
     /// <summary>The on-screen joystick the character polls each frame.</summary>
-    public static OnScreenJoystick? joystic;
+    public static OnScreenJoystick? joystic { get => joysticSlot.Value; set => joysticSlot.Value = value; }
+    private static readonly WorldLocal<OnScreenJoystick?> joysticSlot = new();
     /// <summary>"Object Root": parent of every object created for the current stage.</summary>
     private GameObject? or;
     /// <summary>The record of the current stage attempt.</summary>
     public StagePlayResult? sr;
     /// <summary>The monster templates stages draw their zombies from.</summary>
-    public static MonsterBase[] zombies = Array.Empty<MonsterBase>();
+    public static MonsterBase[] zombies { get => zombiesSlot.Value; set => zombiesSlot.Value = value; }
+    private static readonly WorldLocal<MonsterBase[]> zombiesSlot = new(() => Array.Empty<MonsterBase>());
 
     /// <summary>
     /// Counts stage entries. A new entry ends the earlier entry's sequence, so only one stage loop

@@ -61,18 +61,22 @@ public partial class GM : NUV.MonoSingletone<GM>
     /// <summary>Setting: the advertisement service runs in test mode.</summary>
     public bool IsAdTest = true;
     /// <summary>The language of every text; fixed at creation.</summary>
-    public static SystemLanguage lang = SystemLanguage.English;
+    public static SystemLanguage lang { get => langSlot.Value; set => langSlot.Value = value; }
+    private static readonly WorldLocal<SystemLanguage> langSlot = new(() => SystemLanguage.English);
     /// <summary>Setting: the language used while <see cref="IsLanguageTest"/> is on.</summary>
     public SystemLanguage testSystemLanguage = SystemLanguage.English;
-    public static E_GameState state = E_GameState.PlayMaze;
+    public static E_GameState state { get => stateSlot.Value; set => stateSlot.Value = value; }
+    private static readonly WorldLocal<E_GameState> stateSlot = new(() => E_GameState.PlayMaze);
     /// <summary>Setting: the resource registry; holding it loads the registry together with the manager.</summary>
     public RM? rm;
     /// <summary>The maze of the current stage; null before the first stage.</summary>
     public MazeManager? mm;
     /// <summary>The live player record; changed in place, never replaced.</summary>
     public PlayerGameInfo playerGameInfo = new();
-    public static StageInfoSheet? stageInfoSheet;
-    public static TextInfoSheet? textInfoSheet;
+    public static StageInfoSheet? stageInfoSheet { get => stageInfoSheetSlot.Value; set => stageInfoSheetSlot.Value = value; }
+    private static readonly WorldLocal<StageInfoSheet?> stageInfoSheetSlot = new();
+    public static TextInfoSheet? textInfoSheet { get => textInfoSheetSlot.Value; set => textInfoSheetSlot.Value = value; }
+    private static readonly WorldLocal<TextInfoSheet?> textInfoSheetSlot = new();
     /// <summary>The camera follows the character.</summary>
     public bool IsAutoFollow = true;
     /// <summary>Following is suspended for the moment.</summary>
