@@ -90,9 +90,8 @@ public partial class PlayerController
         if (gm == null) return;
         Regen(null, regenCoord, dir, gm.playerGameInfo.HeartCount);
         buffs |= E_PlayerBuff.Invincibility;
-        await MainThread.DelayRealtime(INVINCIBLE_SECONDS);
-        // The stage may have been left meanwhile.
-        if (this == null) return;
+        // A stage left meanwhile takes the character, and the rest of the wait with it.
+        await MainThread.DelayRealtime(INVINCIBLE_SECONDS, this);
         buffs &= ~E_PlayerBuff.Invincibility;
     }
 

@@ -61,7 +61,7 @@ public partial class GM
     {
         if (pc != null && mm != null) pc.Resurrection(mm.GetCoordFromPos(pc.transform.position), E_MazeDir.Down);
         Canvas_MessageBase.inst?.FloatingCenterMessage(GetText("Txid_ResurrectionChar"), RESURRECTION_MESSAGE_SECONDS);
-        await MainThread.DelayRealtime(RESURRECTION_SECOND_MESSAGE_DELAY);
+        await MainThread.DelayRealtime(RESURRECTION_SECOND_MESSAGE_DELAY, this);
         Canvas_MessageBase.inst?.FloatingCenterMessage(GetText("Txid_Invincible for a while"), RESURRECTION_MESSAGE_SECONDS);
         if (IsGameTest) Debug.Log("ResurrectionCharacter");
         NUV.Canvas_Root.ResetUiCamera();

@@ -160,8 +160,8 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
         NUV.Canvas_Root? root = NUV.Canvas_Root.inst;
         if (root == null) return;
         root.gameObject.SetActive(false);
-        await MainThread.DelayRealtime(CAPTURE_HIDE_SECONDS);
-        if (root != null) root.gameObject.SetActive(true);
+        await MainThread.DelayRealtime(CAPTURE_HIDE_SECONDS, root);
+        root.gameObject.SetActive(true);
     }
 
     public void OnButtonUp() => OnDirectionButton(E_MazeDir.Up);

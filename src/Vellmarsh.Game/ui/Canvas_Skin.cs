@@ -80,7 +80,7 @@ public class Canvas_Skin : CanvasWindow<Canvas_Skin>
             Canvas_MessageBase.inst?.FloatingCenterMessage(GlobalText.Lookup("Txid_CoinInsufficient"), MESSAGE_SECONDS);
             return;
         }
-        await MainThread.DelayRealtime(PURCHASE_MESSAGE_DELAY);
+        await MainThread.DelayRealtime(PURCHASE_MESSAGE_DELAY, this);
         Canvas_MessageBase.inst?.FloatingCenterMessage(GlobalText.Lookup("Txid_SkinBuyResult"), MESSAGE_SECONDS);
         GM.inst?.SavePlayerData(record);
     }
