@@ -57,7 +57,7 @@ public partial class GM
     /// <summary>Enters the stage <paramref name="stageId"/> with the sub-seed <paramref name="subSeedNumber"/>. The screen is always masked.</summary>
     public void EnterPlayMaze(bool isFadeOutIn, string stageId, int subSeedNumber)
     {
-        HookHideBanners();
+        HideBanners();
         StartCoroutine(EnterPlayMazeCor(isFadeOutIn, stageId, subSeedNumber));
     }
 
@@ -128,8 +128,7 @@ public partial class GM
     {
         int entry = ++stageEntry;
         state = E_GameState.PlayMaze;
-        Coroutine? maskOpen = null;
-        HookMaskScreenOpen(ref maskOpen);
+        Coroutine? maskOpen = MaskScreenOpen();
         if (maskOpen != null) yield return maskOpen;
         if (entry != stageEntry) yield break;
 
@@ -152,8 +151,7 @@ public partial class GM
         PopulateMaze();
         PlaceExitGate();
 
-        Coroutine? maskClose = null;
-        HookMaskScreenClose(ref maskClose);
+        Coroutine? maskClose = MaskScreenClose();
         if (maskClose != null) yield return maskClose;
         if (entry != stageEntry) yield break;
 
@@ -161,7 +159,7 @@ public partial class GM
         if (!playerGameInfo.IsRunTutorial)
         {
             playerGameInfo.IsRunTutorial = true;
-            HookShowHelpWindow();
+            ShowHelpWindow();
             SavePlayerData(playerGameInfo);
         }
 
@@ -199,7 +197,7 @@ public partial class GM
         Canvas_Joystic.inst?.Show();
         Canvas_MessageBase.inst?.Show();
         Canvas_Play.inst?.Show();
-        HookShowCoinWindow(playerGameInfo.coinCount.ToString(CultureInfo.InvariantCulture));
+        ShowCoinWindow(playerGameInfo.coinCount.ToString(CultureInfo.InvariantCulture));
         if (sr != null) Canvas_Play.inst?.RemainTimeDisp(sr);
     }
 
@@ -262,7 +260,7 @@ public partial class GM
     private void StageDeveloperKeys()
     {
         if (Input.GetKeyDown(KeyCode.Escape) && Application.isEditor) EnterLobby(true);
-        if (Input.GetKeyDown(KeyCode.Alpha1)) HookWatchVideoAtFailWindowReward(30, 44);
+        if (Input.GetKeyDown(KeyCode.Alpha1)) WatchVideoAtFailWindow_Reward(30, 44);
         if (Input.GetKeyDown(KeyCode.Alpha4)) cc?.TopViewUpdate(Vector3.Zero, 1f);
         if (Input.GetKeyDown(KeyCode.Alpha5)) cc?.TopViewUpdate(Vector3.Zero, -1f);
         if (Input.GetKeyDown(KeyCode.K) && sr != null) StageSuccess(sr);
@@ -273,7 +271,7 @@ public partial class GM
     /// <summary>A text of the text table in the game's language.</summary>
     private static string GetText(string id) => textInfoSheet?.GetText(id, lang) ?? id;
 
-    partial void HookKeepZombies(List<GameObject> zombieTemplates)
+    private void KeepZombies(List<GameObject> zombieTemplates)
     {
         var kept = new List<MonsterBase>(zombieTemplates.Count);
         foreach (GameObject template in zombieTemplates)
@@ -284,20 +282,14 @@ public partial class GM
         zombies = kept.ToArray();
     }
 
-    partial void HookConnectJoystick()
+    private void ConnectJoystick()
     {
         GameObject? holder = Canvas_Joystic.inst?.gJoystic;
         joystic = holder != null ? holder.GetComponent<OnScreenJoystick>() : null;
     }
 
-    partial void HookFindCameraRig() => cc = FindObjectOfType<NUV.CameraController>();
+    private void FindCameraRig() => cc = FindObjectOfType<NUV.CameraController>();
 
-    partial void HookClearCameraRig() => cc?.Clear();
+    private void ClearCameraRig() => cc?.Clear();
 
-    partial void HookClearPlayMaze() => ClearPlayMaze();
-
-    /// <summary>The fail-window video reward without a video (developer key 1); the advertising part implements it.</summary>
-    partial void HookWatchVideoAtFailWindowReward(int heartCount, int coinCount);
-    /// <summary>Shows the help window (first stage start, the HUD's help button); the screens part implements it.</summary>
-    partial void HookShowHelpWindow();
 }
