@@ -256,9 +256,13 @@ public partial class GM
         chat.Show(speaker, name, true, msg, "OK", () => Canvas_Chat.inst?.Hide());
     }
 
-    /// <summary>Keys for developers (no effect on devices without a keyboard).</summary>
+    /// <summary>
+    /// Keys for developers, read only in test mode: on a player's keyboard they would hand out coins and wins
+    /// (and those would be saved).
+    /// </summary>
     private void StageDeveloperKeys()
     {
+        if (!IsGameTest) return;
         if (Input.GetKeyDown(KeyCode.Escape) && Application.isEditor) EnterLobby(true);
         if (Input.GetKeyDown(KeyCode.Alpha1)) HookWatchVideoAtFailWindowReward(30, 44);
         if (Input.GetKeyDown(KeyCode.Alpha4)) cc?.TopViewUpdate(Vector3.Zero, 1f);

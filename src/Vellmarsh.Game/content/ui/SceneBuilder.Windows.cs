@@ -20,5 +20,5 @@ public static partial class SceneBuilder
     private static void BuildFrameCounter(GameScene scene) => FrameCounterBuilder.Build(scene);
 
     /// <summary>The screen transition rides on the main camera.</summary>
-    private static void BuildScreenTransition(GameScene scene) => ScreenTransitionBuilder.Build(scene.MainCamera);
+    private static void BuildScreenTransition(GameScene scene) => ScreenTransitionBuilder.Build(scene.MainCamera, scene.Options.IsGameTest);
 }
