@@ -113,7 +113,7 @@ public partial class GM
             Debug.LogError("GM.LoadCharacter : \"" + PATH_PLAYER_CONTROLLER + "\" carries no PlayerController");
             return;
         }
-        string? modelPath = RM.GetAvataInfo(playerGameInfo.avataInfo?.skinId)?.resourcePath;
+        string? modelPath = RM.GetAvataInfoOrStarting(playerGameInfo.avataInfo?.skinId)?.resourcePath;
         pc.Regen(modelPath, start.coord, E_MazeDir.Down, playerGameInfo.HeartCount);
         sr.startTile = start;
 
@@ -155,7 +155,7 @@ public partial class GM
         if (maskClose != null) yield return maskClose;
         if (entry != stageEntry) yield break;
 
-        ShowChat(playerGameInfo.avataInfo?.resourcePath, "", GetText("Texid_StartAnnouncement"));
+        ShowChat(RM.GetAvataInfoOrStarting(playerGameInfo.avataInfo?.skinId)?.resourcePath, "", GetText("Texid_StartAnnouncement"));
         if (!playerGameInfo.IsRunTutorial)
         {
             playerGameInfo.IsRunTutorial = true;

@@ -100,6 +100,7 @@ public partial class GM : NUV.MonoSingletone<GM>
     {
         Debug.Log("GM Start");
         GiveFirstSkin();
+        playerGameInfo.WearStartingSkinIfUnknown();
         LoadedPlayerGameInfoToSetting(playerGameInfo);
         HookConnectJoystick();
         HookFindCameraRig();

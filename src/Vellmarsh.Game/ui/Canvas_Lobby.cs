@@ -206,7 +206,7 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
 
     private static GameObject? MakeCharacter(PlayerGameInfo? record, RectTransform holder)
     {
-        string? path = RM.GetAvataInfo(record?.avataInfo?.skinId)?.resourcePath;
+        string? path = RM.GetAvataInfoOrStarting(record?.avataInfo?.skinId)?.resourcePath;
         GameObject? template = string.IsNullOrEmpty(path) ? null : Resources.Load<GameObject>(path);
         if (template == null)
         {
