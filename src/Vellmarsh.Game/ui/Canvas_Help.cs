@@ -4,7 +4,7 @@ using Vellmarsh.Engine;
 namespace Vellmarsh.Game;
 
 /// <summary>Pages through the help pages (the children of <see cref="Tr_PagesParent"/>, in order); it always opens at the first.</summary>
-public class Canvas_Help : CanvasWindow<Canvas_Help>
+public class Canvas_Help : CanvasWindow<Canvas_Help>, IBackKeyWindow
 {
     public const string FORMAT_PAGE_NUMBER = "HELP ( {0} of {1} )";
 
@@ -67,4 +67,9 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>
         if (Tr_PagesParent == null) return;
         for (int i = 0; i < Tr_PagesParent.childCount; i++) Tr_PagesParent.GetChild(i).gameObject.SetActive(false);
     }
+
+    public bool IsBackKeyWindowOpen => IsShow && gameObject.activeInHierarchy;
+
+    /// <summary>The back key closes the window through its Button_Close button.</summary>
+    public void OnBackKey() => BackKey.Press(Button_Close);
 }

@@ -9,7 +9,7 @@ namespace Vellmarsh.Game;
 /// buying it first at the skin price unless the player owns it: the starting skin is always free, and a skin paid
 /// for once stays bought, so wearing it again costs nothing.
 /// </summary>
-public class Canvas_Skin : CanvasWindow<Canvas_Skin>
+public class Canvas_Skin : CanvasWindow<Canvas_Skin>, IBackKeyWindow
 {
     public const string BANNER_PLACEMENT = "banner";
     public const string TEXT_SELECTED = "Selected";
@@ -136,4 +136,9 @@ public class Canvas_Skin : CanvasWindow<Canvas_Skin>
         gm?.SavePlayerData(gm.playerGameInfo);
         Canvas_Lobby.inst?.Show();
     }
+
+    public bool IsBackKeyWindowOpen => IsShow && gameObject.activeInHierarchy;
+
+    /// <summary>The back key closes the window through its Button_Back button.</summary>
+    public void OnBackKey() => BackKey.Press(Button_Back);
 }

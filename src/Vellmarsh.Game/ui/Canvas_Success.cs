@@ -5,7 +5,7 @@ using Vellmarsh.Engine;
 namespace Vellmarsh.Game;
 
 /// <summary>The window of a won stage: a small coin gift, and the way back to the stage selection.</summary>
-public class Canvas_Success : CanvasWindow<Canvas_Success>
+public class Canvas_Success : CanvasWindow<Canvas_Success>, IBackKeyWindow
 {
     /// <summary>The gift is drawn from 5 to 9 coins (the upper bound is exclusive).</summary>
     public const int GIFT_COIN_MIN = 5;
@@ -90,5 +90,12 @@ public class Canvas_Success : CanvasWindow<Canvas_Success>
             Canvas_Root.HideAll?.Invoke();
             Canvas_StageSelect.inst?.Show(null);
         }));
+    }
+
+    public bool IsBackKeyWindowOpen => IsShow && gameObject.activeInHierarchy;
+
+    /// <summary>The back key does nothing here: every way on from this window spends or pays coins, or leaves the stage.</summary>
+    public void OnBackKey()
+    {
     }
 }
