@@ -63,6 +63,8 @@ public partial class PlayerController
         if (cc != null && cc.HasState(E_CamState.CharView)) cc.SetCharView(transform.position);
 
         state = E_PlayerState.Moving;
+        // A walk is the character moving again: a follow that waited (after a drag or a look at the exit) resumes.
+        gm.IsAutoFollowPending = false;
         if (animator != null)
         {
             animator.CrossFadeInFixedTime(Hash_Run_Static, 0.1f);

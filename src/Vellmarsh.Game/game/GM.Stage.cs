@@ -145,6 +145,7 @@ public partial class GM
             _seed = subSeedNumber,
         };
         mm = MakeMaze(row, subSeedNumber).mazeManager;
+        cc?.FitTopViewToMaze(PlayedExtent(mm));
         LoadCharacter();
         ShowPlayWindows();
         PopulateMaze();
@@ -174,6 +175,25 @@ public partial class GM
             StageDeveloperKeys();
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// Width and depth of what the player sees of a maze: every walkable tile and the walls around them (the grid
+    /// around that holds only unused tiles, which draw nothing).
+    /// </summary>
+    private static Vector2 PlayedExtent(MazeManager maze)
+    {
+        if (maze.passageList.Count == 0) return Vector2.Zero;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (MazeTile tile in maze.passageList)
+        {
+            Vector3 at = maze.GetWorldPos(tile);
+            min = Vector2.Min(min, new Vector2(at.X, at.Z));
+            max = Vector2.Max(max, new Vector2(at.X, at.Z));
+        }
+        // One tile of wall on each side, and the half tile each outer tile reaches past its centre.
+        return max - min + new Vector2(3f * maze.passageLength);
     }
 
     private StageInfo? FindStage(string stageId)

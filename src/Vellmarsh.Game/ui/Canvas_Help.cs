@@ -47,6 +47,9 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>, IBackKeyWindow
         Tr_PagesParent.GetChild(newPageNumber).gameObject.SetActive(true);
         pageNumber = newPageNumber;
         if (Text_PageNumber != null) Text_PageNumber.text = string.Format(FORMAT_PAGE_NUMBER, newPageNumber + 1, count);
+        // A control that cannot act looks it: no page before the first, none after the last.
+        if (Button_Previous != null) Button_Previous.interactable = newPageNumber > 0;
+        if (Button_Next != null) Button_Next.interactable = newPageNumber < count - 1;
     }
 
     public void OnNext()
