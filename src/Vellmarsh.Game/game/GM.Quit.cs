@@ -9,6 +9,22 @@ namespace Vellmarsh.Game;
 /// </summary>
 public partial class GM
 {
+    public const string TEXT_ID_QUIT = "Txid_Lobby_Quit";
+    public const string TEXT_ID_QUIT_CONFIRM = "Txid_QuitConfirm";
+    public const string TEXT_ID_CANCEL = "Txid_Cancel";
+
+    /// <summary>The lobby's quit: a dialog whose first button saves and closes the game, the second (and its close button) stays.</summary>
+    public Canvas_ConfirmWindowCaption? AskToQuit() =>
+        Canvas_ConfirmWindowCaption.Message(GetText(TEXT_ID_QUIT), GetText(TEXT_ID_QUIT_CONFIRM),
+            GetText(TEXT_ID_QUIT), SaveAndQuit, GetText(TEXT_ID_CANCEL), null, null, null, 1f);
+
+    /// <summary>Saves the record and asks the host to end the run (on the desktop, the window closes).</summary>
+    public void SaveAndQuit()
+    {
+        SavePlayerData(playerGameInfo);
+        Application.Quit();
+    }
+
     /// <summary>The application is about to end: save what the last save did not.</summary>
     public void OnApplicationQuitting() => SavePlayerDataIfChanged();
 
