@@ -1,3 +1,4 @@
+using System.Globalization;
 using NUV;
 using Vellmarsh.Engine;
 
@@ -46,7 +47,7 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>, IBackKeyWindow
         if (pageNumber >= 0 && pageNumber < count) Tr_PagesParent.GetChild(pageNumber).gameObject.SetActive(false);
         Tr_PagesParent.GetChild(newPageNumber).gameObject.SetActive(true);
         pageNumber = newPageNumber;
-        if (Text_PageNumber != null) Text_PageNumber.text = string.Format(FORMAT_PAGE_NUMBER, newPageNumber + 1, count);
+        if (Text_PageNumber != null) Text_PageNumber.text = string.Format(CultureInfo.CurrentCulture, FORMAT_PAGE_NUMBER, newPageNumber + 1, count);
         // A control that cannot act looks it: no page before the first, none after the last.
         if (Button_Previous != null) Button_Previous.interactable = newPageNumber > 0;
         if (Button_Next != null) Button_Next.interactable = newPageNumber < count - 1;
