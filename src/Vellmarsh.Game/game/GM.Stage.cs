@@ -115,7 +115,7 @@ public partial class GM
             Debug.LogError("GM.LoadCharacter : \"" + PATH_PLAYER_CONTROLLER + "\" carries no PlayerController");
             return;
         }
-        string? modelPath = RM.GetAvataInfo(playerGameInfo.avataInfo?.skinId)?.resourcePath;
+        string? modelPath = RM.GetAvataInfoOrStarting(playerGameInfo.avataInfo?.skinId)?.resourcePath;
         pc.Regen(modelPath, start.coord, E_MazeDir.Down, playerGameInfo.HeartCount);
         sr.startTile = start;
 
@@ -146,6 +146,7 @@ public partial class GM
             _seed = subSeedNumber,
         };
         mm = MakeMaze(row, subSeedNumber).mazeManager;
+        cc?.FitTopViewToMaze(PlayedExtent(mm));
         LoadCharacter();
         ShowPlayWindows();
         PopulateMaze();
@@ -155,7 +156,7 @@ public partial class GM
         if (maskClose != null) yield return maskClose;
         if (entry != stageEntry) yield break;
 
-        ShowChat(playerGameInfo.avataInfo?.resourcePath, "", GetText("Texid_StartAnnouncement"));
+        ShowChat(RM.GetAvataInfoOrStarting(playerGameInfo.avataInfo?.skinId)?.resourcePath, "", GetText("Texid_StartAnnouncement"));
         if (!playerGameInfo.IsRunTutorial)
         {
             playerGameInfo.IsRunTutorial = true;
@@ -174,6 +175,25 @@ public partial class GM
             StageDeveloperKeys();
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// Width and depth of what the player sees of a maze: every walkable tile and the walls around them (the grid
+    /// around that holds only unused tiles, which draw nothing).
+    /// </summary>
+    private static Vector2 PlayedExtent(MazeManager maze)
+    {
+        if (maze.passageList.Count == 0) return Vector2.Zero;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (MazeTile tile in maze.passageList)
+        {
+            Vector3 at = maze.GetWorldPos(tile);
+            min = Vector2.Min(min, new Vector2(at.X, at.Z));
+            max = Vector2.Max(max, new Vector2(at.X, at.Z));
+        }
+        // One tile of wall on each side, and the half tile each outer tile reaches past its centre.
+        return max - min + new Vector2(3f * maze.passageLength);
     }
 
     private StageInfo? FindStage(string stageId)
@@ -256,9 +276,13 @@ public partial class GM
         chat.Show(speaker, name, true, msg, "OK", () => Canvas_Chat.inst?.Hide());
     }
 
-    /// <summary>Keys for developers (no effect on devices without a keyboard).</summary>
+    /// <summary>
+    /// Keys for developers, read only in test mode: on a player's keyboard they would hand out coins and wins
+    /// (and those would be saved).
+    /// </summary>
     private void StageDeveloperKeys()
     {
+        if (!IsGameTest) return;
         if (Input.GetKeyDown(KeyCode.Escape) && Application.isEditor) EnterLobby(true);
         if (Input.GetKeyDown(KeyCode.Alpha1)) WatchVideoAtFailWindow_Reward(30, 44);
         if (Input.GetKeyDown(KeyCode.Alpha4)) cc?.TopViewUpdate(Vector3.Zero, 1f);

@@ -10,7 +10,7 @@ namespace Vellmarsh.Game;
 /// time scale its caller passed. It lies outside the UI root, so the root's closed input gate leaves it
 /// touchable: its own <see cref="CanvasWindow.IsCanInput"/> guards its buttons during the 0.2 s open and close.
 /// </summary>
-public class Canvas_ConfirmWindowCaption : CanvasWindow
+public class Canvas_ConfirmWindowCaption : CanvasWindow, IBackKeyWindow
 {
     public const string PATH_TEMPLATE_CAPTION = "UI/Canvas_ConfirmWindowCaption";
     public const string PATH_TEMPLATE_NO_CAPTION = "UI/Canvas_ConfirmWindowNoCaption";
@@ -233,4 +233,28 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
     }
 
     private static void SetGate(bool isOpen) => Canvas_Root.inst?.SetInteractable(isOpen);
+
+    public bool IsBackKeyWindowOpen => !IsDestroyed && gameObject.activeInHierarchy;
+
+    /// <summary>
+    /// The back key presses the close button (the dialog's cancel), or its only button when it has no close button;
+    /// during the open and close animations it does nothing, as a tap would.
+    /// </summary>
+    public void OnBackKey()
+    {
+        if (!IsCanInput) return;
+        if (Button_Close != null && Button_Close.gameObject.activeInHierarchy)
+        {
+            BackKey.Press(Button_Close);
+            return;
+        }
+        Button? only = null;
+        foreach (Button? button in new[] { Button_A, Button_B, Button_C })
+        {
+            if (button == null || !button.gameObject.activeInHierarchy) continue;
+            if (only != null) return;
+            only = button;
+        }
+        BackKey.Press(only);
+    }
 }
