@@ -140,6 +140,7 @@ public sealed class DesktopHost
             wasPaused = false;
 
             double start = clock.Elapsed.TotalSeconds;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             double interval = start - lastStart;
             lastStart = start;
             frame++;
@@ -165,7 +166,7 @@ public sealed class DesktopHost
             painter.Paint(world, keep);
             foreach (var path in scripted?.Screenshots ?? new List<string>()) Screenshot(painter, path);
 
-            stats.Record(interval, clock.Elapsed.TotalSeconds - start);
+            stats.Record(interval, clock.Elapsed.TotalSeconds - start, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             var (sceneTime, uiTime, presentTime) = painter.LastPhases;
             stats.RecordPhases(stepped, sceneTime, uiTime, presentTime);
             if (last) break;
