@@ -6,6 +6,7 @@
 #   bash bench/side-by-side.sh            # ROUNDS=3 by default
 #   ROUNDS=5 OUT=/tmp/sbs bash bench/side-by-side.sh
 #   BASELINE=/tmp/old/Vellmarsh.Desktop.dll bash bench/side-by-side.sh   # also: stage entry against an older build
+#   GAME=/tmp/old/Vellmarsh.Desktop.dll BENCH=/tmp/oldbench/Vellmarsh.Bench.dll bash bench/side-by-side.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
 ROUNDS=${ROUNDS:-3}
@@ -13,14 +14,18 @@ OUT=${OUT:-$(mktemp -d /tmp/vellmarsh-sbs.XXXXXX)}
 SIZE=${SIZE:-1280x720}
 mkdir -p "$OUT"
 
-dotnet build src/Vellmarsh.Desktop -c Release -v q -nologo >/dev/null
+# GAME and BENCH may name builds made elsewhere (a copy of an older build, say); then nothing is built here.
+if [ -z "${GAME:-}" ]; then
+  dotnet build src/Vellmarsh.Desktop -c Release -v q -nologo >/dev/null
+  GAME=src/Vellmarsh.Desktop/bin/Release/net10.0/Vellmarsh.Desktop.dll
+fi
+if [ -z "${BENCH:-}" ]; then
+  dotnet build bench/Vellmarsh.Bench -c Release -v q -nologo >/dev/null
+  BENCH=bench/Vellmarsh.Bench/bin/Release/net10.0/Vellmarsh.Bench.dll
+fi
 dotnet build bench/MinimalWindow -c Release -v q -nologo >/dev/null
-dotnet build bench/Vellmarsh.Bench -c Release -v q -nologo >/dev/null
-cc -O2 -o "$OUT/maze_build" bench/native/maze_build.c
-
-GAME=src/Vellmarsh.Desktop/bin/Release/net10.0/Vellmarsh.Desktop.dll
 MINIMAL=bench/MinimalWindow/bin/Release/net10.0/MinimalWindow.dll
-BENCH=bench/Vellmarsh.Bench/bin/Release/net10.0/Vellmarsh.Bench.dll
+cc -O2 -o "$OUT/maze_build" bench/native/maze_build.c
 XVFB=(xvfb-run -a -s "-screen 0 ${SIZE}x24")
 
 # A player record that has seen the help pages, so the stages open without the first-start help window.
