@@ -106,6 +106,8 @@ public sealed class DesktopHost
             return;
         }
         GameEntry.Boot(world, flags.GameOptions);
+        // The first lobby frame does not wait for the music: it renders on workers and starts when it is ready.
+        if (world.Audio is RaylibAudioOutput device) device.Prepare(GameEntry.Sounds(world));
     }
 
     private int Loop(World world, DesktopPlatform platform, FramePainter painter)
