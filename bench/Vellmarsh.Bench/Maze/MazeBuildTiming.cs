@@ -19,9 +19,8 @@ public static class MazeBuildTiming
         for (int i = 0; i < repeats; i++)
         {
             long start = Stopwatch.GetTimestamp();
-            var map = new RandomMapGenerator().GenerateHeightMapByCellCounting(cells, seed);
             var mm = new MazeManager();
-            mm.GenerateMazeTileFromImage(map, 1, 1.5f, 1.5f, 0);
+            mm.GenerateMazeTile(new RandomMapGenerator().GenerateCells(cells, seed), 1, 1.5f, 1.5f, 0);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             print = Fingerprint(mm);
         }

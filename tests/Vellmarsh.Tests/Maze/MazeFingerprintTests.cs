@@ -22,6 +22,31 @@ public class MazeFingerprintTests
         Assert.Equal(expected, Fingerprint(cellCount, seed));
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 5)]
+    [InlineData(2, 7)]
+    [InlineData(150, 42)]
+    [InlineData(899, 2024)]
+    public void The_stage_build_from_open_cells_gives_the_maze_of_the_full_map(int cellCount, int seed)
+    {
+        var generator = new RandomMapGenerator();
+        var cells = generator.GenerateCells(cellCount, seed);
+        var image = new RandomMapGenerator().GenerateHeightMapByCellCounting(cellCount, seed);
+        Assert.Equal(image, cells.ToImage());
+        Assert.Equal(cellCount, cells.Open.Length);
+        Assert.Equal(cells.Open.Order(), cells.Open);
+
+        var fromCells = new MazeManager();
+        fromCells.GenerateMazeTile(cells, 1, 1.5f, 1.5f, 0);
+        var fromImage = new MazeManager();
+        fromImage.GenerateMazeTileFromImage(image, 1, 1.5f, 1.5f, 0);
+        Assert.Equal(fromImage.tiles!.EnumerateTiles().Select(t => (t.row, t.col, t.type)), fromCells.tiles!.EnumerateTiles().Select(t => (t.row, t.col, t.type)));
+        Assert.Equal(fromImage.closedTileList.Select(t => t.coord), fromCells.closedTileList.Select(t => t.coord));
+        // The same generator again on the same thread: the scratch flags were cleared.
+        Assert.Equal(cells.Open, generator.GenerateCells(cellCount, seed).Open);
+    }
+
     /// <summary>The open cells in order, every tile with its type, the carving order and the dead ends by depth.</summary>
     internal static string Fingerprint(int cellCount, int seed)
     {
