@@ -91,10 +91,10 @@ public partial class GM
         int cellCount = stageInfo.stageClearType == E_StageClearType.UnlimitedRandom
             ? blockRandom.Next(RANDOM_CELLS_MIN, RANDOM_CELLS_MAX_EXCLUSIVE)
             : stageInfo.mapCellCount;
-        int[,] grid = generator.GenerateHeightMapByCellCounting(cellCount, seed);
+        MazeCellMap cells = generator.GenerateCells(cellCount, seed);
 
         var mazeManager = new MazeManager();
-        mazeManager.GenerateMazeTileFromImage(grid, MAZE_BORDER, MAZE_PASSAGE_LENGTH, MAZE_WALL_LENGTH, 0);
+        mazeManager.GenerateMazeTile(cells, MAZE_BORDER, MAZE_PASSAGE_LENGTH, MAZE_WALL_LENGTH, 0);
         mazeManager.MakeMazeGameObject(0, mazeRootCenter, wall, wall, ground, ground, null);
         return (generator, mazeManager);
     }
