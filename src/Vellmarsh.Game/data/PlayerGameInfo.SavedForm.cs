@@ -61,6 +61,11 @@ public partial class PlayerGameInfo
             w.WriteEndArray();
 
             w.WriteNumber("RandomStageCount", RandomStageCount);
+
+            w.WriteStartArray("ownedSkinIds");
+            foreach (string skinId in ownedSkinIds ?? new List<string>()) w.WriteStringValue(skinId ?? "");
+            w.WriteEndArray();
+
             WriteBests(w);
             w.WriteEndObject();
         }
@@ -114,6 +119,7 @@ public partial class PlayerGameInfo
         private int[]? clearMoney;
         private List<string>? clearedStageIds;
         private int? randomStageCount;
+        private List<string>? ownedSkinIds;
         private readonly SavedBests bests = new();
 
         public bool TryRead(JsonElement root)
@@ -133,6 +139,7 @@ public partial class PlayerGameInfo
                     "ClearMoney" => TryIntArray(member.Value, out clearMoney),
                     "clearedStageIds" => TryTextList(member.Value, out clearedStageIds),
                     "RandomStageCount" => TryInt(member.Value, out randomStageCount),
+                    "ownedSkinIds" => TryTextList(member.Value, out ownedSkinIds),
                     _ => bests.TryRead(member),
                 };
                 if (!ok) return false;
@@ -162,6 +169,7 @@ public partial class PlayerGameInfo
             if (clearMoney != null) info.ClearMoney = clearMoney;
             if (clearedStageIds != null) info.clearedStageIds = clearedStageIds;
             if (randomStageCount.HasValue) info.RandomStageCount = Math.Max(0, randomStageCount.Value);
+            if (ownedSkinIds != null) info.ownedSkinIds = ownedSkinIds;
             bests.ApplyTo(info);
         }
 
@@ -243,7 +251,7 @@ public partial class PlayerGameInfo
             return true;
         }
 
-        /// <summary>Stage ids, each once: the record never lists a stage twice, and the stage select counts entries.</summary>
+        /// <summary>Ids (stages, skins), each once: the record never lists one twice, and the stage select counts entries.</summary>
         private static bool TryTextList(JsonElement value, out List<string>? result)
         {
             result = null;

@@ -8,7 +8,7 @@ namespace Vellmarsh.Game;
 /// play time), a table of the level stages with their stars, best times and fewest hearts lost, and the daily mazes
 /// of the last 30 days played. It reads the record each time it opens.
 /// </summary>
-public class Canvas_Rank : NUV.CanvasWindow<Canvas_Rank>
+public class Canvas_Rank : NUV.CanvasWindow<Canvas_Rank>, IBackKeyWindow
 {
     /// <summary>How many daily mazes the table lists: the latest played, newest first.</summary>
     public const int DAILY_ROWS = 30;
@@ -45,6 +45,11 @@ public class Canvas_Rank : NUV.CanvasWindow<Canvas_Rank>
         if (record != null) Refresh(record);
         if (Sv_Records != null) Sv_Records.verticalNormalizedPosition = 1f;
     }
+
+    public bool IsBackKeyWindowOpen => IsShow && gameObject.activeInHierarchy;
+
+    /// <summary>The back key closes the window as its close button does.</summary>
+    public void OnBackKey() => BackKey.Press(Button_Close);
 
     /// <summary>The list scrolls under the keyboard's arrows (or W and S) and the gamepad's stick, on real time.</summary>
     public override void Update()

@@ -44,7 +44,10 @@ public class SavedBestsTests
         string saved = RecordWithBests().ToSavedForm();
         string olderPart = OLDER_RECORD.Replace("\"coinCount\":250", "\"coinCount\":265").TrimEnd('}');
 
-        Assert.StartsWith(olderPart + ",\"stageBests\":[", saved);
+        Assert.StartsWith(olderPart + ",", saved);
+        using var doc = System.Text.Json.JsonDocument.Parse(saved);
+        string[] names = doc.RootElement.EnumerateObject().Select(m => m.Name).ToArray();
+        Assert.Equal(new[] { "stageBests", "coinsEarnedTotal", "playSeconds" }, names[^3..]);
         Assert.EndsWith(",\"coinsEarnedTotal\":15,\"playSeconds\":95.3}", saved);
         Assert.Contains("{\"id\":\"Stage_1-1\",\"bestTime\":4.3,\"fewestHeartsLost\":0,\"clearCount\":1,\"stars\":7}", saved);
     }

@@ -113,4 +113,20 @@ public class RankWindowTests
         game.Host.Frame();
         Assert.Equal(1f, list.verticalNormalizedPosition, 3);
     }
+
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.JoystickButton1)]
+    public void The_back_key_closes_the_records_window_and_leaves_the_lobby(KeyCode key)
+    {
+        using var game = BootToLobby();
+        game.Click("Button_Rank");
+        game.Host.RunRealSeconds(0.3f);
+
+        game.Host.PressKey(key);
+        game.Host.Frames(2);
+
+        Assert.False(Canvas_Rank.inst!.IsShow);
+        Assert.True(Canvas_Lobby.inst!.IsShow);
+    }
 }
