@@ -42,7 +42,7 @@ public class Canvas_Heart : NUV.CanvasWindow<Canvas_Heart>
         if (record != null && record.HeartCount != shown) ShowHearts(record.HeartCount);
     }
 
-    /// <summary>Draws <paramref name="count"/> hearts in a row that grows to hold them; none leaves an empty, short row.</summary>
+    /// <summary>Draws <paramref name="count"/> hearts in a row that grows to hold them (about its pivot); none leaves an empty, short row.</summary>
     public void ShowHearts(int count)
     {
         shown = Math.Clamp(count, PlayerGameInfo.HEART_MIN, PlayerGameInfo.HEART_MAX);

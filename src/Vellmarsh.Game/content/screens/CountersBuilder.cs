@@ -5,7 +5,7 @@ using Vellmarsh.Game.Content.Ui;
 
 namespace Vellmarsh.Game.Content.Screens;
 
-/// <summary>The two small windows the screens share: the coin counter at the top right and the row of hearts at the top left.</summary>
+/// <summary>The two small windows the screens share: the coin counter at the top right and the row of hearts under the play clock.</summary>
 public static class CountersBuilder
 {
     public const string NAME_COIN = "Canvas_Coin";
@@ -48,7 +48,10 @@ public static class CountersBuilder
         return animator;
     }
 
-    /// <summary>The hearts left, at the top left of the play screen under its row of small buttons; the row grows with the count.</summary>
+    /// <summary>
+    /// The hearts left, centred under the play screen's clock (the corners belong to the buttons, the map and the
+    /// coins); the row grows both ways with the count.
+    /// </summary>
     public static Canvas_Heart BuildHeart(GameScene scene)
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Heart>(scene, NAME_HEART, ScreenKit.ORDER_COUNTERS);
@@ -57,7 +60,7 @@ public static class CountersBuilder
             UiPalette.Night.WithAlpha(0.78f), 26f);
         panel.raycastTarget = false;
         var panelRect = (RectTransform)panel.transform;
-        ScreenKit.Pin(panelRect, new Vector2(0f, 1f), new Vector2(20f, -84f));
+        ScreenKit.Pin(panelRect, new Vector2(0.5f, 1f), new Vector2(0f, -108f));
         hearts.RT_PanelShield = panelRect;
         hearts.Image_Sheild_Sample = ScreenKit.Icon(panelRect, "Image_Sheild_Sample", ScreenPictures.Heart(), Vector2.Zero, new Vector2(36f, 36f));
         return hearts;
