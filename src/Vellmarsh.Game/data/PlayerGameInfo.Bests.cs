@@ -59,7 +59,7 @@ public partial class PlayerGameInfo
         if (isNewTime) best.bestTimeTenths = tenths;
         if (isNewHearts) best.fewestHeartsLost = hearts;
         best.stars |= earned & E_StageStars.All;
-        return new StageClearReport(earned, newStars, tenths, isNewTime, isNewHearts, best.Copy());
+        return new StageClearReport(earned, newStars, tenths, isNewTime, isNewHearts);
     }
 
     /// <summary>Counts coins earned; only gains count.</summary>

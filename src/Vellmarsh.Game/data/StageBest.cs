@@ -27,8 +27,6 @@ public sealed class StageBest
 
     public bool HasBestTime => bestTimeTenths >= 0;
 
-    public float BestTimeSeconds => bestTimeTenths / 10f;
-
     /// <summary>Seconds to the nearest tenth, as the bests keep them (a negative or broken time counts as none).</summary>
     public static int ToTenths(float seconds) =>
         float.IsFinite(seconds) && seconds >= 0f ? (int)Math.Min(Math.Round(seconds * 10.0, MidpointRounding.AwayFromZero), int.MaxValue) : NONE;
@@ -51,8 +49,6 @@ public sealed class StageBest
         int wholeSeconds = tenths / 10;
         return string.Create(CultureInfo.InvariantCulture, $"{wholeSeconds / 60}:{wholeSeconds % 60:00}.{tenths % 10}");
     }
-
-    public StageBest Copy() => (StageBest)MemberwiseClone();
 }
 
 /// <summary>What one clear changed in its maze's bests, for the success window.</summary>
@@ -61,5 +57,4 @@ public readonly record struct StageClearReport(
     E_StageStars newStars,
     int timeTenths,
     bool IsNewBestTime,
-    bool IsNewFewestHearts,
-    StageBest best);
+    bool IsNewFewestHearts);
