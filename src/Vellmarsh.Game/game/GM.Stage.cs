@@ -247,13 +247,13 @@ public partial class GM
         sr.goalObject = gate;
     }
 
-    /// <summary>The chat panel with the avatar at <paramref name="speakerPath"/> on the left and an "OK" that closes it.</summary>
+    /// <summary>The chat panel with the avatar at <paramref name="speakerPath"/> on the left and an OK button that closes it.</summary>
     private void ShowChat(string? speakerPath, string name, string msg)
     {
         Canvas_Chat? chat = Canvas_Chat.inst;
         if (chat == null) return;
         GameObject? speaker = string.IsNullOrEmpty(speakerPath) ? null : Resources.Load<GameObject>(speakerPath);
-        chat.Show(speaker, name, true, msg, "OK", () => Canvas_Chat.inst?.Hide());
+        chat.Show(speaker, name, true, msg, GetText("Txid_Common_OK"), () => Canvas_Chat.inst?.Hide());
     }
 
     /// <summary>Keys for developers (no effect on devices without a keyboard).</summary>

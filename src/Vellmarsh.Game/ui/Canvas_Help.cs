@@ -1,3 +1,4 @@
+using System.Globalization;
 using NUV;
 using Vellmarsh.Engine;
 
@@ -6,7 +7,8 @@ namespace Vellmarsh.Game;
 /// <summary>Pages through the help pages (the children of <see cref="Tr_PagesParent"/>, in order); it always opens at the first.</summary>
 public class Canvas_Help : CanvasWindow<Canvas_Help>
 {
-    public const string FORMAT_PAGE_NUMBER = "HELP ( {0} of {1} )";
+    /// <summary>Text id of the page strip: the page shown and the page count.</summary>
+    public const string TEXT_PAGE_NUMBER = "Txid_Help_PageNumber";
 
     public Button? Button_Previous;
     public Button? Button_Next;
@@ -46,7 +48,7 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>
         if (pageNumber >= 0 && pageNumber < count) Tr_PagesParent.GetChild(pageNumber).gameObject.SetActive(false);
         Tr_PagesParent.GetChild(newPageNumber).gameObject.SetActive(true);
         pageNumber = newPageNumber;
-        if (Text_PageNumber != null) Text_PageNumber.text = string.Format(FORMAT_PAGE_NUMBER, newPageNumber + 1, count);
+        if (Text_PageNumber != null) Text_PageNumber.text = string.Format(CultureInfo.CurrentCulture, GlobalText.Lookup(TEXT_PAGE_NUMBER), newPageNumber + 1, count);
     }
 
     public void OnNext()

@@ -113,8 +113,8 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
 
     public void OnRank()
     {
-        Canvas_ConfirmWindowCaption.Message("Information", GlobalText.Lookup("Texid_Notice_IwillUpdate"),
-            "OK", null, null, null, null, null, 1f);
+        Canvas_ConfirmWindowCaption.Message(GlobalText.Lookup("Txid_Dialog_Information"), GlobalText.Lookup("Texid_Notice_IwillUpdate"),
+            GlobalText.Lookup("Txid_Common_OK"), null, null, null, null, null, 1f);
         ClickSound();
     }
 

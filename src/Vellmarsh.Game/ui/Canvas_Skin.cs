@@ -11,7 +11,8 @@ namespace Vellmarsh.Game;
 public class Canvas_Skin : CanvasWindow<Canvas_Skin>
 {
     public const string BANNER_PLACEMENT = "banner";
-    public const string TEXT_SELECTED = "Selected";
+    /// <summary>Text id of the worn skin's card.</summary>
+    public const string TEXT_SELECTED = "Txid_Skin_Selected";
     public const float MESSAGE_SECONDS = 2f;
     /// <summary>Real seconds between a purchase and its notice.</summary>
     public const float PURCHASE_MESSAGE_DELAY = 1f;
@@ -85,7 +86,7 @@ public class Canvas_Skin : CanvasWindow<Canvas_Skin>
         GM.inst?.SavePlayerData(record);
     }
 
-    /// <summary>Names, models and prices of every card; the worn skin's card shows "Selected" and cannot be pressed.</summary>
+    /// <summary>Names, models and prices of every card; the worn skin's card says it is worn and cannot be pressed.</summary>
     public void RefreshItems()
     {
         string? wornId = GM.inst?.playerGameInfo.avataInfo?.skinId;
@@ -103,7 +104,7 @@ public class Canvas_Skin : CanvasWindow<Canvas_Skin>
             bool worn = info.skinId == wornId;
             if (card.Button_Select != null) card.Button_Select.interactable = !worn;
             card.Image_Daller?.gameObject.SetActive(!worn);
-            if (card.Text_Price != null) card.Text_Price.text = worn ? TEXT_SELECTED : price.ToString(CultureInfo.CurrentCulture);
+            if (card.Text_Price != null) card.Text_Price.text = worn ? GlobalText.Lookup(TEXT_SELECTED) : price.ToString(CultureInfo.CurrentCulture);
         }
     }
 
