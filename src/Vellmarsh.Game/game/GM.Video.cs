@@ -99,10 +99,11 @@ public partial class GM
         ObtainHeart(heartCount);
         ObtainCoin(coinCount);
         Time.timeScale = 1f;
-        Canvas_MessageBase.inst?.FloatingCenterMessage(FormatText("Txid_GetCoin", coinCount), REWARD_MESSAGE_SECONDS);
+        if (coinCount > 0) Canvas_MessageBase.inst?.FloatingCenterMessage(FormatText("Txid_GetCoin", coinCount), REWARD_MESSAGE_SECONDS);
         yield return new WaitForSeconds(FAIL_REWARD_HEARTS_MESSAGE_DELAY);
 
-        Canvas_MessageBase.inst?.FloatingCenterMessage(FormatText("Txid_GetHearts", heartCount), REWARD_MESSAGE_SECONDS);
+        // A reward of no hearts is not news; announced, it would only cover the revival message.
+        if (heartCount > 0) Canvas_MessageBase.inst?.FloatingCenterMessage(FormatText("Txid_GetHearts", heartCount), REWARD_MESSAGE_SECONDS);
         Canvas_Fail.inst?.Hide();
         ResumeFromFail();
     }

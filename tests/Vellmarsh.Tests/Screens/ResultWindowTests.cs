@@ -20,7 +20,7 @@ public class ResultWindowTests
     }
 
     [Fact]
-    public void The_success_gift_pays_5_to_9_coins_shows_1_heart_and_leaves_the_hearts_alone()
+    public void The_success_gift_pays_5_to_9_coins_shows_only_the_coins_and_leaves_the_hearts_alone()
     {
         using GameHost game = InStage();
         int hearts = game.Record.HeartCount;
@@ -33,8 +33,11 @@ public class ResultWindowTests
         int gift = int.Parse(success.Text_Coin!.text);
         Assert.InRange(gift, 5, 9);
         Assert.Equal(gift, game.Record.coinCount);
-        Assert.Equal("1", success.Text_Heart!.text);
         Assert.Equal(hearts, game.Record.HeartCount);
+        // Nothing in the gift promises a heart: no heart picture, no second count.
+        Transform well = success.transform.Find("Panel/Image_GiftWell")!;
+        Assert.DoesNotContain(well.GetComponentsInChildren<Image>(), i => i.gameObject.name.Contains("Heart"));
+        Assert.Equal([gift.ToString()], well.GetComponentsInChildren<Text>().Select(t => t.text));
         List<string> played = game.SoundsSince(sounds);
         Assert.Contains(game.SM.ac_SuccessWindowOpen!.name, played);
         Assert.Contains(game.SM.ac_SuccessWindowPresentOpen!.name, played);
@@ -57,7 +60,6 @@ public class ResultWindowTests
 
         Assert.Equal([5, 6, 7, 8, 9], drawn.Distinct().Order());
         Assert.Equal(coins + drawn.Sum(), game.Record.coinCount);
-        Assert.Equal("1", success.Text_Heart!.text);
     }
 
     [Theory]

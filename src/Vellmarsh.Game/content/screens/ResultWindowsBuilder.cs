@@ -31,10 +31,9 @@ public static class ResultWindowsBuilder
             UiStyle.SIZE_HEADING, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
 
         Image well = UiStyle.Well(panel, "Image_GiftWell", new Vector2(0f, 0f), new Vector2(PANEL_WIDTH - 80f, 110f));
-        ScreenKit.Icon(well.transform, "Image_Coin", ScreenPictures.Coin(), new Vector2(-160f, 0f), new Vector2(72f, 72f));
-        success.Text_Coin = GiftCount(well.transform, "Text_Coin", new Vector2(-62f, 0f));
-        ScreenKit.Icon(well.transform, "Image_Heart", ScreenPictures.Heart(), new Vector2(60f, 0f), new Vector2(68f, 68f));
-        success.Text_Heart = GiftCount(well.transform, "Text_Heart", new Vector2(158f, 0f));
+        // The gift is coins alone: the coin and its count stand together in the middle of the well.
+        ScreenKit.Icon(well.transform, "Image_Coin", ScreenPictures.Coin(), new Vector2(-50f, 0f), new Vector2(72f, 72f));
+        success.Text_Coin = GiftCount(well.transform, "Text_Coin", new Vector2(48f, 0f));
 
         var button = new Vector2(224f, 80f);
         success.Button_Present = ScreenKit.TextButton(panel, "Button_Present", "Txid_Success_Present", new Vector2(-122f, -170f),
