@@ -13,6 +13,8 @@ public class Canvas_Fail : CanvasWindow<Canvas_Fail>
     public const float COIN_INSUFFICIENT_SECONDS = 2f;
 
     public Animator? animator;
+    /// <summary>The window's panel; the dialogs of its flows stand centred on it.</summary>
+    public RectTransform? Rt_Panel;
     public Button? Button_Home;
     public Button? Button_Replay;
     public Button? Button_ContinueCoin;

@@ -15,6 +15,8 @@ public class Canvas_Success : CanvasWindow<Canvas_Success>
     public const int GIFT_COIN_MAX_EXCLUSIVE = 10;
 
     public Animator? animator;
+    /// <summary>The window's panel; a dialog opened over the window stands centred on it.</summary>
+    public RectTransform? Rt_Panel;
     public Button? Button_Home;
     public Text? Text_Coin;
     public Button? Button_Present;

@@ -24,6 +24,7 @@ public static class ResultWindowsBuilder
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Success>(scene, NAME_SUCCESS, ScreenKit.ORDER_RESULT);
         Canvas_Success success = window.gameObject.GetComponent<Canvas_Success>()!;
         RectTransform panel = RightHalfPanel(window, 520f);
+        success.Rt_Panel = panel;
         ScreenKit.TitleStrip(panel, "Text_Title", "Txid_Success_Title", UiPalette.Moss, PANEL_WIDTH - 40f, UiPalette.Cream);
 
         ScreenKit.Icon(panel, "Image_Gift", ScreenPictures.Gift(), new Vector2(-150f, 110f), new Vector2(72f, 72f));
@@ -49,6 +50,7 @@ public static class ResultWindowsBuilder
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Fail>(scene, NAME_FAIL, ScreenKit.ORDER_RESULT);
         Canvas_Fail fail = window.gameObject.GetComponent<Canvas_Fail>()!;
         RectTransform panel = RightHalfPanel(window, 540f);
+        fail.Rt_Panel = panel;
         ScreenKit.TitleStrip(panel, "Text_Title", "Txid_Fail_Title", UiPalette.Ember, PANEL_WIDTH - 40f, UiPalette.Cream);
 
         var wide = new Vector2(PANEL_WIDTH - 80f, 84f);
