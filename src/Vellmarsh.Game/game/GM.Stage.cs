@@ -122,6 +122,9 @@ public partial class GM
         cc?.SetCharView(pc.transform.position);
     }
 
+    /// <summary>Set by a replay from the top view: the next stage entry starts in the top view too.</summary>
+    internal bool isNextEntryInTopView;
+
     public IEnumerator EnterPlayMazeCor(bool isFadeOutIn, string stageId, int subSeedNumber)
     {
         int entry = ++stageEntry;
@@ -147,6 +150,9 @@ public partial class GM
         mm = MakeMaze(row, subSeedNumber).mazeManager;
         LoadCharacter();
         ShowPlayWindows();
+        // Every stage starts in the character view with the direction buttons out, but a replay keeps the top view.
+        Canvas_Joystic.inst?.SetView(isNextEntryInTopView);
+        isNextEntryInTopView = false;
         PopulateMaze();
         PlaceExitGate();
 

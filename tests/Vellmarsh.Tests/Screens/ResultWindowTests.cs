@@ -132,6 +132,31 @@ public class ResultWindowTests
         Assert.DoesNotContain(game.SM.ac_ButtonClick!.name, game.SoundsSince(sounds));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Replay_keeps_the_view_the_player_was_in_and_a_new_stage_starts_in_the_character_view(bool inTopView)
+    {
+        using GameHost game = InStage();
+        if (inTopView) Canvas_Joystic.inst!.OnChangeCamearView();
+        StagePlayResult failed = game.GM.sr!;
+        game.GM.StageFail(failed);
+
+        game.Click("Button_Replay");
+        game.RunUntil(() => !ReferenceEquals(game.GM.sr, failed) && game.GM.pc != null && game.GM.pc.state == E_PlayerState.Idle);
+        game.Frame();
+
+        Assert.Equal(inTopView, game.GM.cc!.HasState(E_CamState.TopView));
+        Assert.Equal(!inTopView, game.GM.cc.HasState(E_CamState.CharView));
+        Assert.Equal(!inTopView, Canvas_Joystic.inst!.ButtonPannel!.activeSelf);
+
+        game.GM.EnterPlayMaze(false, "Stage_1-2", 0);
+        game.RunUntil(() => game.GM.sr?._stageId == "Stage_1-2" && game.GM.pc != null);
+        game.Frame();
+        Assert.True(game.GM.cc.HasState(E_CamState.CharView));
+        Assert.True(Canvas_Joystic.inst.ButtonPannel.activeSelf);
+    }
+
     [Fact]
     public void The_video_continue_sounds_and_leaves_the_fail_window_open()
     {
