@@ -101,7 +101,7 @@ public class PlayerTextTests
         // The tour reached the dialogs, the shop's worn card, the help strip and the video.
         foreach (string id in new[] { "Txid_Dialog_Information", "Txid_Video_Information", "Txid_Common_OK", "Txid_Skin_Selected", "Txid_Ad_VideoTitle", "Txid_Ad_LeaveHint" })
             Assert.True(seen.ContainsKey(sheet.GetText(id, lang)), $"the tour did not show {id}");
-        Assert.Contains(string.Format(sheet.GetText("Txid_Help_PageNumber", lang), 2, 5), seen.Keys);
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.CurrentCulture, sheet.GetText("Txid_Help_PageNumber", lang), 2, 5), seen.Keys);
         string[] strays = seen
             .Where(s => s.Key.Any(char.IsLetter) && !skinNames.Contains(s.Key) && !tableTexts.Any(p => p.IsMatch(s.Key))
                 && !IsKeyLegend(s.Value) && !IsOwnAddress(s.Value))

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
 using Vellmarsh.Tests.Support;
@@ -30,14 +31,14 @@ public class ResultWindowTests
 
         Canvas_Success success = Canvas_Success.inst!;
         Assert.True(success.IsShow);
-        int gift = int.Parse(success.Text_Coin!.text);
+        int gift = int.Parse(success.Text_Coin!.text, CultureInfo.CurrentCulture);
         Assert.InRange(gift, 5, 9);
         Assert.Equal(gift, game.Record.coinCount);
         Assert.Equal(hearts, game.Record.HeartCount);
         // Nothing in the gift promises a heart: no heart picture, no second count.
         Transform well = success.transform.Find("Panel/Image_GiftWell")!;
         Assert.DoesNotContain(well.GetComponentsInChildren<Image>(), i => i.gameObject.name.Contains("Heart"));
-        Assert.Equal([gift.ToString()], well.GetComponentsInChildren<Text>().Select(t => t.text));
+        Assert.Equal([gift.ToString(CultureInfo.CurrentCulture)], well.GetComponentsInChildren<Text>().Select(t => t.text));
         List<string> played = game.SoundsSince(sounds);
         Assert.Contains(game.SM.ac_SuccessWindowOpen!.name, played);
         Assert.Contains(game.SM.ac_SuccessWindowPresentOpen!.name, played);
@@ -55,7 +56,7 @@ public class ResultWindowTests
         for (int i = 0; i < 200; i++)
         {
             success.OnPresent();
-            drawn.Add(int.Parse(success.Text_Coin!.text));
+            drawn.Add(int.Parse(success.Text_Coin!.text, CultureInfo.CurrentCulture));
         }
 
         Assert.Equal([5, 6, 7, 8, 9], drawn.Distinct().Order());
