@@ -22,6 +22,7 @@ internal static class ScreenPictures
     public static Sprite Gift() => Get("Icon_Gift", ScreenIcons.Gift);
     public static Sprite Back() => Get("Icon_Back", ScreenIcons.Back);
     public static Sprite Video() => Get("Icon_Video", ScreenIcons.Video);
+    public static Sprite EdgeFade(bool top) => Get(top ? "Edge_FadeTop" : "Edge_FadeBottom", () => ScreenIcons.EdgeFade(top));
 
     private static Sprite Get(string name, Func<PixelCanvas> paint)
     {
