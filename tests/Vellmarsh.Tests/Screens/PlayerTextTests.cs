@@ -117,12 +117,15 @@ public class PlayerTextTests
         game.Host.RunRealSeconds(0.5f);
     }
 
-    /// <summary>The text of every label in view, with one label that shows it.</summary>
+    /// <summary>
+    /// The text of every label, with one label that shows it: those in view and those of hidden windows too, so
+    /// a caption written into a window that the tour does not open is found as well.
+    /// </summary>
     private static void Collect(Dictionary<string, Text> seen)
     {
-        foreach (Text t in EngineObject.FindObjectsOfType<Text>())
+        foreach (Text t in EngineObject.FindObjectsOfType<Text>(true))
         {
-            if (!t.gameObject.activeInHierarchy || string.IsNullOrWhiteSpace(t.text)) continue;
+            if (string.IsNullOrWhiteSpace(t.text)) continue;
             seen.TryAdd(t.text, t);
         }
     }
