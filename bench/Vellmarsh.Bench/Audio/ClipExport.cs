@@ -15,11 +15,13 @@ public static class ClipExport
         Directory.CreateDirectory(folder);
         foreach (ClipEntry entry in SoundLibrary.Catalogue)
         {
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             SampleBuffer clip = entry.Render();
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             string path = Path.Combine(folder, SafeName(entry.Name) + ".wav");
             using FileStream file = File.Create(path);
             WavWriter.Write(clip, file);
-            Console.WriteLine($"{path}\t{clip.Length:F2} s\t{(SoundLibrary.BgmTrackNames.Contains(entry.Name) ? "music" : "effect")}");
+            Console.WriteLine($"{path}\t{clip.Length:F2} s\t{(SoundLibrary.BgmTrackNames.Contains(entry.Name) ? "music" : "effect")}\trendered in {ms:F0} ms");
         }
         return 0;
     }

@@ -8,7 +8,7 @@ namespace Vellmarsh.Game;
 /// Music and effect volumes. The game is paused while the window is open and gets back exactly the time
 /// scale it had; opened from the play screen the window also offers the way home.
 /// </summary>
-public class Canvas_Option : CanvasWindow<Canvas_Option>
+public class Canvas_Option : CanvasWindow<Canvas_Option>, IBackKeyWindow
 {
     /// <summary>Text ids of the volume labels, each taking the volume as a share.</summary>
     public const string TEXT_BGM = "Txid_Option_MusicVolume";
@@ -100,4 +100,9 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>
         GM? gm = GM.inst;
         gm?.SavePlayerData(gm.playerGameInfo);
     }
+
+    public bool IsBackKeyWindowOpen => IsShow && gameObject.activeInHierarchy;
+
+    /// <summary>The back key closes the window through its Button_Close button.</summary>
+    public void OnBackKey() => BackKey.Press(Button_Close);
 }
