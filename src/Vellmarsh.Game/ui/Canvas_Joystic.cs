@@ -84,23 +84,21 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
 
     public void OnChangeCamearView()
     {
+        NUV.CameraController? cc = GM.inst?.cc;
+        if (cc != null) SetView(!cc.HasState(E_CamState.TopView));
+        ClickSound();
+    }
+
+    /// <summary>The top view over the character (the direction buttons put away) or the character view.</summary>
+    public void SetView(bool isTopView)
+    {
         GM? gm = GM.inst;
         NUV.CameraController? cc = gm?.cc;
         PlayerController? pc = gm?.pc;
-        if (cc != null && pc != null)
-        {
-            if (cc.HasState(E_CamState.TopView))
-            {
-                cc.SetCharView(pc.transform.position);
-                ButtonPannel?.SetActive(true);
-            }
-            else
-            {
-                cc.SetTopView(pc.transform.position, TOP_VIEW_ALTITUDE);
-                ButtonPannel?.SetActive(false);
-            }
-        }
-        ClickSound();
+        if (cc == null || pc == null) return;
+        if (isTopView) cc.SetTopView(pc.transform.position, TOP_VIEW_ALTITUDE);
+        else cc.SetCharView(pc.transform.position);
+        ButtonPannel?.SetActive(!isTopView);
     }
 
     /// <summary>Brings the camera to the character; the follow, if it was waiting, takes over again.</summary>

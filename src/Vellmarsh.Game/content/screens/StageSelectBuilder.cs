@@ -53,6 +53,7 @@ public static class StageSelectBuilder
         RectTransform content = scroll.content!;
         content.gameObject.name = "Rt_Content";
         select.Rt_Content = content;
+        AddScrollHints(scroll);
 
         Sprite cleared = ScreenPictures.Cleared(), notYet = ScreenPictures.NotYet();
         select.starOn = ScreenPictures.Star();
@@ -65,6 +66,49 @@ public static class StageSelectBuilder
         }
         BuildRandomButton(content, y);
         return select;
+    }
+
+    private const float FADE_HEIGHT = 56f;
+    private const float TRACK_WIDTH = 8f;
+
+    /// <summary>
+    /// The scroll bar in the margin at the list's right and the shades over its top and bottom edges, so a
+    /// player sees at once that the third level and the random maze lie further down.
+    /// </summary>
+    private static void AddScrollHints(ScrollRect scroll)
+    {
+        var view = (RectTransform)scroll.transform;
+        ScrollHints hints = scroll.gameObject.AddComponent<ScrollHints>();
+        hints.Scroll = scroll;
+        hints.Image_FadeTop = EdgeFade(view, "Image_FadeTop", top: true);
+        hints.Image_FadeBottom = EdgeFade(view, "Image_FadeBottom", top: false);
+
+        RectTransform track = UIFactory.Rect("Rt_ScrollTrack", view, new Vector2(1f, 0f), new Vector2(1f, 1f),
+            new Vector2(-GAP * 0.5f, 0f), new Vector2(TRACK_WIDTH, -2f * GAP), new Vector2(0.5f, 0.5f), typeof(Image));
+        Image trackImage = track.gameObject.GetComponent<Image>()!;
+        trackImage.color = UiPalette.Paper.WithAlpha(0.25f);
+        trackImage.cornerRadius = TRACK_WIDTH * 0.5f;
+        trackImage.raycastTarget = false;
+        RectTransform thumb = UIFactory.Rect("Rt_ScrollThumb", track, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            Vector2.Zero, new Vector2(TRACK_WIDTH, 80f), new Vector2(0.5f, 1f), typeof(Image));
+        Image thumbImage = thumb.gameObject.GetComponent<Image>()!;
+        thumbImage.color = UiPalette.Lantern;
+        thumbImage.cornerRadius = TRACK_WIDTH * 0.5f;
+        thumbImage.raycastTarget = false;
+        hints.Rt_Track = track;
+        hints.Rt_Thumb = thumb;
+    }
+
+    private static Image EdgeFade(RectTransform view, string name, bool top)
+    {
+        var edge = new Vector2(0.5f, top ? 1f : 0f);
+        RectTransform rt = UIFactory.Rect(name, view, new Vector2(0f, edge.Y), new Vector2(1f, edge.Y), Vector2.Zero,
+            new Vector2(0f, FADE_HEIGHT), edge, typeof(Image));
+        Image fade = rt.gameObject.GetComponent<Image>()!;
+        fade.sprite = ScreenPictures.EdgeFade(top);
+        fade.color = Color.white.WithAlpha(0f);
+        fade.raycastTarget = false;
+        return fade;
     }
 
     private static void BuildProgress(RectTransform window, Canvas_StageSelect select)
