@@ -49,6 +49,9 @@ public partial class GM
     /// </summary>
     private int stageEntry;
 
+    /// <summary>The cell count and seed of the maze <see cref="MakeMaze"/> built last.</summary>
+    private (int cells, int seed) lastMazeName;
+
     /// <summary>The parent of the current stage's objects, if a stage was entered.</summary>
     public GameObject? ObjectRoot => or;
 
@@ -90,6 +93,7 @@ public partial class GM
             ? blockRandom.Next(RANDOM_CELLS_MIN, RANDOM_CELLS_MAX_EXCLUSIVE)
             : stageInfo.mapCellCount;
         int[,] grid = generator.GenerateHeightMapByCellCounting(cellCount, seed);
+        lastMazeName = (cellCount, seed);
 
         var mazeManager = new MazeManager();
         mazeManager.GenerateMazeTileFromImage(grid, MAZE_BORDER, MAZE_PASSAGE_LENGTH, MAZE_WALL_LENGTH, 0);
@@ -145,6 +149,8 @@ public partial class GM
             _seed = subSeedNumber,
         };
         mm = MakeMaze(row, subSeedNumber).mazeManager;
+        (sr.mazeCells, sr.mazeSeed) = lastMazeName;
+        sr.seenTiles = new SeenTiles(mm);
         LoadCharacter();
         ShowPlayWindows();
         PopulateMaze();
@@ -170,6 +176,7 @@ public partial class GM
             StagePlayResult? current = sr;
             // Running out of time ends nothing: the HUD only shows it.
             if (current != null) current.remainTime -= Time.deltaTime;
+            if (current?.seenTiles != null && pc != null && mm != null) current.seenTiles.StandOn(mm.GetCoordFromPos(pc.transform.position));
             if (IsCanAutoFollow && pc != null) cc?.CamSpotToObject(pc.transform, false);
             StageDeveloperKeys();
             yield return null;
@@ -179,6 +186,7 @@ public partial class GM
     private StageInfo? FindStage(string stageId)
     {
         if (stageInfoSheet != null && stageInfoSheet.dic.TryGetValue(stageId, out StageInfo? row)) return row;
+        if (IsNamedMaze(stageId) && NamedMazeRow(stageInfoSheet, stageId) is { } named) return named;
         Debug.LogError("GM.EnterPlayMaze : no stage \"" + stageId + "\" in the stage table");
         return null;
     }

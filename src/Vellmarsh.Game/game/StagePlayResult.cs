@@ -24,4 +24,11 @@ public class StagePlayResult
     public bool IsNeedNewLevelOpen;
     /// <summary>Seconds left; falls by the frame time in the stage loop and goes on below zero.</summary>
     public float remainTime;
+    /// <summary>What the character has seen of this maze; a continue keeps it, a new entry or replay starts anew.</summary>
+    public SeenTiles? seenTiles;
+    /// <summary>The cell count and maze seed the maze was grown from: together they name it (its maze code).</summary>
+    public int mazeCells;
+    public int mazeSeed;
+    /// <summary>The maze's code, for the player to copy and share.</summary>
+    public string MazeCodeText => MazeCode.Format(mazeCells, mazeSeed);
 }
