@@ -65,7 +65,7 @@ public sealed class DesktopHost
         var audio = AudioFactory.Open(log);
         var prefs = PreferenceLocation.Open(flags.DataDir, env, log);
         var platform = new DesktopPlatform(OsLanguage.Resolve(flags.Language, env), log);
-        var world = new World(platform, prefs) { Audio = audio };
+        var world = new World(platform, prefs) { Audio = audio, SettingsFile = OpenSettingsFile(prefs) };
         var glyphs = new GlyphSet();
         glyphs.AddFolder(Path.Combine(world.Resources.Root, "DataSheet"));
         var fonts = new UiFonts(world.Resources, glyphs, log);
@@ -91,6 +91,10 @@ public sealed class DesktopHost
             Debug.Sink -= HostLog.EngineLine;
         }
     }
+
+    /// <summary>The settings file lives beside the preference file; without a disk folder it lasts for the run.</summary>
+    private ISettingsFile OpenSettingsFile(IPreferenceStore prefs) =>
+        prefs is JsonFilePreferenceStore file ? new SettingsFile(file.Directory, log) : new MemorySettingsFile();
 
     private void Boot(World world)
     {

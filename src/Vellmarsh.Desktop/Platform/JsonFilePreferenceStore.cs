@@ -68,24 +68,15 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     public bool TrySave()
     {
-        string temp = FilePath + $".tmp-{Environment.ProcessId}";
         try
         {
-            System.IO.Directory.CreateDirectory(Directory);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(values, FileFormat);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(values, FileFormat));
             dirty = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log($"Preferences: could not write {FilePath}: {e.Message}");
-            TryDelete(temp);
             return false;
         }
     }
@@ -134,26 +125,16 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     private void SetAside()
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string target = FilePath + ".bad-" + stamp;
-        for (int n = 2; File.Exists(target); n++) target = FilePath + ".bad-" + stamp + "-" + n;
         try
         {
-            File.Move(FilePath, target);
-            SetAsidePath = target;
-            log($"Preferences: {FilePath} is not a valid preference file; kept it as {Path.GetFileName(target)} and started a new one");
+            SetAsidePath = AtomicFile.SetAside(FilePath);
+            log($"Preferences: {FilePath} is not a valid preference file; kept it as {Path.GetFileName(SetAsidePath)} and started a new one");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Leave the file where it is; the next save replaces it, which is better than refusing to start.
             log($"Preferences: {FilePath} is not a valid preference file and could not be moved aside ({e.Message}); starting empty");
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { if (File.Exists(path)) File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>The stored text as it would be written (for diagnostics).</summary>

@@ -19,6 +19,7 @@ public sealed partial class World : IDisposable
     public Scheduler Scheduler { get; }
     public IPlatformServices Platform { get; set; }
     public IPreferenceStore Preferences { get; set; }
+    public ISettingsFile SettingsFile { get; set; } = new MemorySettingsFile();
     public IAudioOutput Audio { get; set; } = new SilentAudioOutput();
     public TriggerSystem Triggers { get; }
 

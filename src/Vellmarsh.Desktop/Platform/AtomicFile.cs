@@ -1,0 +1,48 @@
+namespace Vellmarsh.Desktop;
+
+/// <summary>
+/// Whole-file writes that never leave a torn file (temporary file beside the target, flushed to the disk, renamed
+/// over it), and the moving aside of a file that could not be read, so nothing the player had is ever deleted.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>Writes the bytes in one step; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    {
+        string temp = path + $".tmp-{Environment.ProcessId}";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Renames the file to "NAME.bad-STAMP" (a number added when that exists); returns the new path. Throws
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be moved.
+    /// </summary>
+    public static string SetAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = path + ".bad-" + stamp;
+        for (int n = 2; File.Exists(target); n++) target = path + ".bad-" + stamp + "-" + n;
+        File.Move(path, target);
+        return target;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
