@@ -65,9 +65,15 @@ public partial class GM
         if (DailyMaze.TryDateOf(sr._stageId, out DateOnly date))
         {
             float used = (sr.stageInfo?.timeLimit ?? 0f) - sr.remainTime;
-            RecordDailyClear(date, used);
+            RecordDailyClear(DailyMaze.StageId(date), used);
         }
         SavePlayerData(playerGameInfo);
         HookShowSuccessWindow(sr);
     }
+
+    /// <summary>Keeps the daily maze's best time under its date's id, in the player's bests.</summary>
+    private void RecordDailyClear(string dailyId, float secondsUsed) => HookRecordBest(dailyId, secondsUsed);
+
+    /// <summary>The player's bests keep a clear time when it is one; the bests part implements it.</summary>
+    partial void HookRecordBest(string id, float secondsUsed);
 }

@@ -3,35 +3,26 @@ namespace Vellmarsh.Game;
 /// <summary>
 /// The two play aids a player switches on and off: the map of what the character has seen, and the markers
 /// where each direction's walk would stop. Both are on for a new player. They belong to the machine, not to
-/// the player's progress, so they are kept with the machine's settings; this is the one place that knows where.
+/// the player's progress, so they live in the machine's settings (the settings page shows them too); a switch
+/// is saved at once.
 /// </summary>
 public static class PlayAids
 {
-    private static bool mapShown = true;
-    private static bool markersShown = true;
-
-    /// <summary>Raised after either aid was switched.</summary>
-    public static event Action? Changed;
-
     public static bool MapShown
     {
-        get => mapShown;
+        get => SettingsStore.Active.ShowMap;
         set
         {
-            if (mapShown == value) return;
-            mapShown = value;
-            Changed?.Invoke();
+            if (MapShown != value) SettingsStore.Of(Engine.World.Current).Change(s => s.ShowMap = value);
         }
     }
 
     public static bool MarkersShown
     {
-        get => markersShown;
+        get => SettingsStore.Active.ShowDirectionMarkers;
         set
         {
-            if (markersShown == value) return;
-            markersShown = value;
-            Changed?.Invoke();
+            if (MarkersShown != value) SettingsStore.Of(Engine.World.Current).Change(s => s.ShowDirectionMarkers = value);
         }
     }
 }
