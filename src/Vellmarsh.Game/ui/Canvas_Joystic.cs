@@ -212,13 +212,16 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
     /// confirm dialog, a video), whose backdrop takes every touch meant for the buttons under it. The chat strip
     /// along the bottom leaves the keys open.
     /// </summary>
-    private bool IsKeyInputOpen()
+    public bool IsKeyInputOpen()
     {
         NUV.Canvas_Root? root = NUV.Canvas_Root.inst;
         return IsCanInput && (root == null || root.IsInteractable()) && !IsCoveredByWindow();
     }
 
     private readonly List<RaycastResult> hits = new();
+
+    /// <summary>True while a window (help, options, a result window, a dialog, a video) lies over the middle of the play screen.</summary>
+    public bool IsPlayScreenCovered() => IsCoveredByWindow();
 
     private bool IsCoveredByWindow()
     {
@@ -228,6 +231,7 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
         if (hits.Count == 0) return false;
         Canvas? top = hits[0].canvas?.rootCanvas;
         if (top == null || top.gameObject == gameObject) return false;
+        if (Canvas_Map.inst != null && top.gameObject == Canvas_Map.inst.gameObject) return false;
         Canvas_TouchBase? touchArea = Canvas_TouchBase.inst;
         return touchArea == null || top.gameObject != touchArea.gameObject;
     }
