@@ -138,6 +138,7 @@ public partial class GM
         SM.inst?.PlayBgmRandom();
         ClearPlayMaze();
         or = new GameObject(NAME_OBJECT_ROOT);
+        new GameObject("StopMarkers").AddComponent<StopMarkers>().transform.SetParent(or.transform, false);
 
         StageInfo? row = FindStage(stageId);
         if (row == null) yield break;

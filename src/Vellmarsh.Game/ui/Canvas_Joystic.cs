@@ -220,6 +220,29 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
 
     private readonly List<RaycastResult> hits = new();
 
+    /// <summary>
+    /// The direction the player is pointing at without walking yet: a direction button under the mouse (or
+    /// pressed), a held direction key, or the stick; <see cref="E_MazeDir.Mid"/> when none.
+    /// </summary>
+    public E_MazeDir PointedDirection()
+    {
+        foreach (var (button, dir) in new[] { (Button_Up, E_MazeDir.Up), (Button_Down, E_MazeDir.Down), (Button_Left, E_MazeDir.Left), (Button_Right, E_MazeDir.Right) })
+        {
+            if (button != null && button.gameObject.activeInHierarchy
+                && button.currentSelectionState is Selectable.SelectionState.Highlighted or Selectable.SelectionState.Pressed) return dir;
+        }
+        if (!IsKeyInputOpen()) return E_MazeDir.Mid;
+        foreach (var (key, dir) in directionKeys)
+        {
+            if (Input.GetKey(key)) return dir;
+        }
+        OnScreenJoystick? stick = gJoystic != null ? gJoystic.GetComponent<OnScreenJoystick>() : null;
+        if (stick == null || (stick.Horizontal == 0f && stick.Vertical == 0f)) return E_MazeDir.Mid;
+        float h = stick.Horizontal, v = stick.Vertical;
+        if (Math.Abs(h) >= Math.Abs(v)) return h > 0f ? E_MazeDir.Right : E_MazeDir.Left;
+        return v > 0f ? E_MazeDir.Up : E_MazeDir.Down;
+    }
+
     /// <summary>True while a window (help, options, a result window, a dialog, a video) lies over the middle of the play screen.</summary>
     public bool IsPlayScreenCovered() => IsCoveredByWindow();
 
