@@ -23,6 +23,8 @@ public class HudLayoutTests
         Add(hud.gJoystic);
         Add(Canvas_Play.inst!.transform.Find("Panel_RemainTime")?.gameObject);
         Add(Canvas_Coin.inst!.transform.Find("Rt_CoinPanel")?.gameObject);
+        Add(Canvas_Map.inst!.Button_Map!.gameObject);
+        Add(Canvas_Map.inst.Rt_MapFrame);
         return boxes;
     }
 
@@ -42,7 +44,7 @@ public class HudLayoutTests
         stage.Host.RunRealSeconds(1f);
 
         var boxes = Boxes();
-        Assert.True(boxes.Count >= 16, "the HUD's controls, the time and the coins are up");
+        Assert.True(boxes.Count >= 18, "the HUD's controls, the map, the time and the coins are up");
         foreach (var (name, min, max) in boxes)
         {
             Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= width && max.Y <= height, $"{name} ({min} – {max}) leaves the {width}×{height} screen");
