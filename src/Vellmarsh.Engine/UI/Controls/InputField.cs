@@ -194,7 +194,7 @@ public sealed class InputField : Selectable
     private static string FirstLine(string? s)
     {
         if (string.IsNullOrEmpty(s)) return "";
-        int end = s.IndexOfAny(new[] { '\r', '\n' });
+        int end = s.AsSpan().IndexOfAny('\r', '\n');
         return (end >= 0 ? s[..end] : s).Trim();
     }
 
