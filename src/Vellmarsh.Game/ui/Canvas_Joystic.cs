@@ -215,7 +215,7 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
     public bool IsKeyInputOpen()
     {
         NUV.Canvas_Root? root = NUV.Canvas_Root.inst;
-        return IsCanInput && (root == null || root.IsInteractable()) && !IsCoveredByWindow();
+        return IsCanInput && (root == null || root.IsInteractable()) && !IsPlayScreenCovered();
     }
 
     private readonly List<RaycastResult> hits = new();
@@ -226,11 +226,10 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
     /// </summary>
     public E_MazeDir PointedDirection()
     {
-        foreach (var (button, dir) in new[] { (Button_Up, E_MazeDir.Up), (Button_Down, E_MazeDir.Down), (Button_Left, E_MazeDir.Left), (Button_Right, E_MazeDir.Right) })
-        {
-            if (button != null && button.gameObject.activeInHierarchy
-                && button.currentSelectionState is Selectable.SelectionState.Highlighted or Selectable.SelectionState.Pressed) return dir;
-        }
+        if (Pointed(Button_Up)) return E_MazeDir.Up;
+        if (Pointed(Button_Down)) return E_MazeDir.Down;
+        if (Pointed(Button_Left)) return E_MazeDir.Left;
+        if (Pointed(Button_Right)) return E_MazeDir.Right;
         if (!IsKeyInputOpen()) return E_MazeDir.Mid;
         foreach (var (key, dir) in directionKeys)
         {
@@ -243,8 +242,24 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
         return v > 0f ? E_MazeDir.Up : E_MazeDir.Down;
     }
 
+    private static bool Pointed(Button? button) =>
+        button != null && button.gameObject.activeInHierarchy
+        && button.currentSelectionState is Selectable.SelectionState.Highlighted or Selectable.SelectionState.Pressed;
+
     /// <summary>True while a window (help, options, a result window, a dialog, a video) lies over the middle of the play screen.</summary>
-    public bool IsPlayScreenCovered() => IsCoveredByWindow();
+    public bool IsPlayScreenCovered()
+    {
+        // Asked by the keys, the map and the markers each frame: one ray a frame answers them all.
+        if (coveredFrame != Time.frameCount)
+        {
+            coveredFrame = Time.frameCount;
+            covered = IsCoveredByWindow();
+        }
+        return covered;
+    }
+
+    private int coveredFrame = -1;
+    private bool covered;
 
     private bool IsCoveredByWindow()
     {

@@ -34,6 +34,9 @@ public class Canvas_Map : NUV.CanvasWindow<Canvas_Map>
     private Texture2D? texture;
     private readonly List<Coord> changed = new();
     private readonly List<Sighting> sightings = new();
+    /// <summary>The things by tile, for the tiles that come into view; and the few things drawn now, watched for going.</summary>
+    private readonly Dictionary<Coord, List<Sighting>> sightingsAt = new();
+    private readonly List<Sighting> drawnSightings = new();
     private bool sightingsGathered;
 
     /// <summary>A zombie or coin of the maze, painted while it is in view and still there.</summary>
@@ -111,6 +114,8 @@ public class Canvas_Map : NUV.CanvasWindow<Canvas_Map>
         SeenTiles seen = sr.seenTiles!;
         painted = sr;
         sightings.Clear();
+        sightingsAt.Clear();
+        drawnSightings.Clear();
         sightingsGathered = false;
         texture = new Texture2D(seen.Cols, seen.Rows) { name = "Map", filterMode = FilterMode.Point };
         if (RawImage_Map != null)
@@ -130,33 +135,58 @@ public class Canvas_Map : NUV.CanvasWindow<Canvas_Map>
     {
         if (texture == null) return;
         // The stage puts its zombies and coins out in the frame it is entered; gather them on the first frame after.
-        if (!sightingsGathered) GatherSightings(GM.inst!.mm!);
-        bool dirty = false;
+        bool dirty = !sightingsGathered && GatherSightings(GM.inst!.mm!);
         foreach (Coord c in seen.TakeChanged(changed))
         {
+            if (sightingsAt.TryGetValue(c, out List<Sighting>? here))
+            {
+                foreach (Sighting s in here) UpdateSighting(s, seen);
+            }
             PaintTile(seen, sr, c);
             dirty = true;
         }
-        foreach (Sighting s in sightings)
+        for (int i = drawnSightings.Count - 1; i >= 0; i--)
         {
-            bool show = s.thing != null && s.thing.activeInHierarchy && seen.IsSeen(s.tile);
-            if (show == s.drawn) continue;
-            s.drawn = show;
+            Sighting s = drawnSightings[i];
+            if (!UpdateSighting(s, seen)) continue;
             PaintTile(seen, sr, s.tile);
             dirty = true;
         }
         if (dirty) texture.Apply();
     }
 
-    private void GatherSightings(MazeManager mm)
+    /// <summary>Whether the thing shows now (in view and still there); true when that changed.</summary>
+    private bool UpdateSighting(Sighting s, SeenTiles seen)
+    {
+        bool show = s.thing != null && s.thing.activeInHierarchy && seen.IsSeen(s.tile);
+        if (show == s.drawn) return false;
+        s.drawn = show;
+        if (show) drawnSightings.Add(s);
+        else drawnSightings.Remove(s);
+        return true;
+    }
+
+    /// <summary>Finds the stage's zombies and coins; true when some were in view already and got painted.</summary>
+    private bool GatherSightings(MazeManager mm)
     {
         sightingsGathered = true;
         GameObject? root = GM.inst?.ObjectRoot;
-        if (root == null) return;
+        if (root == null) return false;
+        bool painting = false;
         foreach (MonsterBase zombie in root.GetComponentsInChildren<MonsterBase>())
             sightings.Add(new Sighting { thing = zombie.gameObject, tile = mm.GetCoordFromPos(zombie.transform.position), color = ZOMBIE });
         foreach (CoinGold coin in root.GetComponentsInChildren<CoinGold>())
             sightings.Add(new Sighting { thing = coin.gameObject, tile = mm.GetCoordFromPos(coin.transform.position), color = COIN });
+        SeenTiles? seen = GM.inst?.sr?.seenTiles;
+        foreach (Sighting s in sightings)
+        {
+            if (!sightingsAt.TryGetValue(s.tile, out List<Sighting>? here)) sightingsAt[s.tile] = here = new List<Sighting>(1);
+            here.Add(s);
+            if (seen == null || texture == null || painted == null || !UpdateSighting(s, seen)) continue;
+            PaintTile(seen, painted, s.tile);
+            painting = true;
+        }
+        return painting;
     }
 
     /// <summary>The colour a tile shows: unseen tiles stay clear; a thing in view over the floor; the exit over all.</summary>
@@ -167,9 +197,12 @@ public class Canvas_Map : NUV.CanvasWindow<Canvas_Map>
         if (seen.IsSeen(c))
         {
             color = seen.IsWalked(c) ? WALKED : SEEN;
-            foreach (Sighting s in sightings)
+            if (sightingsAt.TryGetValue(c, out List<Sighting>? here))
             {
-                if (s.drawn && s.tile == c) color = s.color;
+                foreach (Sighting s in here)
+                {
+                    if (s.drawn) color = s.color;
+                }
             }
             if (sr.goalTile != null && sr.goalTile.coord == c) color = EXIT;
         }
