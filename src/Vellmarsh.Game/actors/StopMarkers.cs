@@ -13,8 +13,8 @@ namespace Vellmarsh.Game;
 public class StopMarkers : MonoBehaviour
 {
     private const float RAISE = 0.03f;
-    public const float FAINT = 0.35f;
-    public const float BRIGHT = 0.9f;
+    public const float FAINT = 0.5f;
+    public const float BRIGHT = 0.95f;
 
     private static readonly E_MazeDir[] directions = { E_MazeDir.Up, E_MazeDir.Down, E_MazeDir.Left, E_MazeDir.Right };
 

@@ -14,7 +14,8 @@ public static class StopMarkerModel
     public static GameObject Build()
     {
         var root = new GameObject(ModelPaths.LeafName(PATH));
-        var light = new Color(1f, 0.95f, 0.75f, 0.4f);
+        // Violet: it stands out on every ground block and is not the cyan of the walk's arrows.
+        var light = new Color(0.56f, 0.34f, 0.96f, 0.5f);
         Cylinder(root.transform, "Ring", light, V(0, 0.01f, 0), V(0.9f, 0.02f, 0.9f), emission: 0.6f);
         Cylinder(root.transform, "Dot", light, V(0, 0.02f, 0), V(0.3f, 0.02f, 0.3f), emission: 0.6f);
         SetLayerRecursively(root, LayerMask.NameToLayer("Props"));
