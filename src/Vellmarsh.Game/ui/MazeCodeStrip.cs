@@ -28,7 +28,10 @@ public class MazeCodeStrip : MonoBehaviour
     {
         Refresh();
         if (Text_CopyNotice != null && Text_CopyNotice.gameObject.activeSelf && Time.unscaledTime >= noticeUntil)
+        {
             Text_CopyNotice.gameObject.SetActive(false);
+            Text_MazeCode?.gameObject.SetActive(true);
+        }
     }
 
     /// <summary>The code of the maze being played, or null outside a stage.</summary>
@@ -51,6 +54,7 @@ public class MazeCodeStrip : MonoBehaviour
         {
             Text_CopyNotice.text = notice;
             Text_CopyNotice.gameObject.SetActive(true);
+            Text_MazeCode?.gameObject.SetActive(false);
             noticeUntil = Time.unscaledTime + NOTICE_SECONDS;
         }
     }

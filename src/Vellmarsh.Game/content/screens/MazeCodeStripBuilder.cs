@@ -10,8 +10,9 @@ namespace Vellmarsh.Game.Content.Screens;
 /// </summary>
 public static class MazeCodeStripBuilder
 {
-    private const float STRIP_HEIGHT = 64f;
-    private const float STRIP_GAP = 14f;
+    /// <summary>Under the options panel the strip stays clear of the placement banner at the screen's foot (50 high).</summary>
+    private const float STRIP_HEIGHT = 56f;
+    private const float STRIP_GAP = 8f;
     private static readonly Vector2 copyButton = new(120f, 46f);
 
     /// <summary>
@@ -73,10 +74,13 @@ public static class MazeCodeStripBuilder
         code.Text_MazeCode = text;
         if (!withNotice) return part;
 
-        Text notice = UiStyle.LabelAt(strip, "Text_CopyNotice", "", new Vector2(0f, -STRIP_HEIGHT * 0.5f - 20f), new Vector2(width, 30f),
-            UiStyle.SIZE_SMALL, UiPalette.Cream, TextAnchor.MiddleCenter);
-        notice.shadowSize = 4f;
-        notice.shadowColor = UiPalette.Shadow;
+        // The notice stands in the code's place for a moment.
+        Text notice = UiStyle.LabelAt(part, "Text_CopyNotice", "", ((RectTransform)text.transform).anchoredPosition, ((RectTransform)text.transform).sizeDelta,
+            UiStyle.SIZE_SMALL, UiPalette.Moss, TextAnchor.MiddleCenter);
+        notice.fontStyle = FontStyle.Bold;
+        notice.resizeTextForBestFit = true;
+        notice.resizeTextMinSize = 12;
+        notice.resizeTextMaxSize = UiStyle.SIZE_SMALL;
         notice.gameObject.SetActive(false);
         code.Text_CopyNotice = notice;
         return part;
