@@ -61,6 +61,10 @@ public partial class PlayerGameInfo
             w.WriteEndArray();
 
             w.WriteNumber("RandomStageCount", RandomStageCount);
+
+            w.WriteStartArray("ownedSkinIds");
+            foreach (string skinId in ownedSkinIds ?? new List<string>()) w.WriteStringValue(skinId ?? "");
+            w.WriteEndArray();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
@@ -113,6 +117,7 @@ public partial class PlayerGameInfo
         private int[]? clearMoney;
         private List<string>? clearedStageIds;
         private int? randomStageCount;
+        private List<string>? ownedSkinIds;
 
         public bool TryRead(JsonElement root)
         {
@@ -131,6 +136,7 @@ public partial class PlayerGameInfo
                     "ClearMoney" => TryIntArray(member.Value, out clearMoney),
                     "clearedStageIds" => TryTextList(member.Value, out clearedStageIds),
                     "RandomStageCount" => TryInt(member.Value, out randomStageCount),
+                    "ownedSkinIds" => TryTextList(member.Value, out ownedSkinIds),
                     _ => true,
                 };
                 if (!ok) return false;
@@ -160,6 +166,7 @@ public partial class PlayerGameInfo
             if (clearMoney != null) info.ClearMoney = clearMoney;
             if (clearedStageIds != null) info.clearedStageIds = clearedStageIds;
             if (randomStageCount.HasValue) info.RandomStageCount = Math.Max(0, randomStageCount.Value);
+            if (ownedSkinIds != null) info.ownedSkinIds = ownedSkinIds;
         }
 
         private bool TryAvataInfo(JsonElement value)
@@ -240,7 +247,7 @@ public partial class PlayerGameInfo
             return true;
         }
 
-        /// <summary>Stage ids, each once: the record never lists a stage twice, and the stage select counts entries.</summary>
+        /// <summary>Ids (stages, skins), each once: the record never lists one twice, and the stage select counts entries.</summary>
         private static bool TryTextList(JsonElement value, out List<string>? result)
         {
             result = null;

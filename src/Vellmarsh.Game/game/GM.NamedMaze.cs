@@ -57,7 +57,7 @@ public partial class GM
     /// <summary>A named maze was cleared: the success window, the daily best, a save; no stage's record changes.</summary>
     private void NamedMazeSuccess(StagePlayResult sr)
     {
-        HookShowBigBanner();
+        ShowBigBanner();
         sr.state = E_StagePlayState.Success;
         sr.IsNewStageClear = false;
         sr.IsLevelAllStageClear = false;
@@ -68,12 +68,15 @@ public partial class GM
             RecordDailyClear(DailyMaze.StageId(date), used);
         }
         SavePlayerData(playerGameInfo);
-        HookShowSuccessWindow(sr);
+        ShowSuccessWindow(sr);
     }
 
-    /// <summary>Keeps the daily maze's best time under its date's id, in the player's bests.</summary>
-    private void RecordDailyClear(string dailyId, float secondsUsed) => HookRecordBest(dailyId, secondsUsed);
+    /// <summary>The daily mazes' best clear times of this run, by daily id, until the player's bests keep them.</summary>
+    public readonly Dictionary<string, float> dailyBestTimes = new();
 
-    /// <summary>The player's bests keep a clear time when it is one; the bests part implements it.</summary>
-    partial void HookRecordBest(string id, float secondsUsed);
+    /// <summary>Keeps the daily maze's clear time under its date's id when it is the best.</summary>
+    private void RecordDailyClear(string dailyId, float secondsUsed)
+    {
+        if (!dailyBestTimes.TryGetValue(dailyId, out float best) || secondsUsed < best) dailyBestTimes[dailyId] = secondsUsed;
+    }
 }
