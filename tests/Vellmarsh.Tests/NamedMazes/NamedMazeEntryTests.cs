@@ -50,10 +50,17 @@ public class NamedMazeEntryTests
         stage.Host.RunRealSeconds(1f);
         Assert.True(Canvas_Success.inst!.IsShow);
         Assert.Equal(before, Progress(stage.Record));
+        float used = stage.GM.dailyBestTimes["Daily 2026-12-24"];
+        Assert.InRange(used, 0.001f, 60f);
 
         OpenStageSelect(stage);
         EnterThrough(stage, () => Canvas_StageSelect.inst.GetComponentInChildren<StageSelectButtonDaily>()!.Button_Daily!.onClick.Invoke());
         Assert.Equal(layout, MazeImages.Types(stage.Maze));
+
+        // A slower clear keeps the best.
+        stage.Host.RunGameSeconds(used + 2f);
+        stage.GM.StageSuccess(stage.Sr);
+        Assert.Equal(used, stage.GM.dailyBestTimes["Daily 2026-12-24"]);
     }
 
     [Fact]
