@@ -18,7 +18,7 @@ public static class DailyMaze
 {
     public const int CELLS_MIN = 300;
     public const int CELLS_MAX = 899;
-    public const string STAGE_ID_PREFIX = "Daily ";
+    public const string STAGE_ID_PREFIX = StageBest.DAILY_PREFIX;
     private const string DATE_FORMAT = "yyyy-MM-dd";
     private const ulong SALT = 0x56454C4C4D415253UL;
     private static readonly DateOnly epoch = new(2000, 1, 1);
@@ -36,7 +36,8 @@ public static class DailyMaze
     /// <summary>Today's date on the UTC calendar.</summary>
     public static DateOnly Today(DateTime utcNow) => DateOnly.FromDateTime(utcNow.ToUniversalTime());
 
-    public static string StageId(DateOnly date) => STAGE_ID_PREFIX + date.ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
+    /// <summary>The stage id of the date's maze, which is also the id its best is kept under.</summary>
+    public static string StageId(DateOnly date) => StageBest.DailyId(date);
 
     /// <summary>The date a daily stage id names; false for every other id.</summary>
     public static bool TryDateOf(string? stageId, out DateOnly date)

@@ -62,21 +62,8 @@ public partial class GM
         sr.IsNewStageClear = false;
         sr.IsLevelAllStageClear = false;
         sr.IsNeedNewLevelOpen = false;
-        if (DailyMaze.TryDateOf(sr._stageId, out DateOnly date))
-        {
-            float used = (sr.stageInfo?.timeLimit ?? 0f) - sr.remainTime;
-            RecordDailyClear(DailyMaze.StageId(date), used);
-        }
+        if (DailyMaze.TryDateOf(sr._stageId, out DateOnly date)) RecordNamedMazeBest(DailyMaze.StageId(date), sr.TimeUsed);
         SavePlayerData(playerGameInfo);
         ShowSuccessWindow(sr);
-    }
-
-    /// <summary>The daily mazes' best clear times of this run, by daily id, until the player's bests keep them.</summary>
-    public readonly Dictionary<string, float> dailyBestTimes = new();
-
-    /// <summary>Keeps the daily maze's clear time under its date's id when it is the best.</summary>
-    private void RecordDailyClear(string dailyId, float secondsUsed)
-    {
-        if (!dailyBestTimes.TryGetValue(dailyId, out float best) || secondsUsed < best) dailyBestTimes[dailyId] = secondsUsed;
     }
 }

@@ -50,17 +50,20 @@ public class NamedMazeEntryTests
         stage.Host.RunRealSeconds(1f);
         Assert.True(Canvas_Success.inst!.IsShow);
         Assert.Equal(before, Progress(stage.Record));
-        float used = stage.GM.dailyBestTimes["Daily 2026-12-24"];
-        Assert.InRange(used, 0.001f, 60f);
+        StageBest best = stage.Record.GetBest("Daily 2026-12-24")!;
+        int used = best.bestTimeTenths;
+        Assert.InRange(used, 0, 600);
+        Assert.Equal(1, best.clearCount);
 
         OpenStageSelect(stage);
         EnterThrough(stage, () => Canvas_StageSelect.inst.GetComponentInChildren<StageSelectButtonDaily>()!.Button_Daily!.onClick.Invoke());
         Assert.Equal(layout, MazeImages.Types(stage.Maze));
 
         // A slower clear keeps the best.
-        stage.Host.RunGameSeconds(used + 2f);
+        stage.Host.RunGameSeconds(used / 10f + 2f);
         stage.GM.StageSuccess(stage.Sr);
-        Assert.Equal(used, stage.GM.dailyBestTimes["Daily 2026-12-24"]);
+        Assert.Equal(used, stage.Record.GetBest("Daily 2026-12-24")!.bestTimeTenths);
+        Assert.Equal(2, stage.Record.GetBest("Daily 2026-12-24")!.clearCount);
     }
 
     [Fact]
@@ -72,7 +75,8 @@ public class NamedMazeEntryTests
         stage.GM.StageSuccess(stage.Sr);
         stage.Host.RunRealSeconds(1f);
         MazeCodeStrip strip = Canvas_Success.inst!.GetComponentInChildren<MazeCodeStrip>()!;
-        string code = MazeCode.Format(69, 15101);
+        StageInfo row = GM.stageInfoSheet!.dic["Stage_2-5"];
+        string code = MazeCode.Format(row.mapCellCount, row.mapSeedNumber);
         Assert.Equal(code, strip.Text_MazeCode!.text);
         strip.Button_CopyCode!.onClick.Invoke();
         Assert.Equal(code, stage.Host.Platform.Clipboard);

@@ -104,7 +104,7 @@ public class PlayerTextTests
         Assert.Contains(string.Format(System.Globalization.CultureInfo.CurrentCulture, sheet.GetText("Txid_Help_PageNumber", lang), 2, 5), seen.Keys);
         string[] strays = seen
             .Where(s => s.Key.Any(char.IsLetter) && !skinNames.Contains(s.Key) && !tableTexts.Any(p => p.IsMatch(s.Key))
-                && !IsKeyLegend(s.Value) && !IsOwnAddress(s.Value))
+                && !IsKeyLegend(s.Value) && !IsOwnAddress(s.Value) && !IsMazeCode(s.Value))
             .Select(s => $"{PathOf(s.Value.transform)} shows \"{s.Key}\"")
             .ToArray();
         Assert.True(strays.Length == 0, $"labels that are not texts of the table in {lang}:\n" + string.Join("\n", strays));
@@ -132,6 +132,9 @@ public class PlayerTextTests
 
     /// <summary>The one letter printed on a key cap of the keyboard picture.</summary>
     private static bool IsKeyLegend(Text t) => t.gameObject.name.StartsWith("Text_Key_", StringComparison.Ordinal) && t.text.Length == 1;
+
+    /// <summary>A maze's code (the same in every language, as a number would be).</summary>
+    private static bool IsMazeCode(Text t) => MazeCode.TryParse(t.text, out _, out _) == E_MazeCodeError.None;
 
     /// <summary>A link button that reads as the address it opens.</summary>
     private static bool IsOwnAddress(Text t)

@@ -32,7 +32,7 @@ public static class MazeCodeWindowBuilder
         return codeWindow;
     }
 
-    /// <summary>A well that takes the pointer, its text in bold, a faint example as the placeholder.</summary>
+    /// <summary>A well that takes the pointer, its text in bold, a faint hint as the placeholder.</summary>
     private static InputField Field(RectTransform panel)
     {
         Image well = UiStyle.Well(panel, "InputField_Code", new Vector2(0f, 14f), FIELD_SIZE);
@@ -52,7 +52,8 @@ public static class MazeCodeWindowBuilder
         text.caretColor = UiPalette.Ink;
         field.textComponent = text;
 
-        Text placeholder = UiStyle.Label(well.transform, "Text_Placeholder", "VM-0899-5F3A1C-K", 34, UiPalette.InkSoft.WithAlpha(0.35f), TextAnchor.MiddleLeft);
+        Text placeholder = UiStyle.Label(well.transform, "Text_Placeholder", "", 28, UiPalette.InkSoft.WithAlpha(0.45f), TextAnchor.MiddleLeft);
+        ScreenKit.Localize(placeholder, "Txid_MazeCode_Placeholder");
         var prt = (RectTransform)placeholder.transform;
         prt.offsetMin = new Vector2(24f, 0f);
         prt.offsetMax = new Vector2(-24f, 0f);
