@@ -160,3 +160,45 @@ public class NamedMazeEntryTests
         Assert.True(Canvas_Option.inst.GetComponentInChildren<StopMarkersToggle>()!.Button_Markers!.gameObject.activeInHierarchy);
     }
 }
+
+public class MazeCodeStripLayoutTests
+{
+    private static (System.Numerics.Vector2 min, System.Numerics.Vector2 max) Box(RectTransform rt)
+    {
+        System.Numerics.Vector2 a = RectTransformUtility.LocalPointToScreenPoint(rt, rt.rect.min);
+        System.Numerics.Vector2 b = RectTransformUtility.LocalPointToScreenPoint(rt, rt.rect.max);
+        return (System.Numerics.Vector2.Min(a, b), System.Numerics.Vector2.Max(a, b));
+    }
+
+    private static bool Apart((System.Numerics.Vector2 min, System.Numerics.Vector2 max) p, (System.Numerics.Vector2 min, System.Numerics.Vector2 max) q) =>
+        p.max.X <= q.min.X || q.max.X <= p.min.X || p.max.Y <= q.min.Y || q.max.Y <= p.min.Y;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    public void The_code_strips_lie_on_the_screen_clear_of_their_windows_panels(int width, int height)
+    {
+        using var stage = new StageGame();
+        stage.Host.Platform.ScreenWidth = width;
+        stage.Host.Platform.ScreenHeight = height;
+        stage.Enter("Stage_1-1");
+        stage.GM.StageSuccess(stage.Sr);
+        stage.Host.RunRealSeconds(1f);
+        foreach (MonoBehaviour window in new MonoBehaviour[] { Canvas_Success.inst!, Canvas_Option.inst! })
+        {
+            if (window is Canvas_Option option)
+            {
+                Canvas_Success.inst!.Hide();
+                option.Show(true);
+                stage.Host.RunRealSeconds(1f);
+            }
+            var strip = (RectTransform)window.GetComponentInChildren<MazeCodeStrip>()!.transform;
+            var panel = (RectTransform)window.transform.Find("Panel")!;
+            var s = Box(strip);
+            Assert.True(s.min.X >= 0 && s.min.Y >= 0 && s.max.X <= width && s.max.Y <= height, $"{window.name}'s strip ({s.min} – {s.max}) leaves the {width}×{height} screen");
+            Assert.True(Apart(s, Box(panel)), $"{window.name}'s strip overlaps its panel at {width}×{height}");
+        }
+    }
+}

@@ -13,15 +13,23 @@ public static class MazeCodeStripBuilder
     /// <summary>Under the options panel the strip stays clear of the placement banner at the screen's foot (50 high).</summary>
     private const float STRIP_HEIGHT = 56f;
     private const float STRIP_GAP = 8f;
+    /// <summary>The success strip's height above the screen's foot.</summary>
+    private const float SUCCESS_STRIP_FOOT = 40f;
     private static readonly Vector2 copyButton = new(120f, 46f);
 
     /// <summary>
-    /// The success window's strip, over its panel (the panel reaches down near the screen's foot): "Maze code",
-    /// the code, "Copy". The game runs under this window, so the floating notice says the code was copied.
+    /// The success window's strip: "Maze code", the code, "Copy". Its panel fills the right half from top to foot,
+    /// and the big banner stands in the middle of the left half, so the strip stands at the foot of the left half,
+    /// under the banner. The game runs under this window, so the floating notice says the code was copied.
     /// </summary>
-    public static MazeCodeStrip BuildForSuccess(RectTransform panel, float width)
+    public static MazeCodeStrip BuildForSuccess(RectTransform window, float width)
     {
-        RectTransform strip = HangStrip(panel, width, above: true);
+        Image face = UiStyle.Panel(window, "Rt_MazeCodeStrip", Vector2.Zero, new Vector2(width, STRIP_HEIGHT), UiPalette.Paper, 22f);
+        face.raycastTarget = false;
+        var strip = (RectTransform)face.transform;
+        strip.anchorMin = strip.anchorMax = new Vector2(0.25f, 0f);
+        strip.pivot = new Vector2(0.5f, 0f);
+        strip.anchoredPosition = new Vector2(0f, SUCCESS_STRIP_FOOT);
         MazeCodeStrip code = strip.gameObject.AddComponent<MazeCodeStrip>();
         RectTransform part = CodePart(strip, code, width, 0f, withNotice: false);
         ScreenKit.Caption(part, "Text_MazeCodeLabel", "Txid_MazeCode_Label", new Vector2(-width * 0.5f + 90f, 0f), new Vector2(150f, 44f),
@@ -32,7 +40,7 @@ public static class MazeCodeStripBuilder
     /// <summary>The options window's strip: the stop-markers switch, then the code and "Copy" while a stage is played.</summary>
     public static (MazeCodeStrip, StopMarkersToggle) BuildForOptions(RectTransform panel, float width)
     {
-        RectTransform strip = HangStrip(panel, width, above: false);
+        RectTransform strip = HangStrip(panel, width);
         StopMarkersToggle toggle = strip.gameObject.AddComponent<StopMarkersToggle>();
         var markersSize = new Vector2(270f, 48f);
         toggle.Button_Markers = UiStyle.Button(strip, "Button_Markers", "", new Vector2(-width * 0.5f + 16f + markersSize.X * 0.5f, 0f),
@@ -43,15 +51,15 @@ public static class MazeCodeStripBuilder
         return (code, toggle);
     }
 
-    /// <summary>A paper strip under (or over) <paramref name="panel"/>, as wide as asked.</summary>
-    private static RectTransform HangStrip(RectTransform panel, float width, bool above)
+    /// <summary>A paper strip under <paramref name="panel"/>, as wide as asked.</summary>
+    private static RectTransform HangStrip(RectTransform panel, float width)
     {
         Image strip = UiStyle.Panel(panel, "Rt_MazeCodeStrip", Vector2.Zero, new Vector2(width, STRIP_HEIGHT), UiPalette.Paper, 22f);
         strip.raycastTarget = false;
         var rt = (RectTransform)strip.transform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, above ? 1f : 0f);
-        rt.pivot = new Vector2(0.5f, above ? 0f : 1f);
-        rt.anchoredPosition = new Vector2(0f, above ? STRIP_GAP : -STRIP_GAP);
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
+        rt.pivot = new Vector2(0.5f, 1f);
+        rt.anchoredPosition = new Vector2(0f, -STRIP_GAP);
         return rt;
     }
 

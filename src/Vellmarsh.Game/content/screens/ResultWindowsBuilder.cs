@@ -42,7 +42,7 @@ public static class ResultWindowsBuilder
             button, UiButtonKind.Secondary);
         success.Button_Home = ScreenKit.TextButton(panel, "Button_Home", "Txid_Success_Home", new Vector2(122f, -236f),
             button, UiButtonKind.Primary);
-        MazeCodeStripBuilder.BuildForSuccess(panel, PANEL_WIDTH);
+        MazeCodeStripBuilder.BuildForSuccess(window, PANEL_WIDTH);
         success.animator = ScreenKit.AnimateModal(window);
         return success;
     }
