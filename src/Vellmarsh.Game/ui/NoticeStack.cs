@@ -1,0 +1,155 @@
+using System.Numerics;
+using Vellmarsh.Engine;
+
+namespace Vellmarsh.Game;
+
+/// <summary>
+/// Where the floating centre banners stand: stacked in a band of the screen that no control or title of the
+/// windows under them uses, newest on top, the older ones moved down a place each time a new one comes. The band
+/// is chosen when a banner arrives, nearest to the middle of the upper screen; labels over the character count as
+/// taken too, so a banner never hides them.
+/// </summary>
+public sealed class NoticeStack
+{
+    /// <summary>Canvas units between two stacked banners.</summary>
+    public const float GAP = 10f;
+    /// <summary>How many banners the band must find room for; older ones beyond it may overlap what lies below.</summary>
+    public const int ROOM_FOR = 3;
+    /// <summary>Canvas units kept free at the top and bottom edges of the screen.</summary>
+    public const float EDGE_MARGIN = 12f;
+    /// <summary>Per second, how quickly an older banner glides to its new place.</summary>
+    public const float GLIDE_RATE = 14f;
+
+    /// <summary>Where the newest banner's centre may stand, in the order tried: offsets from the middle of the canvas.</summary>
+    private static readonly Vector2[] candidates = BuildCandidates();
+
+    private readonly List<FloatingCenterMessage> banners = new();
+    private readonly List<Rect> taken = new();
+    private Vector2 top;
+
+    /// <summary>The banners alive, newest first.</summary>
+    public IReadOnlyList<FloatingCenterMessage> Banners => banners;
+
+    /// <summary>The centre, as an offset from the canvas middle, where the newest banner stands.</summary>
+    public Vector2 Top => top;
+
+    /// <summary>Puts <paramref name="banner"/> on top of the stack and finds the band for it; the older ones move down.</summary>
+    public void Push(FloatingCenterMessage banner, Canvas messageCanvas, Vector2 bannerSize)
+    {
+        Prune();
+        banners.Insert(0, banner);
+        CollectTaken(messageCanvas);
+        top = ChooseTop(messageCanvas.rootCanvas.size, bannerSize);
+        ((RectTransform)banner.transform).anchoredPosition = Target(0, bannerSize);
+    }
+
+    /// <summary>Glides the older banners to their places; the newest stands at once.</summary>
+    public void Glide(float deltaTime, Vector2 bannerSize)
+    {
+        Prune();
+        float k = Mathf.Clamp01(GLIDE_RATE * deltaTime);
+        for (int i = 1; i < banners.Count; i++)
+        {
+            var rt = (RectTransform)banners[i].transform;
+            rt.anchoredPosition = Vector2.Lerp(rt.anchoredPosition, Target(i, bannerSize), k);
+        }
+    }
+
+    /// <summary>The place of the banner <paramref name="index"/> places below the newest.</summary>
+    public Vector2 Target(int index, Vector2 bannerSize) => top - new Vector2(0f, index * (bannerSize.Y + GAP));
+
+    private void Prune() => banners.RemoveAll(b => b == null);
+
+    /// <summary>
+    /// The rectangles the band keeps clear, in the message canvas's space: every control a player can press and
+    /// every window title of the windows drawn under the messages, and the labels of the message window itself.
+    /// </summary>
+    private void CollectTaken(Canvas messageCanvas)
+    {
+        taken.Clear();
+        Canvas root = messageCanvas.rootCanvas;
+        UIQuery.VisitDrawOrder(item =>
+        {
+            if (item.rectTransform == null || !item.isVisible) return;
+            GameObject go = item.gameObject;
+            bool own = item.rootCanvas == root;
+            bool keep = own
+                ? go.GetComponent<FloatingDamage>() != null
+                : item.rootCanvas.sortingOrder < root.sortingOrder && IsControlOrTitle(go);
+            if (!keep) return;
+            Rect r = item.canvasRect;
+            if (!own)
+            {
+                Vector2 a = UIQuery.ScreenToCanvas(messageCanvas, UIQuery.CanvasToScreen(item.rootCanvas, new Vector2(r.xMin, r.yMin)));
+                Vector2 b = UIQuery.ScreenToCanvas(messageCanvas, UIQuery.CanvasToScreen(item.rootCanvas, new Vector2(r.xMax, r.yMax)));
+                r = Rect.MinMaxRect(a.X, a.Y, b.X, b.Y);
+            }
+            taken.Add(r);
+        });
+    }
+
+    private static bool IsControlOrTitle(GameObject go)
+    {
+        string name = go.name;
+        if (name.StartsWith("Text_Title", StringComparison.Ordinal) || name == "Text_PageNumber" || name == "Image_TitlePlate") return true;
+        Selectable? control = go.GetComponent<Selectable>();
+        return control != null && control.enabled && control.IsInteractable();
+    }
+
+    /// <summary>
+    /// The first place whose band has room for the stack. Where no band has room for all of it (a large window in
+    /// the middle), the place that keeps the most of the newest banners clear, and then covers least.
+    /// </summary>
+    private Vector2 ChooseTop(Vector2 canvasSize, Vector2 bannerSize)
+    {
+        int slots = Math.Min(banners.Count, ROOM_FOR);
+        Vector2 best = candidates[0];
+        int bestClear = -1, bestCovered = int.MaxValue;
+        foreach (Vector2 c in candidates)
+        {
+            int clear = 0, covered = 0;
+            bool leading = true;
+            for (int i = 0; i < slots; i++)
+            {
+                Vector2 centre = canvasSize * 0.5f + c - new Vector2(0f, i * (bannerSize.Y + GAP));
+                int hits = Hits(new Rect(centre - bannerSize * 0.5f, bannerSize), canvasSize);
+                covered += hits;
+                leading &= hits == 0;
+                if (leading) clear++;
+            }
+            if (clear == slots) return c;
+            if (clear > bestClear || (clear == bestClear && covered < bestCovered))
+            {
+                best = c;
+                bestClear = clear;
+                bestCovered = covered;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>How much a banner at <paramref name="rect"/> would cover: each taken rectangle once, leaving the screen a lot.</summary>
+    private int Hits(Rect rect, Vector2 canvasSize)
+    {
+        if (rect.xMin < 0f || rect.xMax > canvasSize.X || rect.yMin < EDGE_MARGIN || rect.yMax > canvasSize.Y - EDGE_MARGIN) return 100;
+        int hits = 0;
+        foreach (Rect t in taken)
+        {
+            if (t.Overlaps(rect)) hits++;
+        }
+        return hits;
+    }
+
+    /// <summary>From the upper middle outwards: the middle column first, then left and right of it.</summary>
+    private static Vector2[] BuildCandidates()
+    {
+        float[] ys = { 150f, 210f, 90f, 270f, 30f, -30f, -90f, -150f, -210f };
+        float[] xs = { 0f, -260f, 260f };
+        var list = new List<Vector2>();
+        foreach (float x in xs)
+        {
+            foreach (float y in ys) list.Add(new Vector2(x, y));
+        }
+        return list.ToArray();
+    }
+}
