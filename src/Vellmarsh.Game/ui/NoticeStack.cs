@@ -6,8 +6,8 @@ namespace Vellmarsh.Game;
 /// <summary>
 /// Where the floating centre banners stand: stacked in a band of the screen that no control or title of the
 /// windows under them uses, newest on top, the older ones moved down a place each time a new one comes. The band
-/// is chosen when a banner arrives, nearest to the middle of the upper screen; labels over the character count as
-/// taken too, so a banner never hides them.
+/// is chosen when a banner arrives, nearest to the middle of the upper screen; labels over the character and the
+/// ad panels drawn over the messages count as taken too, so a banner never hides a label nor hides under an ad.
 /// </summary>
 public sealed class NoticeStack
 {
@@ -75,7 +75,7 @@ public sealed class NoticeStack
             bool own = item.rootCanvas == root;
             bool keep = own
                 ? go.GetComponent<FloatingDamage>() != null
-                : item.rootCanvas.sortingOrder < root.sortingOrder && IsControlOrTitle(go);
+                : item.rootCanvas.sortingOrder < root.sortingOrder ? IsControlOrTitle(go) : IsAdPanel(item);
             if (!keep) return;
             Rect r = item.canvasRect;
             if (!own)
@@ -87,6 +87,10 @@ public sealed class NoticeStack
             taken.Add(r);
         });
     }
+
+    /// <summary>An ad drawn over the messages (the big banner beside the result windows) would hide a banner under it.</summary>
+    private static bool IsAdPanel(UIDrawItem item) =>
+        item.graphic != null && item.drawGraphic && item.rootCanvas.gameObject.GetComponent<Ads.AdOverlay>() != null;
 
     private static bool IsControlOrTitle(GameObject go)
     {

@@ -11,7 +11,7 @@ public static class MessageWindowBuilder
 {
     public const string NAME = "Canvas_MessageBase";
     public static readonly Vector2 BANNER_POSITION = new(0f, 150f);
-    public static readonly Vector2 BANNER_SIZE = new(680f, 92f);
+    public static readonly Vector2 BANNER_SIZE = new(680f, 104f);
     public const string NAME_BANNER_LAYER = "Rt_Banners";
 
     public static Canvas_MessageBase Build(GameScene scene)
