@@ -144,13 +144,18 @@ public sealed class NoticeStack
         return hits;
     }
 
-    /// <summary>From the upper middle outwards: the middle column first, then left and right of it.</summary>
+    /// <summary>
+    /// From the upper middle outwards, a step at a time: the middle column first, then left and right of it;
+    /// in each column the heights nearest to the usual place first.
+    /// </summary>
     private static Vector2[] BuildCandidates()
     {
-        float[] ys = { 150f, 210f, 90f, 270f, 30f, -30f, -90f, -150f, -210f };
-        float[] xs = { 0f, -260f, 260f };
+        const float usual = 150f, step = 15f, reach = 285f;
+        var ys = new List<float>();
+        for (float y = -reach; y <= reach; y += step) ys.Add(y);
+        ys.Sort((a, b) => MathF.Abs(a - usual).CompareTo(MathF.Abs(b - usual)) is int d && d != 0 ? d : b.CompareTo(a));
         var list = new List<Vector2>();
-        foreach (float x in xs)
+        foreach (float x in new[] { 0f, -260f, 260f })
         {
             foreach (float y in ys) list.Add(new Vector2(x, y));
         }
