@@ -95,7 +95,7 @@ public sealed class NoticeStack
     private static bool IsControlOrTitle(GameObject go)
     {
         string name = go.name;
-        if (name.StartsWith("Text_Title", StringComparison.Ordinal) || name == "Text_PageNumber" || name == "Image_TitlePlate") return true;
+        if (name.StartsWith("Text_Title", StringComparison.Ordinal) || name is "Text_PageNumber" or "Image_TitlePlate" or "Text_Caption") return true;
         Selectable? control = go.GetComponent<Selectable>();
         return control != null && control.enabled && control.IsInteractable();
     }
