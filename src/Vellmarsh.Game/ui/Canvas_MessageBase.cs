@@ -44,7 +44,7 @@ public class Canvas_MessageBase : CanvasWindow<Canvas_MessageBase>
         banner.NewMessage(msg, liveTime);
     }
 
-    public override void LateUpdate() => notices.Glide(Time.deltaTime, BannerSize);
+    public override void LateUpdate() => notices.Glide(Time.unscaledDeltaTime, canvas, BannerSize);
 
     private Vector2 BannerSize => FloatingCenterMessageSample != null ? ((RectTransform)FloatingCenterMessageSample.transform).sizeDelta : Vector2.Zero;
 

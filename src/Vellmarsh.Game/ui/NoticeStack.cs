@@ -13,12 +13,14 @@ public sealed class NoticeStack
 {
     /// <summary>Canvas units between two stacked banners.</summary>
     public const float GAP = 10f;
-    /// <summary>How many banners the band must find room for; older ones beyond it may overlap what lies below.</summary>
+    /// <summary>How many banners the band looks for room for; older ones beyond it are removed.</summary>
     public const int ROOM_FOR = 3;
     /// <summary>Canvas units kept free at the top and bottom edges of the screen.</summary>
     public const float EDGE_MARGIN = 12f;
-    /// <summary>Per second, how quickly an older banner glides to its new place.</summary>
+    /// <summary>Per second, how quickly a banner glides to its new place.</summary>
     public const float GLIDE_RATE = 14f;
+    /// <summary>Real seconds between two looks for the band while banners stand.</summary>
+    public const float RELAYOUT_SECONDS = 0.25f;
 
     /// <summary>Where the newest banner's centre may stand, in the order tried: offsets from the middle of the canvas.</summary>
     private static readonly Vector2[] candidates = BuildCandidates();
@@ -26,6 +28,7 @@ public sealed class NoticeStack
     private readonly List<FloatingCenterMessage> banners = new();
     private readonly List<Rect> taken = new();
     private Vector2 top;
+    private float sinceLayout;
 
     /// <summary>The banners alive, newest first.</summary>
     public IReadOnlyList<FloatingCenterMessage> Banners => banners;
@@ -36,22 +39,48 @@ public sealed class NoticeStack
     /// <summary>Puts <paramref name="banner"/> on top of the stack and finds the band for it; the older ones move down.</summary>
     public void Push(FloatingCenterMessage banner, Canvas messageCanvas, Vector2 bannerSize)
     {
-        Prune();
         banners.Insert(0, banner);
-        CollectTaken(messageCanvas);
-        top = ChooseTop(messageCanvas.rootCanvas.size, bannerSize);
+        Layout(messageCanvas, bannerSize);
         ((RectTransform)banner.transform).anchoredPosition = Target(0, bannerSize);
+        sinceLayout = 0f;
     }
 
-    /// <summary>Glides the older banners to their places; the newest stands at once.</summary>
-    public void Glide(float deltaTime, Vector2 bannerSize)
+    /// <summary>
+    /// Glides the banners to their places. The band is looked for again every <see cref="RELAYOUT_SECONDS"/> while
+    /// banners stand, so a window opened under them (the options, a result window) pushes them aside too. Real time:
+    /// the banners make way even while the game is paused.
+    /// </summary>
+    public void Glide(float realDeltaTime, Canvas? messageCanvas, Vector2 bannerSize)
     {
         Prune();
-        float k = Mathf.Clamp01(GLIDE_RATE * deltaTime);
-        for (int i = 1; i < banners.Count; i++)
+        if (banners.Count == 0) return;
+        sinceLayout += realDeltaTime;
+        if (messageCanvas != null && sinceLayout >= RELAYOUT_SECONDS)
+        {
+            sinceLayout = 0f;
+            Layout(messageCanvas, bannerSize);
+        }
+        float k = Mathf.Clamp01(GLIDE_RATE * realDeltaTime);
+        for (int i = 0; i < banners.Count; i++)
         {
             var rt = (RectTransform)banners[i].transform;
             rt.anchoredPosition = Vector2.Lerp(rt.anchoredPosition, Target(i, bannerSize), k);
+        }
+    }
+
+    /// <summary>
+    /// Finds the band, and removes the older banners for which it has no clear room: a notice that would cover a
+    /// control is better gone early. The newest always stays.
+    /// </summary>
+    private void Layout(Canvas messageCanvas, Vector2 bannerSize)
+    {
+        Prune();
+        CollectTaken(messageCanvas);
+        (top, int clear) = ChooseTop(messageCanvas.rootCanvas.size, bannerSize);
+        for (int i = banners.Count - 1; i >= Math.Max(1, clear); i--)
+        {
+            EngineObject.Destroy(banners[i].gameObject);
+            banners.RemoveAt(i);
         }
     }
 
@@ -104,7 +133,7 @@ public sealed class NoticeStack
     /// The first place whose band has room for the stack. Where no band has room for all of it (a large window in
     /// the middle), the place that keeps the most of the newest banners clear, and then covers least.
     /// </summary>
-    private Vector2 ChooseTop(Vector2 canvasSize, Vector2 bannerSize)
+    private (Vector2 top, int clear) ChooseTop(Vector2 canvasSize, Vector2 bannerSize)
     {
         int slots = Math.Min(banners.Count, ROOM_FOR);
         Vector2 best = candidates[0];
@@ -121,7 +150,7 @@ public sealed class NoticeStack
                 leading &= hits == 0;
                 if (leading) clear++;
             }
-            if (clear == slots) return c;
+            if (clear == slots) return (c, clear);
             if (clear > bestClear || (clear == bestClear && covered < bestCovered))
             {
                 best = c;
@@ -129,7 +158,7 @@ public sealed class NoticeStack
                 bestCovered = covered;
             }
         }
-        return best;
+        return (best, bestClear);
     }
 
     /// <summary>How much a banner at <paramref name="rect"/> would cover: each taken rectangle once, leaving the screen a lot.</summary>

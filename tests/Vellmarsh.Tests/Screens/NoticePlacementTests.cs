@@ -20,20 +20,24 @@ public class NoticePlacementTests
         return found;
     }
 
-    /// <summary>Three banners in a row; the newest <paramref name="clear"/> of them must cover nothing named.</summary>
-    private static void AssertBannersClear(GameHost game, params string[] protectedNames) => AssertBannersClear(game, NoticeStack.ROOM_FOR, protectedNames);
-
-    private static void AssertBannersClear(GameHost game, int clear, params string[] protectedNames)
+    /// <summary>
+    /// Three banners in a row: at least <paramref name="kept"/> of them stay (where the band has no room for more,
+    /// the older ones go, never the newest), and none of those that stay covers anything named.
+    /// </summary>
+    private static void AssertBannersClear(GameHost game, int kept, params string[] protectedNames)
     {
+        // The simulated ads come 1.5 s after their request; the band must keep clear of them too.
+        game.Host.RunRealSeconds(2f);
         for (int i = 0; i < NoticeStack.ROOM_FOR; i++) Canvas_MessageBase.inst!.FloatingCenterMessage("Coins +100 number " + i, 3f);
         game.Host.RunGameSeconds(1f);
 
         var banners = Rects(item => item.gameObject.GetComponent<FloatingCenterMessage>() != null);
-        // In draw order the newest comes last.
-        var mustBeClear = banners.Skip(banners.Count - clear).ToList();
+        var mustBeClear = banners;
         var guarded = Rects(item => protectedNames.Contains(item.gameObject.name) && item.gameObject.GetComponent<FloatingCenterMessage>() == null
             && item.rootCanvas != Canvas_MessageBase.inst!.canvas);
-        Assert.Equal(NoticeStack.ROOM_FOR, banners.Count);
+        Assert.InRange(banners.Count, kept, NoticeStack.ROOM_FOR);
+        // The newest is never the one that goes.
+        Assert.Contains("Coins +100 number " + (NoticeStack.ROOM_FOR - 1), Canvas_MessageBase.inst!.notices.Banners.Select(b => b.Text_Message!.text));
         Assert.NotEmpty(guarded);
         foreach (var (name, rect) in guarded)
         {
@@ -56,7 +60,7 @@ public class NoticePlacementTests
         game.Frame();
         game.Host.RunRealSeconds(1f);
 
-        AssertBannersClear(game, "Button_Play", "Button_Skin", "Button_Option", "Button_Help", "Image_TitlePlate");
+        AssertBannersClear(game, NoticeStack.ROOM_FOR, "Button_Play", "Button_Skin", "Button_Option", "Button_Help", "Image_TitlePlate");
     }
 
     [Theory]
@@ -72,8 +76,8 @@ public class NoticePlacementTests
         // The options window pauses the game, and banners count game time: let them unfold for the picture.
         Time.timeScale = 1f;
 
-        // The options panel fills the middle of the screen: the band above or below it holds one banner.
-        AssertBannersClear(game, opener == "Button_Option" ? 1 : NoticeStack.ROOM_FOR, "Text_Title", "Text_PageNumber", "Button_Close", "Button_Back");
+        // The options panel fills the middle of the screen: the band above or below it holds one banner, the newest.
+        AssertBannersClear(game, 1, "Text_Title", "Text_PageNumber", "Button_Close", "Button_Back");
     }
 
     [Theory]
@@ -87,6 +91,30 @@ public class NoticePlacementTests
         else stage.GM.StageFail(stage.Sr);
         stage.Host.RunRealSeconds(1f);
 
-        AssertBannersClear(stage.Game, "Text_Title", "Button_Home", "Button_Replay", "Button_ContinueCoin", "Button_ContinueWithVideo", "Button_Present");
+        AssertBannersClear(stage.Game, 1, "Text_Title", "Button_Home", "Button_Replay", "Button_ContinueCoin", "Button_ContinueWithVideo", "Button_Present");
+    }
+
+    /// <summary>A window opened under standing banners (the options, by the pause key) pushes them out of its way.</summary>
+    [Fact]
+    public void Banners_already_up_make_way_for_a_window_opened_under_them_even_while_paused()
+    {
+        using var stage = new StageGame(new GameLaunchOptions());
+        stage.Enter("Stage_1-1");
+        for (int i = 0; i < NoticeStack.ROOM_FOR; i++) Canvas_MessageBase.inst!.FloatingCenterMessage("Coins +1 number " + i, 5f);
+        stage.Host.RunGameSeconds(0.5f);
+
+        stage.GM.OpenOptionWindowFromPlay();
+        stage.Host.RunRealSeconds(1.5f);
+
+        Assert.Equal(0f, Time.timeScale);
+        var banners = Rects(item => item.gameObject.GetComponent<FloatingCenterMessage>() != null);
+        var guarded = Rects(item => item.rootCanvas == Canvas_Option.inst!.canvas
+            && (item.gameObject.name == "Text_Title" || item.gameObject.GetComponent<Button>() != null));
+        Assert.NotEmpty(banners);
+        Assert.NotEmpty(guarded);
+        foreach (var (name, rect) in guarded)
+        {
+            foreach (var (_, banner) in banners) Assert.False(banner.Overlaps(rect), $"a banner at {banner} covers {name} at {rect}");
+        }
     }
 }
