@@ -125,6 +125,8 @@ public sealed class DesktopHost
             return;
         }
         GameEntry.Boot(world, flags.GameOptions);
+        // The first lobby frame does not wait for the music: it renders on workers and starts when it is ready.
+        if (world.Audio is RaylibAudioOutput device) device.Prepare(GameEntry.Sounds(world));
     }
 
     private int Loop(World world, DesktopPlatform platform, FramePainter painter)
@@ -159,6 +161,7 @@ public sealed class DesktopHost
             wasPaused = false;
 
             double start = clock.Elapsed.TotalSeconds;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             double interval = start - lastStart;
             lastStart = start;
             frame++;
@@ -184,7 +187,7 @@ public sealed class DesktopHost
             painter.Paint(world, keep);
             foreach (var path in scripted?.Screenshots ?? new List<string>()) Screenshot(painter, path);
 
-            stats.Record(interval, clock.Elapsed.TotalSeconds - start);
+            stats.Record(interval, clock.Elapsed.TotalSeconds - start, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             var (sceneTime, uiTime, presentTime) = painter.LastPhases;
             stats.RecordPhases(stepped, sceneTime, uiTime, presentTime);
             if (last) break;

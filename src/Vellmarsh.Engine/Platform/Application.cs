@@ -12,7 +12,11 @@ public static class Application
     public static bool isEditor => false;
     public static bool isFocused => P.IsFocused;
     public static bool runInBackground { get => P.RunInBackground; set => P.RunInBackground = value; }
-    public static int targetFrameRate { get; set; } = 60;
+    private static readonly WorldLocal<int> frameRate = new(() => 60);
+    private static readonly WorldLocal<Action?> quitRequested = new();
+
+    /// <summary>The frame rate the game asks the host for, per world.</summary>
+    public static int targetFrameRate { get => frameRate.Value; set => frameRate.Value = value; }
     public static void OpenURL(string url) => P.OpenURL(url);
 
     /// <summary>
@@ -29,8 +33,13 @@ public static class Application
     }
 
     /// <summary>Raised when the game asks to quit; the host ends the run.</summary>
-    public static event Action? QuitRequested;
-    public static void Quit() => QuitRequested?.Invoke();
+    public static event Action? QuitRequested
+    {
+        add => quitRequested.Value += value;
+        remove => quitRequested.Value -= value;
+    }
+
+    public static void Quit() => quitRequested.Value?.Invoke();
 }
 
 /// <summary>The screen in pixels.</summary>

@@ -32,6 +32,7 @@ public partial class PlayerController
         gm.cc?.ShakeCameraStyle1(CONTACT_SHAKE_INTENSITY, CONTACT_SHAKE_TIME);
         PlayerGameInfo info = gm.playerGameInfo;
         info.SubSHeartCount(1);
+        if (gm.sr != null) gm.sr.heartsLost += 1;
         if (info.HeartCount <= 0)
         {
             DrawMessageAboveHead(Text("Txid_CharDown"), 3.5f);
@@ -97,9 +98,8 @@ public partial class PlayerController
         if (gm == null) return;
         Regen(null, regenCoord, dir, gm.playerGameInfo.HeartCount);
         buffs |= E_PlayerBuff.Invincibility;
-        await MainThread.DelayRealtime(INVINCIBLE_SECONDS);
-        // The stage may have been left meanwhile.
-        if (this == null) return;
+        // A stage left meanwhile takes the character, and the rest of the wait with it.
+        await MainThread.DelayRealtime(INVINCIBLE_SECONDS, this);
         buffs &= ~E_PlayerBuff.Invincibility;
     }
 

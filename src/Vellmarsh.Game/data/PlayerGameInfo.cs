@@ -43,7 +43,8 @@ public partial class PlayerGameInfo
     /// Shows a new coin count in the coin window while one exists; the coin window sets it when
     /// it registers and clears it when it goes.
     /// </summary>
-    public static Action<string>? CoinWindowUpdate;
+    public static Action<string>? CoinWindowUpdate { get => coinWindowUpdateSlot.Value; set => coinWindowUpdateSlot.Value = value; }
+    private static readonly WorldLocal<Action<string>?> coinWindowUpdateSlot = new();
 
     private readonly Func<DateTime> now;
 
@@ -61,7 +62,9 @@ public partial class PlayerGameInfo
     public void CoinGet(int getCoinCount)
     {
         long sum = (long)coinCount + getCoinCount;
+        int before = coinCount;
         coinCount = (int)Math.Clamp(sum, CoinMin, CoinMax);
+        CountEarnedCoins(coinCount - before);
         CoinWindowUpdate?.Invoke(coinCount.ToString(CultureInfo.CurrentCulture));
     }
 

@@ -23,11 +23,14 @@ public class RM : AssetSingletone<RM>
     public GameObject? Coin_Gold;
     /// <summary>Setting: the effect of a coin pick-up.</summary>
     public GameObject? Partical_CoinGet;
-    public static GameObject[] Block_Ground = Array.Empty<GameObject>();
-    public static GameObject[] Block_Wall = Array.Empty<GameObject>();
+    public static GameObject[] Block_Ground { get => blockGroundSlot.Value; set => blockGroundSlot.Value = value; }
+    private static readonly WorldLocal<GameObject[]> blockGroundSlot = new(() => Array.Empty<GameObject>());
+    public static GameObject[] Block_Wall { get => blockWallSlot.Value; set => blockWallSlot.Value = value; }
+    private static readonly WorldLocal<GameObject[]> blockWallSlot = new(() => Array.Empty<GameObject>());
 
     /// <summary>The skins in shop order; entry 0 is the one a new player wears for free.</summary>
-    public static List<AvataInfo> avataInfos = new();
+    public static List<AvataInfo> avataInfos { get => avataInfosSlot.Value; set => avataInfosSlot.Value = value; }
+    private static readonly WorldLocal<List<AvataInfo>> avataInfosSlot = new(() => new List<AvataInfo>());
 
     public override void OnEnable()
     {

@@ -13,32 +13,30 @@ public partial class GM
 
     public IEnumerator EnterLobbyCor(bool isFadeOutIn, Action? afterLoadingCallback)
     {
-        HookClearCameraRig();
+        ClearCameraRig();
         SavePlayerData(playerGameInfo);
         state = E_GameState.Lobby;
         SM.inst?.PlayBgmRandom();
 
         if (isFadeOutIn)
         {
-            Coroutine? maskOpen = null;
-            HookMaskScreenOpen(ref maskOpen);
+            Coroutine? maskOpen = MaskScreenOpen();
             if (maskOpen != null) yield return maskOpen;
         }
 
-        HookClearPlayMaze();
-        HookHideAllWindows();
-        HookShowLobby();
-        HookShowCoinWindow(playerGameInfo.coinCount.ToString(CultureInfo.InvariantCulture));
+        ClearPlayMaze();
+        HideAllWindows();
+        ShowLobbyWindow();
+        ShowCoinWindow(playerGameInfo.coinCount.ToString(CultureInfo.InvariantCulture));
         afterLoadingCallback?.Invoke();
 
         yield return null;
 
-        HookHideBanners();
+        HideBanners();
 
         if (isFadeOutIn)
         {
-            Coroutine? maskClose = null;
-            HookMaskScreenClose(ref maskClose);
+            Coroutine? maskClose = MaskScreenClose();
             if (maskClose != null) yield return maskClose;
         }
 
@@ -50,11 +48,4 @@ public partial class GM
         }
     }
 
-    partial void HookMaskScreenOpen(ref Coroutine? wait);
-    partial void HookClearPlayMaze();
-    partial void HookHideAllWindows();
-    partial void HookShowLobby();
-    partial void HookShowCoinWindow(string coinCountText);
-    partial void HookHideBanners();
-    partial void HookMaskScreenClose(ref Coroutine? wait);
 }

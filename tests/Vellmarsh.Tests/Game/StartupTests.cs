@@ -1,3 +1,4 @@
+using Vellmarsh.Desktop;
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
 using Vellmarsh.Tests.Support;
@@ -67,7 +68,7 @@ public class StartupTests
     {
         string[] args = commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
-        GameLaunchOptions options = GameLaunchOptions.FromArgs(args);
+        GameLaunchOptions options = LaunchFlags.Parse(args).GameOptions;
 
         Assert.Equal(new GameLaunchOptions { IsGameTest = isGameTest, Language = language, IsAdTest = true }, options);
     }
@@ -78,7 +79,7 @@ public class StartupTests
     [InlineData("--lang=")]
     public void A_language_flag_without_a_known_language_is_refused(string commandLine)
     {
-        Assert.Throws<ArgumentException>(() => GameLaunchOptions.FromArgs(commandLine.Split(' ')));
+        Assert.Throws<UsageException>(() => LaunchFlags.Parse(commandLine.Split(' ')));
     }
 
     [Fact]
