@@ -62,11 +62,11 @@ public partial class PlayerGameInfo
 
             w.WriteNumber("RandomStageCount", RandomStageCount);
 
-            WriteBests(w);
-
             w.WriteStartArray("ownedSkinIds");
             foreach (string skinId in ownedSkinIds ?? new List<string>()) w.WriteStringValue(skinId ?? "");
             w.WriteEndArray();
+
+            WriteBests(w);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.WrittenSpan);

@@ -47,9 +47,8 @@ public class SavedBestsTests
         Assert.StartsWith(olderPart + ",", saved);
         using var doc = System.Text.Json.JsonDocument.Parse(saved);
         string[] names = doc.RootElement.EnumerateObject().Select(m => m.Name).ToArray();
-        // The bests come after every older member; the owned skins were appended after them.
-        Assert.Equal(new[] { "stageBests", "coinsEarnedTotal", "playSeconds", "ownedSkinIds" }, names[^4..]);
-        Assert.Contains(",\"coinsEarnedTotal\":15,\"playSeconds\":95.3,\"ownedSkinIds\":[", saved);
+        Assert.Equal(new[] { "stageBests", "coinsEarnedTotal", "playSeconds" }, names[^3..]);
+        Assert.EndsWith(",\"coinsEarnedTotal\":15,\"playSeconds\":95.3}", saved);
         Assert.Contains("{\"id\":\"Stage_1-1\",\"bestTime\":4.3,\"fewestHeartsLost\":0,\"clearCount\":1,\"stars\":7}", saved);
     }
 
