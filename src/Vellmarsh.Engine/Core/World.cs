@@ -199,6 +199,26 @@ public sealed partial class World : IDisposable
 
     internal void MarkStaticChanged() => StaticVersion++;
 
+    /// <summary>Raised once when the application is about to end (window closed, quit asked for, a signal), before the world goes.</summary>
+    public event Action? Quitting;
+
+    private bool quitNotified;
+
+    /// <summary>
+    /// The host calls this as the run ends, while every object still lives: each <see cref="Quitting"/> handler
+    /// runs once (a handler that throws is reported and the others still run).
+    /// </summary>
+    public void NotifyQuitting()
+    {
+        if (quitNotified) return;
+        quitNotified = true;
+        foreach (Action handler in Quitting?.GetInvocationList().Cast<Action>() ?? Enumerable.Empty<Action>())
+        {
+            try { handler(); }
+            catch (Exception e) { ReportException(e, "quitting"); }
+        }
+    }
+
     public void Dispose()
     {
         if (disposed) return;

@@ -19,6 +19,19 @@ public static class Application
     public static int targetFrameRate { get => frameRate.Value; set => frameRate.Value = value; }
     public static void OpenURL(string url) => P.OpenURL(url);
 
+    /// <summary>
+    /// Raised once when the application is about to end, whatever ends it (the window's close button, a quit the
+    /// game asked for, a termination signal), while the scene still stands. A handler belongs to the current world.
+    /// </summary>
+    public static event Action? quitting
+    {
+        add => World.Current.Quitting += value;
+        remove
+        {
+            if (World.HasCurrent) World.Current.Quitting -= value;
+        }
+    }
+
     /// <summary>Raised when the game asks to quit; the host ends the run.</summary>
     public static event Action? QuitRequested
     {

@@ -53,6 +53,15 @@ public class RM : AssetSingletone<RM>
     /// <summary>The first skin whose id is exactly <paramref name="playerId"/>, or null.</summary>
     public static AvataInfo? GetAvataInfo(string? playerId) => avataInfos.Find(a => a.skinId == playerId);
 
+    /// <summary>The skin a new player wears for free and that every player owns: entry 0 of the list.</summary>
+    public static AvataInfo? StartingSkin => avataInfos.Count > 0 ? avataInfos[0] : null;
+
+    /// <summary>
+    /// The skin of <paramref name="playerId"/>, or the starting skin when the list has no such id (a record from
+    /// another version, a hand-edited file): a character is never left without a model.
+    /// </summary>
+    public static AvataInfo? GetAvataInfoOrStarting(string? playerId) => GetAvataInfo(playerId) ?? StartingSkin;
+
     /// <summary>
     /// Fills the skin list. The ids are stored in saved records and must never change; the
     /// names are exact, blanks included. Runs once: a second call finds the list filled and

@@ -42,8 +42,8 @@ public partial class GM
 
         while (state == E_GameState.Lobby)
         {
-            // Developer shortcut: reload the stored record into the live one.
-            if (Input.GetKeyDown(KeyCode.Alpha3)) LoadPlayerData(playerGameInfo);
+            // Developer shortcut (test mode only): reload the stored record into the live one.
+            if (IsGameTest && Input.GetKeyDown(KeyCode.Alpha3)) LoadPlayerData(playerGameInfo);
             yield return null;
         }
     }

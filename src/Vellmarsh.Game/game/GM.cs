@@ -71,6 +71,12 @@ public partial class GM : NUV.MonoSingletone<GM>
         if (!IsGameTest) Debug.Enabled = false;
         lang = ChooseLanguage(IsLanguageTest, testSystemLanguage, Application.systemLanguage);
         LoadPlayerData(playerGameInfo);
+        Application.quitting += OnApplicationQuitting;
+    }
+
+    public override void OnDestroy()
+    {
+        if (IsFirst) Application.quitting -= OnApplicationQuitting;
     }
 
     /// <summary>First run, after every component of the scene has been created.</summary>
@@ -80,6 +86,7 @@ public partial class GM : NUV.MonoSingletone<GM>
     {
         Debug.Log("GM Start");
         GiveFirstSkin();
+        playerGameInfo.WearStartingSkinIfUnknown();
         LoadedPlayerGameInfoToSetting(playerGameInfo);
         ConnectJoystick();
         FindCameraRig();
