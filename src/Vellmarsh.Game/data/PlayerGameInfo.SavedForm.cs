@@ -65,6 +65,8 @@ public partial class PlayerGameInfo
             w.WriteStartArray("ownedSkinIds");
             foreach (string skinId in ownedSkinIds ?? new List<string>()) w.WriteStringValue(skinId ?? "");
             w.WriteEndArray();
+
+            WriteBests(w);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
@@ -118,6 +120,7 @@ public partial class PlayerGameInfo
         private List<string>? clearedStageIds;
         private int? randomStageCount;
         private List<string>? ownedSkinIds;
+        private readonly SavedBests bests = new();
 
         public bool TryRead(JsonElement root)
         {
@@ -137,7 +140,7 @@ public partial class PlayerGameInfo
                     "clearedStageIds" => TryTextList(member.Value, out clearedStageIds),
                     "RandomStageCount" => TryInt(member.Value, out randomStageCount),
                     "ownedSkinIds" => TryTextList(member.Value, out ownedSkinIds),
-                    _ => true,
+                    _ => bests.TryRead(member),
                 };
                 if (!ok) return false;
             }
@@ -167,6 +170,7 @@ public partial class PlayerGameInfo
             if (clearedStageIds != null) info.clearedStageIds = clearedStageIds;
             if (randomStageCount.HasValue) info.RandomStageCount = Math.Max(0, randomStageCount.Value);
             if (ownedSkinIds != null) info.ownedSkinIds = ownedSkinIds;
+            bests.ApplyTo(info);
         }
 
         private bool TryAvataInfo(JsonElement value)
@@ -189,7 +193,7 @@ public partial class PlayerGameInfo
         }
 
         /// <summary>Integers, also written as 3.0 or 1e3; values beyond 32 bits are held at the nearest end.</summary>
-        private static bool TryInt(JsonElement value, out int? result)
+        internal static bool TryInt(JsonElement value, out int? result)
         {
             result = null;
             if (value.ValueKind != JsonValueKind.Number) return false;
@@ -206,7 +210,7 @@ public partial class PlayerGameInfo
             return false;
         }
 
-        private static bool TryFloat(JsonElement value, out float? result)
+        internal static bool TryFloat(JsonElement value, out float? result)
         {
             result = null;
             if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double number)) return false;
@@ -227,7 +231,7 @@ public partial class PlayerGameInfo
         }
 
         /// <summary>A string; null stands for an absent text.</summary>
-        private static bool TryText(JsonElement value, out string? result)
+        internal static bool TryText(JsonElement value, out string? result)
         {
             result = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
             return value.ValueKind is JsonValueKind.String or JsonValueKind.Null;

@@ -51,6 +51,9 @@ public partial class GM
     /// </summary>
     private int stageEntry;
 
+    /// <summary>The cell count and seed of the maze <see cref="MakeMaze"/> built last.</summary>
+    private (int cells, int seed) lastMazeName;
+
     /// <summary>The parent of the current stage's objects, if a stage was entered.</summary>
     public GameObject? ObjectRoot => or;
 
@@ -92,6 +95,7 @@ public partial class GM
             ? blockRandom.Next(RANDOM_CELLS_MIN, RANDOM_CELLS_MAX_EXCLUSIVE)
             : stageInfo.mapCellCount;
         MazeCellMap cells = generator.GenerateCells(cellCount, seed);
+        lastMazeName = (cellCount, seed);
 
         var mazeManager = new MazeManager();
         mazeManager.GenerateMazeTile(cells, MAZE_BORDER, MAZE_PASSAGE_LENGTH, MAZE_WALL_LENGTH, 0);
@@ -138,6 +142,7 @@ public partial class GM
         SM.inst?.PlayBgmRandom();
         ClearPlayMaze();
         or = new GameObject(NAME_OBJECT_ROOT);
+        new GameObject("StopMarkers").AddComponent<StopMarkers>().transform.SetParent(or.transform, false);
 
         StageInfo? row = FindStage(stageId);
         if (row == null) yield break;
@@ -147,8 +152,11 @@ public partial class GM
             remainTime = row.timeLimit,
             _stageId = stageId,
             _seed = subSeedNumber,
+            bestsId = StagePlayResult.IsLevelRow(row) ? row.id : null,
         };
         mm = MakeMaze(row, subSeedNumber).mazeManager;
+        (sr.mazeCells, sr.mazeSeed) = lastMazeName;
+        sr.seenTiles = new SeenTiles(mm);
         cc?.FitTopViewToMaze(PlayedExtent(mm));
         LoadCharacter();
         ShowPlayWindows();
@@ -175,6 +183,8 @@ public partial class GM
             // Running out of time ends nothing: the HUD only shows it. The clock stands while the help pages
             // cover the maze, so reading them costs no time.
             if (current != null && Canvas_Help.inst?.IsShow != true) current.remainTime -= Time.deltaTime;
+            if (current?.state == E_StagePlayState.Continue) playerGameInfo.AddPlayTime(Time.deltaTime);
+            if (current?.seenTiles != null && pc != null && mm != null) current.seenTiles.StandOn(mm.GetCoordFromPos(pc.transform.position));
             if (IsCanAutoFollow && pc != null) cc?.CamSpotToObject(pc.transform, false);
             StageDeveloperKeys();
             yield return null;
@@ -203,6 +213,7 @@ public partial class GM
     private StageInfo? FindStage(string stageId)
     {
         if (stageInfoSheet != null && stageInfoSheet.dic.TryGetValue(stageId, out StageInfo? row)) return row;
+        if (IsNamedMaze(stageId) && NamedMazeRow(stageInfoSheet, stageId) is { } named) return named;
         Debug.LogError("GM.EnterPlayMaze : no stage \"" + stageId + "\" in the stage table");
         return null;
     }
@@ -221,6 +232,8 @@ public partial class GM
         Canvas_Joystic.inst?.Show();
         Canvas_MessageBase.inst?.Show();
         Canvas_Play.inst?.Show();
+        Canvas_Heart.inst?.Show();
+        Canvas_Map.inst?.Show();
         ShowCoinWindow(playerGameInfo.coinCount.ToString(CultureInfo.InvariantCulture));
         if (sr != null) Canvas_Play.inst?.RemainTimeDisp(sr);
     }

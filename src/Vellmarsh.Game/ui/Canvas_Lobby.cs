@@ -115,10 +115,10 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
         ClickSound();
     }
 
+    /// <summary>Opens the player's records over the lobby.</summary>
     public void OnRank()
     {
-        Canvas_ConfirmWindowCaption.Message(GlobalText.Lookup("Txid_Dialog_Information"), GlobalText.Lookup("Texid_Notice_IwillUpdate"),
-            GlobalText.Lookup("Txid_Common_OK"), null, null, null, null, null, 1f);
+        Canvas_Rank.inst?.Show();
         ClickSound();
     }
 

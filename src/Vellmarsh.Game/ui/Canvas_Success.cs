@@ -8,7 +8,7 @@ namespace Vellmarsh.Game;
 /// The window of a won stage: a small coin gift, and the way back to the stage selection. The gift is coins
 /// only, so the window shows coins only; the hearts stay as they were.
 /// </summary>
-public class Canvas_Success : CanvasWindow<Canvas_Success>, IBackKeyWindow
+public partial class Canvas_Success : CanvasWindow<Canvas_Success>, IBackKeyWindow
 {
     /// <summary>The gift is drawn from 5 to 9 coins (the upper bound is exclusive).</summary>
     public const int GIFT_COIN_MIN = 5;
@@ -36,7 +36,7 @@ public class Canvas_Success : CanvasWindow<Canvas_Success>, IBackKeyWindow
         Button_Present?.onClick.AddListener(OnPresent);
     }
 
-    /// <summary>Opens the window at the end of a won stage and pays its gift, unless this attempt's gift was paid already.</summary>
+    /// <summary>Opens the window at the end of a won stage with the clear's stars, time and bests, and pays its gift, unless this attempt's gift was paid already.</summary>
     public void Show(StagePlayResult? sr)
     {
         isGiftPaid = sr != null && ReferenceEquals(sr, paidAttempt);
@@ -46,6 +46,7 @@ public class Canvas_Success : CanvasWindow<Canvas_Success>, IBackKeyWindow
         SM? sm = SM.inst;
         sm?.PlaySfx(sm.ac_SuccessWindowOpen);
         OnPresent();
+        ShowRecord(sr);
     }
 
     /// <summary>

@@ -173,17 +173,17 @@ public class LobbyTests
     }
 
     [Fact]
-    public void Rank_opens_the_information_dialog_with_the_update_notice_and_one_OK()
+    public void Rank_opens_the_records_window_over_the_lobby_and_its_close_button_shuts_it()
     {
         using var game = BootToLobby();
 
         game.Click("Button_Rank");
 
-        Canvas_ConfirmWindowCaption dialog = EngineObject.FindObjectOfType<Canvas_ConfirmWindowCaption>()!;
-        Assert.Equal("Information", dialog.Text_Caption!.text);
-        Assert.Equal(Text("Texid_Notice_IwillUpdate"), dialog.Text_Content!.text);
-        Assert.Equal("OK", dialog.Button_A_Caption!.text);
-        Assert.False(dialog.Button_B!.gameObject.activeSelf);
+        Assert.True(Canvas_Rank.inst!.IsShow);
+        Assert.True(Canvas_Lobby.inst!.IsShow);
+        Assert.Null(EngineObject.FindObjectOfType<Canvas_ConfirmWindowCaption>());
+        game.Click("Button_Close");
+        Assert.False(Canvas_Rank.inst.IsShow);
     }
 
     [Fact]
