@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
@@ -28,7 +29,8 @@ public sealed class DesktopHost
     private readonly Action<string> log = HostLog.Info;
     private readonly FrameStats stats;
     private readonly DesktopInput input = new();
-    private bool quitRequested;
+    /// <summary>Set by the game's quit, and by a termination signal on its own thread.</summary>
+    private volatile bool quitRequested;
     private bool screenshotFailed;
 
     public DesktopHost(LaunchFlags flags, IReadOnlyList<ScriptCommand>? commands)
@@ -41,8 +43,19 @@ public sealed class DesktopHost
     public int Run()
     {
         OpenWindow();
+        // A signal ends the run the way the close button does: the loop stops, the game saves, the window closes.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         try { return RunWithWindow(); }
         finally { Raylib.CloseWindow(); }
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        quitRequested = true;
+        HostLog.Info($"Signal {context.Signal}: ending the run");
     }
 
     private void OpenWindow()
@@ -81,6 +94,8 @@ public sealed class DesktopHost
         }
         finally
         {
+            // The game saves what changed since its last save point, then the store writes what it holds.
+            world.NotifyQuitting();
             if (prefs is JsonFilePreferenceStore { HasUnsavedChanges: true } file) file.TrySave();
             AudioFactory.Close(audio);
             painter.Dispose();

@@ -44,6 +44,7 @@ public static partial class SceneBuilder
         BuildRankWindow(scene);
         BuildTestWindow(scene);
         BuildFade(scene);
+        BuildBackKey(scene);
         BuildCameraRig(scene);
         BuildScreenTransition(scene);
         BuildFrameCounter(scene);

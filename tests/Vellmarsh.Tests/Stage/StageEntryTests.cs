@@ -160,7 +160,7 @@ public class StageAssemblyTests
     }
 
     [Fact]
-    public void The_remaining_time_falls_below_zero_without_ending_the_stage_and_the_label_shows_its_magnitude()
+    public void The_remaining_time_falls_below_zero_without_ending_the_stage_and_the_clock_shows_the_overtime()
     {
         using var stage = new StageGame();
         stage.Enter("Stage_1-1");
@@ -173,7 +173,7 @@ public class StageAssemblyTests
         Assert.Equal(E_GameState.PlayMaze, GM.state);
         stage.Sr.remainTime = -1.5f;
         Canvas_Play.inst!.RemainTimeDisp(stage.Sr);
-        Assert.Equal("00:01", Canvas_Play.inst.Text_RemainTime!.text);
+        Assert.Equal("+00:01", Canvas_Play.inst.Text_RemainTime!.text);
     }
 
     [Fact]

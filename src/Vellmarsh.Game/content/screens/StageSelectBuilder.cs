@@ -21,10 +21,11 @@ public static class StageSelectBuilder
     /// <summary>The list runs from under the progress strip down to just above the placement banner at the screen's foot.</summary>
     private const float VIEW_TOP = 214f;
     private const float VIEW_BOTTOM = 80f;
-    private const float LEVEL_HEIGHT = 190f;
+    private const float LEVEL_HEIGHT = 214f;
     private const float RANDOM_HEIGHT = 140f;
     private const float GAP = 20f;
-    private static readonly Vector2 STAGE_BUTTON = new(108f, 104f);
+    private static readonly Vector2 STAGE_BUTTON = new(108f, 132f);
+    private const float BUTTON_STAR = 22f;
 
     /// <summary>The object name of the button of stage <paramref name="sub"/> of level <paramref name="level"/>.</summary>
     public static string StageButtonName(int level, int sub) =>
@@ -54,10 +55,12 @@ public static class StageSelectBuilder
         select.Rt_Content = content;
 
         Sprite cleared = ScreenPictures.Cleared(), notYet = ScreenPictures.NotYet();
+        select.starOn = ScreenPictures.Star();
+        select.starOff = ScreenPictures.StarEmpty();
         float y = -GAP;
         for (int level = 1; level <= LEVELS; level++)
         {
-            BuildLevel(content, level, y, cleared, notYet);
+            BuildLevel(content, level, y, cleared, notYet, select);
             y -= LEVEL_HEIGHT + GAP;
         }
         BuildRandomButton(content, y);
@@ -75,7 +78,7 @@ public static class StageSelectBuilder
         stripRect.anchoredPosition = new Vector2(0f, -164f);
         ScreenKit.Caption(strip.transform, "Text_ProgressLabel", "Txid_StageSelect_Progress", new Vector2(-440f, 0f), new Vector2(240f, 60f),
             UiStyle.SIZE_BODY, UiPalette.InkSoft, TextAnchor.MiddleLeft, bold: true);
-        Image well = UiStyle.Well(strip.transform, "Image_ProgressWell", new Vector2(-20f, 0f), new Vector2(560f, 30f));
+        Image well = UiStyle.Well(strip.transform, "Image_ProgressWell", new Vector2(-70f, 0f), new Vector2(460f, 30f));
         well.cornerRadius = 15f;
         RectTransform fillRect = UIFactory.Stretch("Image_ProceduralImage", well.transform, 0f, typeof(Image));
         Image fill = fillRect.gameObject.GetComponent<Image>()!;
@@ -90,10 +93,17 @@ public static class StageSelectBuilder
             UiStyle.SIZE_BODY, UiPalette.Ink, TextAnchor.MiddleRight);
         label.fontStyle = FontStyle.Bold;
         select.Text_ProceduralText = label;
+
+        // The star total stands between the bar and the progress label.
+        ScreenKit.Icon(strip.transform, "Image_StarTotal", ScreenPictures.Star(), new Vector2(196f, 0f), new Vector2(40f, 40f));
+        Text stars = UiStyle.LabelAt(strip.transform, "Text_StarTotal", "", new Vector2(278f, 0f), new Vector2(120f, 60f),
+            UiStyle.SIZE_BODY, UiPalette.Ink, TextAnchor.MiddleLeft);
+        stars.fontStyle = FontStyle.Bold;
+        select.Text_StarTotal = stars;
     }
 
     /// <summary>A level's panel: its heading and its nine buttons in a row.</summary>
-    private static void BuildLevel(RectTransform content, int level, float top, Sprite cleared, Sprite notYet)
+    private static void BuildLevel(RectTransform content, int level, float top, Sprite cleared, Sprite notYet, Canvas_StageSelect select)
     {
         Image panel = UiStyle.Panel(content, "Rt_Level" + level, Vector2.Zero, new Vector2(VIEW_SIZE.X - 40f, LEVEL_HEIGHT));
         panel.raycastTarget = false;
@@ -101,30 +111,40 @@ public static class StageSelectBuilder
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
         rt.pivot = new Vector2(0.5f, 1f);
         rt.anchoredPosition = new Vector2(0f, top);
-        ScreenKit.Caption(rt, "Text_Level", "Txid_StageSelect_Level" + level, new Vector2(-420f, 60f), new Vector2(260f, 50f),
+        ScreenKit.Caption(rt, "Text_Level", "Txid_StageSelect_Level" + level, new Vector2(-420f, 72f), new Vector2(260f, 50f),
             UiStyle.SIZE_HEADING, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
 
         float step = STAGE_BUTTON.X + 14f;
         for (int sub = 1; sub <= STAGES_PER_LEVEL; sub++)
         {
-            var position = new Vector2((sub - 5) * step, -22f);
-            StageButton(rt, level, sub, position, cleared, notYet);
+            var position = new Vector2((sub - 5) * step, -26f);
+            StageButton(rt, level, sub, position, cleared, notYet, select);
         }
     }
 
-    /// <summary>A stage button: the cleared mark as its first child, the not-yet mark as its second, then its label.</summary>
-    private static void StageButton(RectTransform parent, int level, int sub, Vector2 position, Sprite cleared, Sprite notYet)
+    /// <summary>
+    /// A stage button: the cleared mark as its first child, the not-yet mark as its second, then its number, and under
+    /// the number the best time and the row of stars.
+    /// </summary>
+    private static void StageButton(RectTransform parent, int level, int sub, Vector2 position, Sprite cleared, Sprite notYet, Canvas_StageSelect select)
     {
         string number = string.Create(CultureInfo.InvariantCulture, $"{level}-{sub}");
         Button b = UiStyle.Button(parent, StageButtonName(level, sub), number, position, STAGE_BUTTON, UiButtonKind.Plain, "Text", UiStyle.SIZE_HEADING);
         var label = (RectTransform)ScreenKit.Label(b).transform;
-        label.offsetMin = new Vector2(0f, 0f);
-        label.offsetMax = new Vector2(0f, -26f);
-        Image clearMark = ScreenKit.Icon(b.transform, "Go_ClearStages", cleared, new Vector2(0f, 28f), new Vector2(40f, 40f));
-        Image lockMark = ScreenKit.Icon(b.transform, "Go_LockStages", notYet, new Vector2(0f, 28f), new Vector2(34f, 34f));
+        label.offsetMin = new Vector2(0f, 60f);
+        label.offsetMax = new Vector2(0f, -28f);
+        Image clearMark = ScreenKit.Icon(b.transform, "Go_ClearStages", cleared, new Vector2(0f, 44f), new Vector2(34f, 34f));
+        Image lockMark = ScreenKit.Icon(b.transform, "Go_LockStages", notYet, new Vector2(0f, 44f), new Vector2(30f, 30f));
         clearMark.transform.SetSiblingIndex(0);
         lockMark.transform.SetSiblingIndex(1);
-        b.gameObject.AddComponent<StageSelectButton>();
+        StageSelectButton button = b.gameObject.AddComponent<StageSelectButton>();
+        button.Text_BestTime = UiStyle.LabelAt(b.transform, "Text_BestTime", "", new Vector2(0f, -24f), new Vector2(STAGE_BUTTON.X - 8f, 24f),
+            17, UiPalette.Cream.WithAlpha(0.9f));
+        for (int i = 0; i < StageStars.MAX; i++)
+        {
+            button.Image_Stars[i] = ScreenKit.Icon(b.transform, "Image_Star" + i, select.starOff!, new Vector2((i - 1) * (BUTTON_STAR + 3f), -48f),
+                new Vector2(BUTTON_STAR));
+        }
     }
 
     /// <summary>The random-stage button: its first label is the count of random clears.</summary>

@@ -51,6 +51,8 @@ internal static class ScreenPictures
     public static Sprite Gift() => Get("Icon_Gift", ScreenIcons.Gift);
     public static Sprite Back() => Get("Icon_Back", ScreenIcons.Back);
     public static Sprite Video() => Get("Icon_Video", ScreenIcons.Video);
+    public static Sprite Star() => Get("Icon_Star", ScreenIcons.Star);
+    public static Sprite StarEmpty() => Get("Icon_StarEmpty", ScreenIcons.StarEmpty);
 
     private static Sprite Get(string name, Func<PixelCanvas> paint)
     {
