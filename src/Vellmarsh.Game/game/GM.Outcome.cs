@@ -18,6 +18,11 @@ public partial class GM
     public void StageSuccess(StagePlayResult sr)
     {
         if (sr.state == E_StagePlayState.Success) return;
+        if (IsNamedMaze(sr._stageId))
+        {
+            NamedMazeSuccess(sr);
+            return;
+        }
         ShowBigBanner();
         sr.state = E_StagePlayState.Success;
         string stageId = sr.stageInfo?.id ?? sr._stageId;

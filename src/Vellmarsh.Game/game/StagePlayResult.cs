@@ -44,4 +44,12 @@ public class StagePlayResult
 
     /// <summary>Seconds the attempt has used: the whole limit and any overtime, continues included.</summary>
     public float TimeUsed => (stageInfo?.timeLimit ?? 0f) - remainTime;
+
+    /// <summary>What the character has seen of this maze; a continue keeps it, a new entry or replay starts anew.</summary>
+    public SeenTiles? seenTiles;
+    /// <summary>The cell count and maze seed the maze was grown from: together they name it (its maze code).</summary>
+    public int mazeCells;
+    public int mazeSeed;
+    /// <summary>The maze's code, for the player to copy and share.</summary>
+    public string MazeCodeText => MazeCode.Format(mazeCells, mazeSeed);
 }

@@ -24,6 +24,8 @@ public class HudLayoutTests
         Add(Canvas_Play.inst!.transform.Find("Panel_RemainTime")?.gameObject);
         Add(Canvas_Coin.inst!.transform.Find("Rt_CoinPanel")?.gameObject);
         Add(Canvas_Heart.inst!.RT_PanelShield?.gameObject);
+        Add(Canvas_Map.inst!.Button_Map!.gameObject);
+        Add(Canvas_Map.inst!.Rt_MapFrame);
         return boxes;
     }
 
@@ -45,7 +47,7 @@ public class HudLayoutTests
         stage.Host.RunRealSeconds(1f);
 
         var boxes = Boxes();
-        Assert.True(boxes.Count >= 17, "the HUD's controls, the time, the hearts and the coins are up");
+        Assert.True(boxes.Count >= 19, "the HUD's controls, the time, the hearts, the map and the coins are up");
         foreach (var (name, min, max) in boxes)
         {
             Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= width && max.Y <= height, $"{name} ({min} – {max}) leaves the {width}×{height} screen");

@@ -14,6 +14,8 @@ public static class StageSelectBuilder
 {
     public const string NAME = "Canvas_StageSelect";
     public const string NAME_RANDOM = "Button_Random";
+    public const string NAME_DAILY = "Button_Daily";
+    public const string NAME_ENTER_CODE = "Button_EnterCode";
     public const int LEVELS = 3;
     public const int STAGES_PER_LEVEL = 9;
 
@@ -23,6 +25,7 @@ public static class StageSelectBuilder
     private const float VIEW_BOTTOM = 80f;
     private const float LEVEL_HEIGHT = 214f;
     private const float RANDOM_HEIGHT = 140f;
+    private const float NAMED_HEIGHT = 110f;
     private const float GAP = 20f;
     private static readonly Vector2 STAGE_BUTTON = new(108f, 132f);
     private const float BUTTON_STAR = 22f;
@@ -41,7 +44,7 @@ public static class StageSelectBuilder
         ScreenKit.ScreenTitle(window, "Txid_StageSelect_Title");
         BuildProgress(window, select);
 
-        float contentHeight = LEVELS * (LEVEL_HEIGHT + GAP) + RANDOM_HEIGHT + GAP * 2f;
+        float contentHeight = LEVELS * (LEVEL_HEIGHT + GAP) + RANDOM_HEIGHT + NAMED_HEIGHT + GAP * 3f;
         ScrollRect scroll = UIFactory.ScrollView("Sv_Stages", window, new Vector2(0f, -104f), VIEW_SIZE, new Vector2(VIEW_SIZE.X, contentHeight));
         scroll.gameObject.GetComponent<Image>()!.color = UiPalette.Invisible;
         scroll.movementType = ScrollRect.MovementType.Elastic;
@@ -53,6 +56,7 @@ public static class StageSelectBuilder
         RectTransform content = scroll.content!;
         content.gameObject.name = "Rt_Content";
         select.Rt_Content = content;
+        AddScrollHints(scroll);
 
         Sprite cleared = ScreenPictures.Cleared(), notYet = ScreenPictures.NotYet();
         select.starOn = ScreenPictures.Star();
@@ -64,7 +68,52 @@ public static class StageSelectBuilder
             y -= LEVEL_HEIGHT + GAP;
         }
         BuildRandomButton(content, y);
+        y -= RANDOM_HEIGHT + GAP;
+        BuildNamedMazeButtons(content, y);
         return select;
+    }
+
+    private const float FADE_HEIGHT = 56f;
+    private const float TRACK_WIDTH = 8f;
+
+    /// <summary>
+    /// The scroll bar in the margin at the list's right and the shades over its top and bottom edges, so a
+    /// player sees at once that the third level and the random maze lie further down.
+    /// </summary>
+    private static void AddScrollHints(ScrollRect scroll)
+    {
+        var view = (RectTransform)scroll.transform;
+        ScrollHints hints = scroll.gameObject.AddComponent<ScrollHints>();
+        hints.Scroll = scroll;
+        hints.Image_FadeTop = EdgeFade(view, "Image_FadeTop", top: true);
+        hints.Image_FadeBottom = EdgeFade(view, "Image_FadeBottom", top: false);
+
+        RectTransform track = UIFactory.Rect("Rt_ScrollTrack", view, new Vector2(1f, 0f), new Vector2(1f, 1f),
+            new Vector2(-GAP * 0.5f, 0f), new Vector2(TRACK_WIDTH, -2f * GAP), new Vector2(0.5f, 0.5f), typeof(Image));
+        Image trackImage = track.gameObject.GetComponent<Image>()!;
+        trackImage.color = UiPalette.Paper.WithAlpha(0.25f);
+        trackImage.cornerRadius = TRACK_WIDTH * 0.5f;
+        trackImage.raycastTarget = false;
+        RectTransform thumb = UIFactory.Rect("Rt_ScrollThumb", track, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            Vector2.Zero, new Vector2(TRACK_WIDTH, 80f), new Vector2(0.5f, 1f), typeof(Image));
+        Image thumbImage = thumb.gameObject.GetComponent<Image>()!;
+        thumbImage.color = UiPalette.Lantern;
+        thumbImage.cornerRadius = TRACK_WIDTH * 0.5f;
+        thumbImage.raycastTarget = false;
+        hints.Rt_Track = track;
+        hints.Rt_Thumb = thumb;
+    }
+
+    private static Image EdgeFade(RectTransform view, string name, bool top)
+    {
+        var edge = new Vector2(0.5f, top ? 1f : 0f);
+        RectTransform rt = UIFactory.Rect(name, view, new Vector2(0f, edge.Y), new Vector2(1f, edge.Y), Vector2.Zero,
+            new Vector2(0f, FADE_HEIGHT), edge, typeof(Image));
+        Image fade = rt.gameObject.GetComponent<Image>()!;
+        fade.sprite = ScreenPictures.EdgeFade(top);
+        fade.color = Color.white.WithAlpha(0f);
+        fade.raycastTarget = false;
+        return fade;
     }
 
     private static void BuildProgress(RectTransform window, Canvas_StageSelect select)
@@ -165,5 +214,33 @@ public static class StageSelectBuilder
         ScreenKit.Caption(b.transform, "Text_RandomCleared", "Txid_StageSelect_RandomCleared", new Vector2(-210f, -34f), new Vector2(640f, 40f),
             UiStyle.SIZE_BODY, UiPalette.Ink.WithAlpha(0.75f), TextAnchor.MiddleLeft);
         b.gameObject.AddComponent<StageSelectButtonRandom>();
+    }
+
+    /// <summary>Under the random stage, side by side: today's daily maze, and "Enter code" for a maze someone shared.</summary>
+    private static void BuildNamedMazeButtons(RectTransform content, float top)
+    {
+        float width = (VIEW_SIZE.X - 40f - GAP) * 0.5f;
+        Button daily = NamedMazeButton(content, NAME_DAILY, "Txid_StageSelect_Daily", "Txid_StageSelect_DailyInfo", top, -(width + GAP) * 0.5f, width, UiButtonKind.Secondary);
+        StageSelectButtonDaily dailyButton = daily.gameObject.AddComponent<StageSelectButtonDaily>();
+        dailyButton.Text_DailyDate = UiStyle.LabelAt(daily.transform, "Text_DailyDate", "", new Vector2(width * 0.5f - 110f, 20f), new Vector2(190f, 40f),
+            UiStyle.SIZE_SMALL, UiPalette.Cream.WithAlpha(0.85f), TextAnchor.MiddleRight);
+
+        Button enter = NamedMazeButton(content, NAME_ENTER_CODE, "Txid_StageSelect_EnterCode", "Txid_StageSelect_EnterCodeInfo", top, (width + GAP) * 0.5f, width, UiButtonKind.Plain);
+        enter.gameObject.AddComponent<StageSelectButtonEnterCode>();
+    }
+
+    private static Button NamedMazeButton(RectTransform content, string name, string titleId, string infoId, float top, float x, float width, UiButtonKind kind)
+    {
+        Button b = UiStyle.Button(content, name, "", Vector2.Zero, new Vector2(width, NAMED_HEIGHT), kind, "Text_Unused", UiStyle.SIZE_SMALL);
+        var rt = (RectTransform)b.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
+        rt.pivot = new Vector2(0.5f, 1f);
+        rt.anchoredPosition = new Vector2(x, top);
+        Color ink = UiStyle.ButtonTextColor(kind);
+        ScreenKit.Caption(b.transform, "Text_Title", titleId, new Vector2(-40f, 20f), new Vector2(width - 120f, 48f),
+            UiStyle.SIZE_HEADING, ink, TextAnchor.MiddleLeft, bold: true);
+        ScreenKit.Caption(b.transform, "Text_Info", infoId, new Vector2(0f, -24f), new Vector2(width - 40f, 36f),
+            UiStyle.SIZE_SMALL, ink.WithAlpha(0.8f), TextAnchor.MiddleLeft);
+        return b;
     }
 }

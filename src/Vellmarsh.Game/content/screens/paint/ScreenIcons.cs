@@ -27,6 +27,19 @@ internal static class ScreenIcons
         return p;
     }
 
+    /// <summary>
+    /// The shade over the edge of a list beyond which it goes on: night blue, deepest at the edge
+    /// (<paramref name="top"/>: the top row) and clear a picture's height in.
+    /// </summary>
+    public static PixelCanvas EdgeFade(bool top)
+    {
+        var p = new PixelCanvas(4, 64);
+        Color deep = C(0x1B2630, 0.9f), clear = C(0x1B2630, 0f);
+        if (top) p.VerticalGradient((0f, clear), (1f, deep));
+        else p.VerticalGradient((0f, deep), (1f, clear));
+        return p;
+    }
+
     public static PixelCanvas Heart()
     {
         var p = new PixelCanvas(SIZE, SIZE);
