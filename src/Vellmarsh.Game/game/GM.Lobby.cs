@@ -29,6 +29,7 @@ public partial class GM
         HookHideAllWindows();
         HookShowLobby();
         HookShowCoinWindow(playerGameInfo.coinCount.ToString(CultureInfo.InvariantCulture));
+        TellStoreNotices(lobbyShown: true);
         afterLoadingCallback?.Invoke();
 
         yield return null;
