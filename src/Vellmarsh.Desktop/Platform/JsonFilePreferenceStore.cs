@@ -211,8 +211,13 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     private bool SetAside()
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string target = FilePath + SET_ASIDE_MARK + stamp;
-        for (int n = 2; RecordFiles.Exists(target); n++) target = FilePath + SET_ASIDE_MARK + stamp + "-" + n;
+        // Past the highest counter of this second (not the first free one), so the newest always sorts last.
+        int last = System.IO.Directory.Exists(Directory)
+            ? new DirectoryInfo(Directory).GetFileSystemInfos(FILE_NAME + SET_ASIDE_MARK + stamp + "*")
+                .Select(f => SetAsideOrder(f.Name)).Where(o => o.stamp == stamp).Select(o => o.n).DefaultIfEmpty(0).Max()
+            : 0;
+        string target = FilePath + SET_ASIDE_MARK + stamp + (last == 0 ? "" : "-" + (last + 1));
+        for (int n = last + 2; RecordFiles.Exists(target); n++) target = FilePath + SET_ASIDE_MARK + stamp + "-" + n;
         try
         {
             RecordFiles.Rename(FilePath, target);
@@ -235,7 +240,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         {
             var old = new DirectoryInfo(Directory).GetFileSystemInfos(FILE_NAME + SET_ASIDE_MARK + "*")
                 .Where(f => f is FileInfo)
-                .OrderByDescending(f => f.Name, StringComparer.Ordinal)
+                .OrderByDescending(f => SetAsideOrder(f.Name))
                 .Skip(KEPT_SET_ASIDE);
             foreach (var f in old)
             {
@@ -247,6 +252,16 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         {
             log($"Preferences: could not tidy the kept files: {e.Message}");
         }
+    }
+
+    /// <summary>"prefs.json.bad-STAMP" is the first of its second, "-STAMP-N" the N-th: ordered by stamp, then N.</summary>
+    private static (string stamp, int n) SetAsideOrder(string name)
+    {
+        string rest = name[(FILE_NAME.Length + SET_ASIDE_MARK.Length)..];
+        int dash = rest.LastIndexOf('-');
+        // The stamp itself holds one dash (date-time); a second one starts the counter.
+        if (dash > 0 && rest.IndexOf('-') != dash && int.TryParse(rest[(dash + 1)..], out int n)) return (rest[..dash], n);
+        return (rest, 1);
     }
 
     /// <summary>Temporary files of runs that were killed mid-save; a running game's own file is left.</summary>

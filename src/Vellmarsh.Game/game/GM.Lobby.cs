@@ -14,7 +14,7 @@ public partial class GM
     public IEnumerator EnterLobbyCor(bool isFadeOutIn, Action? afterLoadingCallback)
     {
         HookClearCameraRig();
-        SavePlayerData(playerGameInfo);
+        SavePlayerData(playerGameInfo, tellNow: false);
         state = E_GameState.Lobby;
         SM.inst?.PlayBgmRandom();
 
@@ -29,7 +29,7 @@ public partial class GM
         HookHideAllWindows();
         HookShowLobby();
         HookShowCoinWindow(playerGameInfo.coinCount.ToString(CultureInfo.InvariantCulture));
-        TellStoreNotices(lobbyShown: true);
+        TellStoreNoticesInLobby();
         afterLoadingCallback?.Invoke();
 
         yield return null;

@@ -14,14 +14,22 @@ public partial class GM
     public const float STORE_NOTICE_SECONDS = 4f;
 
     // Notices about the stored file wait for the lobby; a failed save is told where it happens.
-    private StoreNotices pendingLobbyNotices;
+    private StoreNotices pendingNotices;
 
     /// <summary>Stores the saved form of <paramref name="pInfo"/> under "PlayerGameInfo", replacing the previous text.</summary>
-    public void SavePlayerData(PlayerGameInfo pInfo)
+    public void SavePlayerData(PlayerGameInfo pInfo) => SavePlayerData(pInfo, tellNow: true);
+
+    /// <param name="tellNow">False on the way into the lobby, whose entry hides every window: the lobby tells.</param>
+    private void SavePlayerData(PlayerGameInfo pInfo, bool tellNow)
     {
         PlayerPrefs.SetString(PlayerGameInfo.saveKey, pInfo.ToSavedForm());
         PlayerPrefs.Save();
-        TellStoreNotices(lobbyShown: false);
+        pendingNotices |= World.Current.Preferences.TakeNotices();
+        if (tellNow && (pendingNotices & StoreNotices.SaveFailed) != 0)
+        {
+            pendingNotices &= ~StoreNotices.SaveFailed;
+            ShowStoreNotice(GetText("Txid_Record_SaveFailed"));
+        }
     }
 
     /// <summary>
@@ -71,28 +79,22 @@ public partial class GM
         PlayerPrefs.Save();
     }
 
-    /// <summary>
-    /// Shows what the store has to say: a failed save at once, the rest (a file kept aside, the last good copy
-    /// loaded, a folder that cannot be written) when the lobby stands.
-    /// </summary>
-    private void TellStoreNotices(bool lobbyShown)
+    /// <summary>Tells, once the lobby stands, what the store had to say: a file kept aside, the last good copy loaded, a folder that cannot be written, a failed save.</summary>
+    private void TellStoreNoticesInLobby()
     {
-        StoreNotices taken = World.Current.Preferences.TakeNotices();
-        if ((taken & StoreNotices.SaveFailed) != 0) ShowStoreNotice("Txid_Record_SaveFailed");
-        pendingLobbyNotices |= taken & ~StoreNotices.SaveFailed;
-        if (!lobbyShown || pendingLobbyNotices == StoreNotices.None) return;
-
+        pendingNotices |= World.Current.Preferences.TakeNotices();
+        if (pendingNotices == StoreNotices.None) return;
         var lines = new List<string>();
-        if ((pendingLobbyNotices & StoreNotices.BackupLoaded) != 0) lines.Add(GetText("Txid_Record_BackupLoaded"));
-        else if ((pendingLobbyNotices & StoreNotices.SetAside) != 0) lines.Add(GetText("Txid_Record_SetAside"));
-        if ((pendingLobbyNotices & StoreNotices.ReadOnly) != 0) lines.Add(GetText("Txid_Record_ReadOnly"));
-        pendingLobbyNotices = StoreNotices.None;
-        ShowStoreNotice(string.Join("\n", lines), lookUp: false);
+        if ((pendingNotices & StoreNotices.BackupLoaded) != 0) lines.Add(GetText("Txid_Record_BackupLoaded"));
+        else if ((pendingNotices & StoreNotices.SetAside) != 0) lines.Add(GetText("Txid_Record_SetAside"));
+        if ((pendingNotices & StoreNotices.ReadOnly) != 0) lines.Add(GetText("Txid_Record_ReadOnly"));
+        else if ((pendingNotices & StoreNotices.SaveFailed) != 0) lines.Add(GetText("Txid_Record_SaveFailed"));
+        pendingNotices = StoreNotices.None;
+        ShowStoreNotice(string.Join("\n", lines));
     }
 
-    private static void ShowStoreNotice(string text, bool lookUp = true)
+    private static void ShowStoreNotice(string message)
     {
-        string message = lookUp ? GetText(text) : text;
         Debug.LogWarning("GM : " + message);
         Canvas_MessageBase.inst?.FloatingCenterMessage(message, STORE_NOTICE_SECONDS);
     }
