@@ -13,7 +13,8 @@ namespace Vellmarsh.Tests.Robustness;
 /// </summary>
 public class MonkeyTests
 {
-    private const int EVENTS_PER_SEED = 2_000;
+    private const int EVENTS_PER_SEED = 20_000;
+    private const int CHECK_EVERY = 4;
     /// <summary>Longer than any fade, banner, credits roll or video the game shows without a control.</summary>
     private const float STUCK_SECONDS = 40f;
 
@@ -44,6 +45,7 @@ public class MonkeyTests
         game.Frames(5);
         var h = game.Host;
         float stuckFor = 0f;
+        double? stuckSince = null;
         string lastEvent = "start";
         var recent = new Queue<string>();
 
@@ -52,14 +54,19 @@ public class MonkeyTests
             lastEvent = Act(h, random);
             recent.Enqueue(lastEvent);
             if (recent.Count > 30) recent.Dequeue();
-            int wait = random.Next(100) < 3 ? random.Next(60, 300) : random.Next(1, 6);
+            // Mostly quick, now and then long enough for a fade, a banner or a stage start to finish.
+            int wait = random.Next(100) < 2 ? random.Next(60, 240) : random.Next(1, 4);
             double before = h.World.Clock.UnscaledTime;
             h.Frames(wait);
             if (h.World.CaughtExceptions.Count > 0)
                 Assert.Fail($"seed {seed}, event {e} ({lastEvent}): game code threw: {h.World.CaughtExceptions[0]}; last events: {string.Join(" | ", recent)}");
 
+            stuckSince ??= before;
+            // Looking costs a walk of the whole UI: every few events, or after a long wait.
+            if (e % CHECK_EVERY != 0 && wait < 60) continue;
             string? stuck = StuckState();
-            stuckFor = stuck == null ? 0f : stuckFor + (float)(h.World.Clock.UnscaledTime - before);
+            if (stuck == null) stuckSince = null;
+            stuckFor = stuck == null ? 0f : (float)(h.World.Clock.UnscaledTime - stuckSince!.Value);
             if (stuckFor >= STUCK_SECONDS)
                 Assert.Fail($"seed {seed}, event {e}: stuck for {stuckFor:0}s: {stuck}; windows up: {string.Join(", ", OpenWindows())}; last events: {string.Join(" | ", recent)}");
         }
@@ -69,15 +76,10 @@ public class MonkeyTests
     {
         int roll = random.Next(100);
         var screen = new Vector2(Screen.width, Screen.height);
-        if (roll < 50)
+        if (roll < 50 && RandomControl(random) is var (name, centre))
         {
-            var controls = Controls().ToList();
-            if (controls.Count > 0)
-            {
-                var (name, at) = controls[random.Next(controls.Count)];
-                h.ClickAt(at);
-                return "press " + name;
-            }
+            h.ClickAt(centre);
+            return "press " + name;
         }
         if (roll < 62)
         {
@@ -89,7 +91,7 @@ public class MonkeyTests
         {
             var from = new Vector2(random.NextSingle() * screen.X, random.NextSingle() * screen.Y);
             var to = new Vector2(random.NextSingle() * screen.X, random.NextSingle() * screen.Y);
-            h.Drag(from, to, random.Next(2, 20));
+            h.Drag(from, to, random.Next(2, 10));
             return $"drag {from.X:0},{from.Y:0} to {to.X:0},{to.Y:0}";
         }
         if (roll < 77)
@@ -103,29 +105,48 @@ public class MonkeyTests
         else
         {
             h.HoldKey(key, true);
-            h.Frames(random.Next(5, 60));
+            h.Frames(random.Next(3, 30));
             h.HoldKey(key, false);
         }
         return "key " + key;
     }
 
-    /// <summary>Every control a press at its centre would reach: active, interactable, the topmost under that point.</summary>
-    private static IEnumerable<(string name, Vector2 at)> Controls()
+    /// <summary>One control, at random, that a press at its centre would reach; null when none would.</summary>
+    private static (string name, Vector2 at)? RandomControl(Random random)
+    {
+        var candidates = Candidates();
+        while (candidates.Count > 0)
+        {
+            int i = random.Next(candidates.Count);
+            if (Reaches(candidates[i]) is Vector2 at) return (candidates[i].gameObject.name, at);
+            candidates.RemoveAt(i);
+        }
+        return null;
+    }
+
+    private static bool AnyControlActs() => Candidates().Any(c => Reaches(c) != null);
+
+    /// <summary>Active, visible, interactable objects that take presses or drags.</summary>
+    private static List<UIDrawItem> Candidates()
     {
         var items = new List<UIDrawItem>();
         UIQuery.CollectDrawList(items);
-        var hits = new List<RaycastResult>();
+        items.RemoveAll(item => item.rectTransform == null || !item.isVisible || !item.interactable || !Takes(item.gameObject));
+        return items;
+    }
+
+    private static readonly List<RaycastResult> hits = new();
+
+    /// <summary>The screen point of the control's centre when a press there reaches the control (nothing above it takes the press).</summary>
+    private static Vector2? Reaches(UIDrawItem item)
+    {
         var events = EventSystem.current;
-        if (events == null) yield break;
-        foreach (var item in items)
-        {
-            if (item.rectTransform == null || !item.isVisible || !item.interactable || !Takes(item.gameObject)) continue;
-            Vector2 at = UIQuery.ScreenCenter(item.rectTransform);
-            if (at.X < 0 || at.Y < 0 || at.X > Screen.width || at.Y > Screen.height) continue;
-            events.RaycastAll(at, hits);
-            if (hits.Count == 0 || hits[0].gameObject == null || !IsWithin(hits[0].gameObject!.transform, item.gameObject.transform)) continue;
-            yield return (item.gameObject.name, at);
-        }
+        if (events == null) return null;
+        Vector2 at = UIQuery.ScreenCenter(item.rectTransform!);
+        if (at.X < 0 || at.Y < 0 || at.X > Screen.width || at.Y > Screen.height) return null;
+        events.RaycastAll(at, hits);
+        if (hits.Count == 0 || hits[0].gameObject == null || !IsWithin(hits[0].gameObject!.transform, item.gameObject.transform)) return null;
+        return at;
     }
 
     private static bool Takes(GameObject go)
@@ -165,7 +186,7 @@ public class MonkeyTests
     /// <summary>Why the screen is stuck, or null when it is not.</summary>
     private static string? StuckState()
     {
-        if (!Controls().Any()) return "no control on screen acts";
+        if (!AnyControlActs()) return "no control on screen acts";
         if (Time.timeScale == 0f && !OpenWindows().Any()) return "the time scale is 0 with no window open";
         return null;
     }
