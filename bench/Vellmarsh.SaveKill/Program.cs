@@ -15,8 +15,8 @@ if (args.Length == 2 && args[0] == "--save-loop") return SaveLoop(args[1]);
 int kills = 120, seed = Environment.TickCount;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
-    if (args[i] == "--kills") kills = int.Parse(args[i + 1]);
-    else if (args[i] == "--seed") seed = int.Parse(args[i + 1]);
+    if (args[i] == "--kills") kills = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+    else if (args[i] == "--seed") seed = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
 }
 return Drive(kills, seed);
 
@@ -63,7 +63,7 @@ static int Drive(int kills, int seed)
                 while ((line = child.StandardOutput.ReadLine()) != null)
                 {
                     var parts = line.Split(' ');
-                    int n = int.Parse(parts[1]);
+                    int n = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
                     if (parts[0] == "saving") Volatile.Write(ref saving, n);
                     else Volatile.Write(ref saved, n);
                 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
@@ -32,7 +33,8 @@ public sealed class DesktopHost
     private readonly Action<string> log = HostLog.Info;
     private readonly FrameStats stats = new();
     private readonly DesktopInput input = new();
-    private bool quitRequested;
+    /// <summary>Set by the game's quit, and by a termination signal on its own thread.</summary>
+    private volatile bool quitRequested;
     private bool screenshotFailed;
 
     public DesktopHost(LaunchFlags flags, IReadOnlyList<ScriptCommand>? commands)
@@ -57,9 +59,20 @@ public sealed class DesktopHost
         using (folderLock)
         {
             OpenWindow();
+            // A signal ends the run the way the close button does: the loop stops, the game saves, the window closes.
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+            using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
             try { return RunWithWindow(prefs); }
             finally { Raylib.CloseWindow(); }
         }
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        quitRequested = true;
+        HostLog.Info($"Signal {context.Signal}: ending the run");
     }
 
     private void OpenWindow()
@@ -82,7 +95,7 @@ public sealed class DesktopHost
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         var audio = AudioFactory.Open(log);
         var platform = new DesktopPlatform(OsLanguage.Resolve(flags.Language, env), log);
-        var world = new World(platform, prefs) { Audio = audio };
+        var world = new World(platform, prefs) { Audio = audio, SettingsFile = OpenSettingsFile(prefs) };
         var glyphs = new GlyphSet();
         glyphs.AddFolder(Path.Combine(world.Resources.Root, "DataSheet"));
         var fonts = new UiFonts(world.Resources, glyphs, log);
@@ -97,6 +110,8 @@ public sealed class DesktopHost
         }
         finally
         {
+            // The game saves what changed since its last save point, then the store writes what it holds.
+            world.NotifyQuitting();
             if (prefs is JsonFilePreferenceStore { HasUnsavedChanges: true } file) file.TrySave();
             AudioFactory.Close(audio);
             painter.Dispose();
@@ -108,6 +123,10 @@ public sealed class DesktopHost
             Debug.Sink -= HostLog.EngineLine;
         }
     }
+
+    /// <summary>The settings file lives beside the preference file; without a disk folder it lasts for the run.</summary>
+    private ISettingsFile OpenSettingsFile(IPreferenceStore prefs) =>
+        prefs is JsonFilePreferenceStore file ? new SettingsFile(file.Directory, log) : new MemorySettingsFile();
 
     private void Boot(World world)
     {
@@ -123,6 +142,8 @@ public sealed class DesktopHost
             return;
         }
         GameEntry.Boot(world, flags.GameOptions);
+        // The first lobby frame does not wait for the music: it renders on workers and starts when it is ready.
+        if (world.Audio is RaylibAudioOutput device) device.Prepare(GameEntry.Sounds(world));
     }
 
     private int Loop(World world, DesktopPlatform platform, FramePainter painter)
@@ -157,13 +178,14 @@ public sealed class DesktopHost
             wasPaused = false;
 
             double start = clock.Elapsed.TotalSeconds;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             double interval = start - lastStart;
             lastStart = start;
             frame++;
 
             ScriptFrame? scripted;
             try { scripted = script?.Frame(frame, name => Locate(world, name)); }
-            catch (ScriptFailure e)
+            catch (ScriptFailureException e)
             {
                 Console.Error.WriteLine("Vellmarsh: " + e.Message);
                 exitCode = EXIT_SCRIPT_FAILED;
@@ -182,7 +204,7 @@ public sealed class DesktopHost
             painter.Paint(world, keep);
             foreach (var path in scripted?.Screenshots ?? new List<string>()) Screenshot(painter, path);
 
-            stats.Record(interval, clock.Elapsed.TotalSeconds - start);
+            stats.Record(interval, clock.Elapsed.TotalSeconds - start, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             var (sceneTime, uiTime, presentTime) = painter.LastPhases;
             stats.RecordPhases(stepped, sceneTime, uiTime, presentTime);
             if (last) break;

@@ -80,13 +80,10 @@ public static class RecordFiles
     {
         int fd = Syscall.open(dir, OpenFlags.O_RDONLY | OpenFlags.O_DIRECTORY | OpenFlags.O_CLOEXEC);
         if (fd < 0) throw Error(Stdlib.GetLastError(), dir);
-        try
-        {
-            // Some file systems cannot sync a folder; the rename itself is done by then.
-            if (Syscall.fsync(fd) != 0 && Stdlib.GetLastError() is not (Errno.EINVAL or Errno.EROFS))
-                throw Error(Stdlib.GetLastError(), dir);
-        }
-        finally { Syscall.close(fd); }
+        using var handle = new SafeFileHandle(fd, ownsHandle: true);
+        // Some file systems cannot sync a folder; the rename itself is done by then.
+        if (Syscall.fsync(fd) != 0 && Stdlib.GetLastError() is not (Errno.EINVAL or Errno.EROFS))
+            throw Error(Stdlib.GetLastError(), dir);
     }
 
     /// <summary>Renames <paramref name="from"/> over <paramref name="to"/>; a link at either name is moved or replaced, never followed.</summary>

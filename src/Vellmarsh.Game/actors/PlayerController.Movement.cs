@@ -63,6 +63,8 @@ public partial class PlayerController
         if (cc != null && cc.HasState(E_CamState.CharView)) cc.SetCharView(transform.position);
 
         state = E_PlayerState.Moving;
+        // A walk is the character moving again: a follow that waited (after a drag or a look at the exit) resumes.
+        gm.IsAutoFollowPending = false;
         if (animator != null)
         {
             animator.CrossFadeInFixedTime(Hash_Run_Static, 0.1f);
@@ -104,10 +106,10 @@ public partial class PlayerController
             {
                 elapsed += Time.deltaTime;
                 float t = elapsed * moveSpeed;
-                // Unclamped: the last frame of a step may carry the character a little past the
-                // tile centre, and the next step starts from where it stands. Only x and z move,
-                // so a jump carries on during the walk.
-                Vector3 p = Vectors.LerpUnclamped(start, target, t);
+                // Clamped: a long frame ends the step on the tile centre, never past it. Near the exit an
+                // overshoot would leave the character in the wall beyond, off the goal tile, and the stage
+                // would not be won. Only x and z move, so a jump carries on during the walk.
+                Vector3 p = Vectors.Lerp(start, target, Mathf.Clamp01(t));
                 transform.position = new Vector3(p.X, transform.position.Y, p.Z);
                 yield return null;
                 if (state != E_PlayerState.Moving) yield break;

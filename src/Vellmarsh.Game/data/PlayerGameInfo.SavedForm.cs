@@ -37,6 +37,7 @@ public partial class PlayerGameInfo
         new("ClearMoney", (w, p) => SavedValue.WriteInts(w, p.ClearMoney), (v, p) => SavedValue.Ints(v, a => p.ClearMoney = a)),
         new("clearedStageIds", (w, p) => SavedValue.WriteTexts(w, p.clearedStageIds), (v, p) => SavedValue.TextSet(v, l => p.clearedStageIds = l)),
         new("RandomStageCount", (w, p) => w.WriteNumberValue(p.RandomStageCount), (v, p) => SavedValue.Int(v, n => p.RandomStageCount = Math.Max(0, n))),
+        new("ownedSkinIds", (w, p) => SavedValue.WriteTexts(w, p.ownedSkinIds), (v, p) => SavedValue.TextSet(v, l => p.ownedSkinIds = l)),
     };
 
     private static readonly Dictionary<string, SavedMember> membersByName = members.ToDictionary(m => m.Name, StringComparer.Ordinal);

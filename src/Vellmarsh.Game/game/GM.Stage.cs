@@ -35,13 +35,15 @@ public partial class GM
     /// <summary>The scene's camera rig.</summary>
     public NUV.CameraController? cc;
     /// <summary>The on-screen joystick the character polls each frame.</summary>
-    public static OnScreenJoystick? joystic;
+    public static OnScreenJoystick? joystic { get => joysticSlot.Value; set => joysticSlot.Value = value; }
+    private static readonly WorldLocal<OnScreenJoystick?> joysticSlot = new();
     /// <summary>"Object Root": parent of every object created for the current stage.</summary>
     private GameObject? or;
     /// <summary>The record of the current stage attempt.</summary>
     public StagePlayResult? sr;
     /// <summary>The monster templates stages draw their zombies from.</summary>
-    public static MonsterBase[] zombies = Array.Empty<MonsterBase>();
+    public static MonsterBase[] zombies { get => zombiesSlot.Value; set => zombiesSlot.Value = value; }
+    private static readonly WorldLocal<MonsterBase[]> zombiesSlot = new(() => Array.Empty<MonsterBase>());
 
     /// <summary>
     /// Counts stage entries. A new entry ends the earlier entry's sequence, so only one stage loop
@@ -55,7 +57,7 @@ public partial class GM
     /// <summary>Enters the stage <paramref name="stageId"/> with the sub-seed <paramref name="subSeedNumber"/>. The screen is always masked.</summary>
     public void EnterPlayMaze(bool isFadeOutIn, string stageId, int subSeedNumber)
     {
-        HookHideBanners();
+        HideBanners();
         StartCoroutine(EnterPlayMazeCor(isFadeOutIn, stageId, subSeedNumber));
     }
 
@@ -89,10 +91,10 @@ public partial class GM
         int cellCount = stageInfo.stageClearType == E_StageClearType.UnlimitedRandom
             ? blockRandom.Next(RANDOM_CELLS_MIN, RANDOM_CELLS_MAX_EXCLUSIVE)
             : stageInfo.mapCellCount;
-        int[,] grid = generator.GenerateHeightMapByCellCounting(cellCount, seed);
+        MazeCellMap cells = generator.GenerateCells(cellCount, seed);
 
         var mazeManager = new MazeManager();
-        mazeManager.GenerateMazeTileFromImage(grid, MAZE_BORDER, MAZE_PASSAGE_LENGTH, MAZE_WALL_LENGTH, 0);
+        mazeManager.GenerateMazeTile(cells, MAZE_BORDER, MAZE_PASSAGE_LENGTH, MAZE_WALL_LENGTH, 0);
         mazeManager.MakeMazeGameObject(0, mazeRootCenter, wall, wall, ground, ground, null);
         return (generator, mazeManager);
     }
@@ -113,7 +115,7 @@ public partial class GM
             Debug.LogError("GM.LoadCharacter : \"" + PATH_PLAYER_CONTROLLER + "\" carries no PlayerController");
             return;
         }
-        string? modelPath = RM.GetAvataInfo(playerGameInfo.avataInfo?.skinId)?.resourcePath;
+        string? modelPath = RM.GetAvataInfoOrStarting(playerGameInfo.avataInfo?.skinId)?.resourcePath;
         pc.Regen(modelPath, start.coord, E_MazeDir.Down, playerGameInfo.HeartCount);
         sr.startTile = start;
 
@@ -126,8 +128,7 @@ public partial class GM
     {
         int entry = ++stageEntry;
         state = E_GameState.PlayMaze;
-        Coroutine? maskOpen = null;
-        HookMaskScreenOpen(ref maskOpen);
+        Coroutine? maskOpen = MaskScreenOpen();
         if (maskOpen != null) yield return maskOpen;
         if (entry != stageEntry) yield break;
 
@@ -145,21 +146,21 @@ public partial class GM
             _seed = subSeedNumber,
         };
         mm = MakeMaze(row, subSeedNumber).mazeManager;
+        cc?.FitTopViewToMaze(PlayedExtent(mm));
         LoadCharacter();
         ShowPlayWindows();
         PopulateMaze();
         PlaceExitGate();
 
-        Coroutine? maskClose = null;
-        HookMaskScreenClose(ref maskClose);
+        Coroutine? maskClose = MaskScreenClose();
         if (maskClose != null) yield return maskClose;
         if (entry != stageEntry) yield break;
 
-        ShowChat(playerGameInfo.avataInfo?.resourcePath, "", GetText("Texid_StartAnnouncement"));
+        ShowChat(RM.GetAvataInfoOrStarting(playerGameInfo.avataInfo?.skinId)?.resourcePath, "", GetText("Texid_StartAnnouncement"));
         if (!playerGameInfo.IsRunTutorial)
         {
             playerGameInfo.IsRunTutorial = true;
-            HookShowHelpWindow();
+            ShowHelpWindow();
             SavePlayerData(playerGameInfo);
         }
 
@@ -174,6 +175,25 @@ public partial class GM
             StageDeveloperKeys();
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// Width and depth of what the player sees of a maze: every walkable tile and the walls around them (the grid
+    /// around that holds only unused tiles, which draw nothing).
+    /// </summary>
+    private static Vector2 PlayedExtent(MazeManager maze)
+    {
+        if (maze.passageList.Count == 0) return Vector2.Zero;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (MazeTile tile in maze.passageList)
+        {
+            Vector3 at = maze.GetWorldPos(tile);
+            min = Vector2.Min(min, new Vector2(at.X, at.Z));
+            max = Vector2.Max(max, new Vector2(at.X, at.Z));
+        }
+        // One tile of wall on each side, and the half tile each outer tile reaches past its centre.
+        return max - min + new Vector2(3f * maze.passageLength);
     }
 
     private StageInfo? FindStage(string stageId)
@@ -197,7 +217,7 @@ public partial class GM
         Canvas_Joystic.inst?.Show();
         Canvas_MessageBase.inst?.Show();
         Canvas_Play.inst?.Show();
-        HookShowCoinWindow(playerGameInfo.coinCount.ToString(CultureInfo.InvariantCulture));
+        ShowCoinWindow(playerGameInfo.coinCount.ToString(CultureInfo.InvariantCulture));
         if (sr != null) Canvas_Play.inst?.RemainTimeDisp(sr);
     }
 
@@ -256,11 +276,15 @@ public partial class GM
         chat.Show(speaker, name, true, msg, "OK", () => Canvas_Chat.inst?.Hide());
     }
 
-    /// <summary>Keys for developers (no effect on devices without a keyboard).</summary>
+    /// <summary>
+    /// Keys for developers, read only in test mode: on a player's keyboard they would hand out coins and wins
+    /// (and those would be saved).
+    /// </summary>
     private void StageDeveloperKeys()
     {
+        if (!IsGameTest) return;
         if (Input.GetKeyDown(KeyCode.Escape) && Application.isEditor) EnterLobby(true);
-        if (Input.GetKeyDown(KeyCode.Alpha1)) HookWatchVideoAtFailWindowReward(30, 44);
+        if (Input.GetKeyDown(KeyCode.Alpha1)) WatchVideoAtFailWindow_Reward(30, 44);
         if (Input.GetKeyDown(KeyCode.Alpha4)) cc?.TopViewUpdate(Vector3.Zero, 1f);
         if (Input.GetKeyDown(KeyCode.Alpha5)) cc?.TopViewUpdate(Vector3.Zero, -1f);
         if (Input.GetKeyDown(KeyCode.K) && sr != null) StageSuccess(sr);
@@ -271,7 +295,7 @@ public partial class GM
     /// <summary>A text of the text table in the game's language.</summary>
     private static string GetText(string id) => textInfoSheet?.GetText(id, lang) ?? id;
 
-    partial void HookKeepZombies(List<GameObject> zombieTemplates)
+    private void KeepZombies(List<GameObject> zombieTemplates)
     {
         var kept = new List<MonsterBase>(zombieTemplates.Count);
         foreach (GameObject template in zombieTemplates)
@@ -282,20 +306,14 @@ public partial class GM
         zombies = kept.ToArray();
     }
 
-    partial void HookConnectJoystick()
+    private void ConnectJoystick()
     {
         GameObject? holder = Canvas_Joystic.inst?.gJoystic;
         joystic = holder != null ? holder.GetComponent<OnScreenJoystick>() : null;
     }
 
-    partial void HookFindCameraRig() => cc = FindObjectOfType<NUV.CameraController>();
+    private void FindCameraRig() => cc = FindObjectOfType<NUV.CameraController>();
 
-    partial void HookClearCameraRig() => cc?.Clear();
+    private void ClearCameraRig() => cc?.Clear();
 
-    partial void HookClearPlayMaze() => ClearPlayMaze();
-
-    /// <summary>The fail-window video reward without a video (developer key 1); the advertising part implements it.</summary>
-    partial void HookWatchVideoAtFailWindowReward(int heartCount, int coinCount);
-    /// <summary>Shows the help window (first stage start, the HUD's help button); the screens part implements it.</summary>
-    partial void HookShowHelpWindow();
 }

@@ -7,7 +7,7 @@ namespace Vellmarsh.Game;
 /// The window of a lost stage: back to the stage selection, replay from the start, continue where the character
 /// fell for 20 coins, or continue for a rewarded video.
 /// </summary>
-public class Canvas_Fail : CanvasWindow<Canvas_Fail>
+public class Canvas_Fail : CanvasWindow<Canvas_Fail>, IBackKeyWindow
 {
     public const int CONTINUE_COIN_PRICE = 20;
     public const float COIN_INSUFFICIENT_SECONDS = 2f;
@@ -66,5 +66,12 @@ public class Canvas_Fail : CanvasWindow<Canvas_Fail>
         sm?.PlaySfx_BtnClick();
         sm?.PlaySfx(sm.ac_FailWindowOpen);
         GM.inst?.FailWindowWatchVideo();
+    }
+
+    public bool IsBackKeyWindowOpen => IsShow && gameObject.activeInHierarchy;
+
+    /// <summary>The back key does nothing here: every way on from this window spends or pays coins, or leaves the stage.</summary>
+    public void OnBackKey()
+    {
     }
 }

@@ -1,10 +1,11 @@
+using System.Globalization;
 using NUV;
 using Vellmarsh.Engine;
 
 namespace Vellmarsh.Game;
 
 /// <summary>Pages through the help pages (the children of <see cref="Tr_PagesParent"/>, in order); it always opens at the first.</summary>
-public class Canvas_Help : CanvasWindow<Canvas_Help>
+public class Canvas_Help : CanvasWindow<Canvas_Help>, IBackKeyWindow
 {
     public const string FORMAT_PAGE_NUMBER = "HELP ( {0} of {1} )";
 
@@ -46,7 +47,10 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>
         if (pageNumber >= 0 && pageNumber < count) Tr_PagesParent.GetChild(pageNumber).gameObject.SetActive(false);
         Tr_PagesParent.GetChild(newPageNumber).gameObject.SetActive(true);
         pageNumber = newPageNumber;
-        if (Text_PageNumber != null) Text_PageNumber.text = string.Format(FORMAT_PAGE_NUMBER, newPageNumber + 1, count);
+        if (Text_PageNumber != null) Text_PageNumber.text = string.Format(CultureInfo.CurrentCulture, FORMAT_PAGE_NUMBER, newPageNumber + 1, count);
+        // A control that cannot act looks it: no page before the first, none after the last.
+        if (Button_Previous != null) Button_Previous.interactable = newPageNumber > 0;
+        if (Button_Next != null) Button_Next.interactable = newPageNumber < count - 1;
     }
 
     public void OnNext()
@@ -67,4 +71,9 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>
         if (Tr_PagesParent == null) return;
         for (int i = 0; i < Tr_PagesParent.childCount; i++) Tr_PagesParent.GetChild(i).gameObject.SetActive(false);
     }
+
+    public bool IsBackKeyWindowOpen => IsShow && gameObject.activeInHierarchy;
+
+    /// <summary>The back key closes the window through its Button_Close button.</summary>
+    public void OnBackKey() => BackKey.Press(Button_Close);
 }

@@ -103,19 +103,30 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
         ClickSound();
     }
 
+    /// <summary>Brings the camera to the character; the follow, if it was waiting, takes over again.</summary>
     public void OnSearchCharacter()
     {
         ClickSound();
         GM? gm = GM.inst;
-        if (gm?.pc != null) gm.cc?.CamSpotToObject(gm.pc.transform, true);
+        if (gm?.pc == null) return;
+        gm.IsAutoFollowPending = false;
+        gm.cc?.StopSpotting();
+        gm.cc?.CamSpotToObject(gm.pc.transform, true);
     }
 
+    /// <summary>
+    /// Brings the camera to the exit gate. The follow waits until the character next moves: otherwise it would pull
+    /// the camera back to the character as soon as the glide ends, and with auto-follow on the button did nothing.
+    /// </summary>
     public void OnSearchGoal()
     {
         ClickSound();
         GM? gm = GM.inst;
         GameObject? gate = gm?.sr?.goalObject;
-        if (gate != null) gm!.cc?.CamSpotToObject(gate.transform, true);
+        if (gate == null) return;
+        gm!.IsAutoFollowPending = true;
+        gm.cc?.StopSpotting();
+        gm.cc?.CamSpotToObject(gate.transform, true);
     }
 
     public void OnAutoFollow()
@@ -160,8 +171,8 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
         NUV.Canvas_Root? root = NUV.Canvas_Root.inst;
         if (root == null) return;
         root.gameObject.SetActive(false);
-        await MainThread.DelayRealtime(CAPTURE_HIDE_SECONDS);
-        if (root != null) root.gameObject.SetActive(true);
+        await MainThread.DelayRealtime(CAPTURE_HIDE_SECONDS, root);
+        root.gameObject.SetActive(true);
     }
 
     public void OnButtonUp() => OnDirectionButton(E_MazeDir.Up);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using NUV;
 using Vellmarsh.Engine;
@@ -27,6 +28,8 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
     public Button? Button_Info;
     public Button? Button_Rating;
     public Button? Button_WatchAd;
+    /// <summary>Saves and closes the game, after a confirm dialog.</summary>
+    public Button? Button_Quit;
     /// <summary>The area whose drags spin the character.</summary>
     public EventTrigger? eventTrigger;
     /// <summary>The count-down to the next rewarded video.</summary>
@@ -59,6 +62,7 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
         Bind(Button_Rating, OnRating);
         Bind(Button_Info, OnCreadit);
         Bind(Button_WatchAd, OnWatchAd);
+        Bind(Button_Quit, OnQuit);
         eventTrigger?.Add(EventTriggerType.Drag, data =>
         {
             if (data is PointerEventData pointer) OnDrag(pointer);
@@ -75,7 +79,7 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
         if (coin != null)
         {
             coin.Show();
-            if (record != null) coin.UpdateCoinCount(record.coinCount.ToString());
+            if (record != null) coin.UpdateCoinCount(record.coinCount.ToString(CultureInfo.CurrentCulture));
         }
         Particle_Char?.Play(true);
         if (Rt_PlayerHolder != null)
@@ -178,7 +182,7 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
                 if (s != lastShownSeconds && Text_AdRemainTime != null)
                 {
                     lastShownSeconds = s;
-                    Text_AdRemainTime.text = TimeSpan.FromSeconds(s).ToString(@"mm\:ss");
+                    Text_AdRemainTime.text = TimeSpan.FromSeconds(s).ToString(@"mm\:ss", CultureInfo.CurrentCulture);
                 }
                 if (Text_AdRemainTime != null && !Text_AdRemainTime.gameObject.activeSelf)
                 {
@@ -204,9 +208,16 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
         Canvas_Fade.inst?.FadeIn(CREDIT_FADE_SECONDS, c);
     }
 
+    /// <summary>Asks whether to save and quit; the dialog's cancel (and the back key) keeps the lobby.</summary>
+    public void OnQuit()
+    {
+        ClickSound();
+        GM.inst?.AskToQuit();
+    }
+
     private static GameObject? MakeCharacter(PlayerGameInfo? record, RectTransform holder)
     {
-        string? path = RM.GetAvataInfo(record?.avataInfo?.skinId)?.resourcePath;
+        string? path = RM.GetAvataInfoOrStarting(record?.avataInfo?.skinId)?.resourcePath;
         GameObject? template = string.IsNullOrEmpty(path) ? null : Resources.Load<GameObject>(path);
         if (template == null)
         {

@@ -8,7 +8,7 @@ namespace Vellmarsh.Game;
 /// Music and effect volumes. The game is paused while the window is open and gets back exactly the time
 /// scale it had; opened from the play screen the window also offers the way home.
 /// </summary>
-public class Canvas_Option : CanvasWindow<Canvas_Option>
+public class Canvas_Option : CanvasWindow<Canvas_Option>, IBackKeyWindow
 {
     public const string FORMAT_BGM = "BGM ( {0:P00}  )";
     public const string FORMAT_SFX = "SFX ( {0:P00} ) ";
@@ -99,4 +99,9 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>
         GM? gm = GM.inst;
         gm?.SavePlayerData(gm.playerGameInfo);
     }
+
+    public bool IsBackKeyWindowOpen => IsShow && gameObject.activeInHierarchy;
+
+    /// <summary>The back key closes the window through its Button_Close button.</summary>
+    public void OnBackKey() => BackKey.Press(Button_Close);
 }

@@ -8,7 +8,7 @@ namespace Vellmarsh.Game;
 /// The stage list: one button per stage, grouped by level, the random-stage button, and a progress bar with
 /// its label counting the cleared stages out of every row of the stage table.
 /// </summary>
-public class Canvas_StageSelect : CanvasWindowSingletone<Canvas_StageSelect>
+public class Canvas_StageSelect : CanvasWindowSingletone<Canvas_StageSelect>, IBackKeyWindow
 {
     /// <summary>The second ad network's banner shown with this window.</summary>
     public const string BANNER_PLACEMENT = "banner";
@@ -47,7 +47,7 @@ public class Canvas_StageSelect : CanvasWindowSingletone<Canvas_StageSelect>
         if (coin != null)
         {
             coin.Show();
-            if (record != null) coin.UpdateCoinCount(record.coinCount.ToString());
+            if (record != null) coin.UpdateCoinCount(record.coinCount.ToString(CultureInfo.CurrentCulture));
         }
         if (record != null) ShowProgress(record.clearedStageIds.Count, GM.stageInfoSheet?.arr?.Length ?? 0);
     }
@@ -64,4 +64,9 @@ public class Canvas_StageSelect : CanvasWindowSingletone<Canvas_StageSelect>
     public static string ProgressText(int cleared, int stageCount, float share) =>
         string.Concat(cleared.ToString(CultureInfo.CurrentCulture), " / ", stageCount.ToString(CultureInfo.CurrentCulture),
             " ( ", share.ToString("P00", CultureInfo.CurrentCulture), " )");
+
+    public bool IsBackKeyWindowOpen => IsShow && gameObject.activeInHierarchy;
+
+    /// <summary>The back key closes the window through its Button_Close button.</summary>
+    public void OnBackKey() => BackKey.Press(Button_Close);
 }

@@ -79,6 +79,15 @@ public class SoundLibraryTests
 
     [Theory]
     [MemberData(nameof(ClipNames))]
+    public void Clip_KnowsItsLengthBeforeItIsRendered(string name)
+    {
+        ClipEntry entry = Entry(name);
+
+        Assert.Equal(entry.Buffer.Length, entry.Seconds, 0.001);
+    }
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
     public void Clip_RendersTheSameSamplesEveryTime(string name)
     {
         ClipEntry entry = Entry(name);

@@ -33,7 +33,7 @@ public class SavedFormTests
             + "\"coinCount\":1400,"
             + "\"avataInfo\":{\"skinId\":\"Captatin\",\"nameKor\":\"선장\",\"nameEng\":\" Captatin\",\"resourcePath\":\"Players/SP3_Captain_White 1\"},"
             + "\"lastSkinId\":\"Captatin\",\"ClearMoney\":[50,100,150,200],"
-            + "\"clearedStageIds\":[\"Stage_1-1\",\"Random Stage\"],\"RandomStageCount\":1}";
+            + "\"clearedStageIds\":[\"Stage_1-1\",\"Random Stage\"],\"RandomStageCount\":1,\"ownedSkinIds\":[\"Captatin\"]}";
 
         Assert.Equal(expected, KnownRecord().ToSavedForm());
     }
@@ -47,7 +47,7 @@ public class SavedFormTests
         Assert.Equal(
             "{\"runCount\":0,\"IsRunTutorial\":false,\"bgmVolume\":0.5,\"sfxVolume\":0.5,\"rewardVideoCount\":0,\"coinCount\":0,"
             + "\"avataInfo\":{\"skinId\":\"\",\"nameKor\":\"\",\"nameEng\":\"\",\"resourcePath\":\"\"},"
-            + "\"lastSkinId\":\"\",\"ClearMoney\":[50,100,150,200],\"clearedStageIds\":[],\"RandomStageCount\":0}",
+            + "\"lastSkinId\":\"\",\"ClearMoney\":[50,100,150,200],\"clearedStageIds\":[],\"RandomStageCount\":0,\"ownedSkinIds\":[]}",
             info.ToSavedForm());
     }
 
@@ -62,6 +62,35 @@ public class SavedFormTests
         Assert.Equal(text, read.ToSavedForm());
         Assert.Equal(1, read.HeartCount);
         Assert.Equal(DateTime.MinValue, read.lastRewardVideoTime);
+    }
+
+    [Fact]
+    public void A_record_without_the_owned_skins_loads_with_only_the_starting_skin_owned()
+    {
+        // A record of the version before: it wears a skin it paid for, but lists no owned skins.
+        string older = KnownRecord().ToSavedForm().Replace(",\"ownedSkinIds\":[\"Captatin\"]", "");
+        var read = new PlayerGameInfo();
+
+        Assert.True(PlayerGameInfo.TryReadSavedForm(older, read));
+
+        Assert.Empty(read.ownedSkinIds);
+        Assert.True(read.IsSkinOwned("Barista"));
+        Assert.False(read.IsSkinOwned("Captatin"));
+        Assert.Equal("Captatin", read.avataInfo!.skinId);
+    }
+
+    [Fact]
+    public void The_owned_skins_come_back_each_once_and_a_wrong_type_owns_none_while_the_rest_still_reads()
+    {
+        var read = new PlayerGameInfo();
+        Assert.True(PlayerGameInfo.TryReadSavedForm("{\"coinCount\":5,\"ownedSkinIds\":[\"Chef\",\"Sailor\",\"Chef\"]}", read));
+        Assert.Equal(["Chef", "Sailor"], read.ownedSkinIds);
+
+        var damaged = new PlayerGameInfo();
+        Assert.True(PlayerGameInfo.TryReadSavedForm("{\"coinCount\":5,\"ownedSkinIds\":\"Chef\"}", damaged, out bool wasDamaged));
+        Assert.True(wasDamaged);
+        Assert.Empty(damaged.ownedSkinIds);
+        Assert.Equal(5, damaged.coinCount);
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 using System.Text;
 using Mono.Unix.Native;
+using NUV;
 using Vellmarsh.Desktop;
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
-using NUV;
 using Vellmarsh.Tests.Support;
 
 namespace Vellmarsh.Tests.Desktop;
@@ -90,7 +90,7 @@ public class DamagedRecordFileTests
         if (withBackup) File.WriteAllText(dir.Combine("prefs.json.bak"), RecordFile(BACKUP_COINS, "Sailor"));
         byte[]? original = Plants[damage](dir);
         string? linkTarget = new FileInfo(dir.Combine("prefs.json")).LinkTarget;
-        byte[]? linkedBytes = linkTarget != null && File.Exists(linkTarget) && !linkTarget.StartsWith("/dev/") ? File.ReadAllBytes(linkTarget) : null;
+        byte[]? linkedBytes = linkTarget != null && File.Exists(linkTarget) && !linkTarget.StartsWith("/dev/", StringComparison.Ordinal) ? File.ReadAllBytes(linkTarget) : null;
         var log = new List<string>();
 
         var store = new JsonFilePreferenceStore(dir.Path, log.Add);
@@ -107,7 +107,9 @@ public class DamagedRecordFileTests
         }
 
         // The original is still on disk, moved aside under its own name.
-        string aside = Assert.Single(Directory.GetFileSystemEntries(dir.Path, "prefs.json.bad-*"));
+        var kept = Directory.GetFileSystemEntries(dir.Path, "prefs.json.bad-*");
+        Assert.True(kept.Length == 1, $"one file kept aside, found {kept.Length}; the store said: {string.Join(" / ", log)}");
+        string aside = kept[0];
         Assert.Equal(aside, store.SetAsidePath);
         if (original != null) Assert.Equal(original, File.ReadAllBytes(aside));
         if (damage == "a folder") Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));

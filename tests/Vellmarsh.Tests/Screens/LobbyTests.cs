@@ -216,3 +216,47 @@ public class LobbyTests
         Assert.False(Canvas_Fade.inst.gameObject.activeSelf);
     }
 }
+
+public class LobbyQuitTests
+{
+    [Fact]
+    public void Quit_asks_first_cancel_and_the_back_key_keep_the_lobby_and_the_dialog_s_quit_saves_and_ends_the_run()
+    {
+        using GameHost game = BootToLobby();
+        int quits = 0;
+        Action onQuit = () => quits++;
+        Application.QuitRequested += onQuit;
+        try
+        {
+            game.Click("Button_Quit");
+            Canvas_ConfirmWindowCaption dialog = Assert.Single(EngineObject.FindObjectsOfType<Canvas_ConfirmWindowCaption>());
+            Assert.Equal(Text("Txid_QuitConfirm"), dialog.Text_Content!.text);
+            game.Click("Button_B");
+            game.Host.RunRealSeconds(0.5f);
+            Assert.Empty(EngineObject.FindObjectsOfType<Canvas_ConfirmWindowCaption>());
+
+            game.Click("Button_Quit");
+            game.Host.RunRealSeconds(0.5f);
+            game.PressKey(KeyCode.Escape);
+            game.Frame();
+            game.Host.RunRealSeconds(0.5f);
+            Assert.Empty(EngineObject.FindObjectsOfType<Canvas_ConfirmWindowCaption>());
+            Assert.Equal(0, quits);
+            Assert.True(Canvas_Lobby.inst!.IsShow);
+
+            game.Record.coinCount = 321;
+            game.Click("Button_Quit");
+            game.Click("Button_A");
+            game.Host.RunRealSeconds(0.5f);
+
+            Assert.Equal(1, quits);
+            var stored = new PlayerGameInfo();
+            Assert.True(PlayerGameInfo.TryReadSavedForm(game.StoredRecord, stored));
+            Assert.Equal(321, stored.coinCount);
+        }
+        finally
+        {
+            Application.QuitRequested -= onQuit;
+        }
+    }
+}

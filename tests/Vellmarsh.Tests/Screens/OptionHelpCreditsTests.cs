@@ -150,10 +150,15 @@ public class HelpWindowTests
         Assert.Equal(5, help.PageCount);
         Assert.Equal("HELP ( 1 of 5 )", help.Text_PageNumber!.text);
         Assert.Equal([true, false, false, false, false], Pages(help));
+        Assert.False(help.Button_Previous!.interactable);
+        Assert.True(help.Button_Next!.interactable);
 
         for (int i = 0; i < 4; i++) game.Click("Button_Next");
         Assert.Equal("HELP ( 5 of 5 )", help.Text_PageNumber.text);
         Assert.Equal([false, false, false, false, true], Pages(help));
+        // At the ends the buttons that cannot act look disabled.
+        Assert.True(help.Button_Previous.interactable);
+        Assert.False(help.Button_Next.interactable);
 
         int sounds = game.Audio.OneShots.Count;
         help.OnNext();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
 using Vellmarsh.Tests.Support;
@@ -30,7 +31,7 @@ public class ResultWindowTests
 
         Canvas_Success success = Canvas_Success.inst!;
         Assert.True(success.IsShow);
-        int gift = int.Parse(success.Text_Coin!.text);
+        int gift = int.Parse(success.Text_Coin!.text, CultureInfo.CurrentCulture);
         Assert.InRange(gift, 5, 9);
         Assert.Equal(gift, game.Record.coinCount);
         Assert.Equal("1", success.Text_Heart!.text);
@@ -41,23 +42,55 @@ public class ResultWindowTests
     }
 
     [Fact]
-    public void Every_press_of_the_gift_draws_again_from_5_to_9()
+    public void Each_success_pays_one_gift_drawn_from_5_to_9()
     {
         using GameHost game = InStage();
-        game.GM.StageSuccess(game.GM.sr!);
         Canvas_Success success = Canvas_Success.inst!;
         int coins = game.Record.coinCount;
         var drawn = new List<int>();
 
         for (int i = 0; i < 200; i++)
         {
-            success.OnPresent();
-            drawn.Add(int.Parse(success.Text_Coin!.text));
+            success.Show(new StagePlayResult());
+            drawn.Add(int.Parse(success.Text_Coin!.text, CultureInfo.CurrentCulture));
+            success.Hide();
         }
 
         Assert.Equal([5, 6, 7, 8, 9], drawn.Distinct().Order());
         Assert.Equal(coins + drawn.Sum(), game.Record.coinCount);
         Assert.Equal("1", success.Text_Heart!.text);
+    }
+
+    /// <summary>Twenty presses once turned 0 coins into 132, which made every price meaningless.</summary>
+    [Fact]
+    public void The_gift_button_pays_nothing_more_and_looks_disabled_once_the_gift_is_paid()
+    {
+        using GameHost game = InStage();
+        game.GM.StageSuccess(game.GM.sr!);
+        game.Host.RunRealSeconds(0.5f);
+        Canvas_Success success = Canvas_Success.inst!;
+        int coins = game.Record.coinCount;
+        string shown = success.Text_Coin!.text;
+
+        for (int i = 0; i < 20; i++)
+        {
+            if (UIQuery.TryGetScreenCenter("Button_Present", out var at)) game.Host.ClickAt(at);
+            success.OnPresent();
+        }
+        game.Frame();
+
+        Assert.Equal(coins, game.Record.coinCount);
+        Assert.Equal(shown, success.Text_Coin.text);
+        Assert.False(success.Button_Present!.interactable);
+        Assert.Equal(Text("Txid_Success_PresentTaken"), success.Button_Present.GetComponentInChildren<Text>(true)!.text);
+
+        // Showing the window again for the same attempt pays nothing either; the next attempt's success does.
+        success.Hide();
+        success.Show(game.GM.sr);
+        Assert.Equal(coins, game.Record.coinCount);
+        success.Hide();
+        success.Show(new StagePlayResult());
+        Assert.InRange(game.Record.coinCount - coins, 5, 9);
     }
 
     [Theory]

@@ -19,13 +19,8 @@ internal sealed class CanvasSystem : IWorldSystem
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
-    public static CanvasSystem For(World world)
-    {
-        var s = world.GetSystem<CanvasSystem>();
-        if (s != null) return s;
-        UIModule.Install(world);
-        return world.GetSystem<CanvasSystem>()!;
-    }
+    public static CanvasSystem For(World world) =>
+        world.GetSystem<CanvasSystem>() ?? throw new InvalidOperationException("The world has no canvas system.");
 
     public void Register(Canvas c)
     {

@@ -34,13 +34,7 @@ public sealed class EventSystem : IWorldSystem
     public int Order => 0;
 
     /// <summary>The event system of the current world (installed on first use).</summary>
-    public static EventSystem? current => World.HasCurrent ? CurrentOf(World.Current) : null;
-
-    private static EventSystem CurrentOf(World w)
-    {
-        CanvasSystem.For(w);
-        return w.GetSystem<EventSystem>()!;
-    }
+    public static EventSystem? current => World.HasCurrent ? World.Current.GetSystem<EventSystem>() : null;
 
     /// <summary>When false, no pointer events are sent.</summary>
     public bool enabled { get; set; } = true;
@@ -72,10 +66,10 @@ public sealed class EventSystem : IWorldSystem
         CanvasSystem.For(world).Walker.Raycast(screenPosition, results);
     }
 
-    public void Tick(World w)
+    public void Tick(World world)
     {
         if (!enabled) return;
-        var input = w.Input;
+        var input = world.Input;
         seen.Clear();
         var touches = input.Touches;
         for (int i = 0; i < touches.Count; i++)
@@ -189,7 +183,7 @@ public sealed class EventSystem : IWorldSystem
         return Vector2.Distance(d.pressPosition, d.position) / scale >= pixelDragThreshold;
     }
 
-    private void Release(Pointer p, GameObject? over, bool canceled)
+    private static void Release(Pointer p, GameObject? over, bool canceled)
     {
         var d = p.data;
         ExecuteEvents.Execute(d.pointerPress, d, ExecuteEvents.pointerUpHandler);

@@ -7,10 +7,10 @@ namespace Vellmarsh.Game.Ads;
 /// <summary>
 /// Draws what the simulated ad network shows, as engine UI over every window: each visible, loaded banner
 /// as a labelled panel of its size at its place, and the rewarded video as a full-screen count-down whose
-/// close button becomes active once the reward is earned. The device's back key (Escape) leaves the video
+/// close button becomes active once the reward is earned. The back key (Escape, gamepad B) leaves the video
 /// early, without the reward. Reads the network each frame; holds no ad state of its own.
 /// </summary>
-public sealed class AdOverlay : MonoBehaviour
+public sealed class AdOverlay : MonoBehaviour, IBackKeyWindow
 {
     public RectTransform? Rt_Banners;
     public Image? Image_BannerSample;
@@ -37,10 +37,13 @@ public sealed class AdOverlay : MonoBehaviour
         if (Image_BannerSample != null) Image_BannerSample.gameObject.SetActive(false);
     }
 
-    public override void Update()
+    /// <summary>Open while the video plays; the banners alone leave the back key to the windows under them.</summary>
+    public bool IsBackKeyWindowOpen => network != null && network.RewardedVideo.IsShowing;
+
+    /// <summary>The back key leaves the video early, without the reward.</summary>
+    public void OnBackKey()
     {
-        if (network == null) return;
-        if (network.RewardedVideo.IsShowing && Input.GetKeyDown(KeyCode.Escape)) network.RewardedVideo.Close();
+        if (network != null && network.RewardedVideo.IsShowing) network.RewardedVideo.Close();
     }
 
     public override void LateUpdate()
