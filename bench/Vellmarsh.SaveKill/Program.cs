@@ -83,12 +83,16 @@ static int Drive(int kills, int seed)
             int before = Volatile.Read(ref saved), during = Volatile.Read(ref saving);
             var store = new JsonFilePreferenceStore(dir);
             var record = new PlayerGameInfo();
-            bool whole = PlayerGameInfo.TryReadSavedForm(store.GetString(PlayerGameInfo.saveKey), record, out bool damaged) && !damaged;
+            // No record at all is the old state of a folder whose first save was cut short (state -1).
+            bool none = !store.HasKey(PlayerGameInfo.saveKey);
+            bool whole = none || (PlayerGameInfo.TryReadSavedForm(store.GetString(PlayerGameInfo.saveKey), record, out bool damaged) && !damaged);
+            int found = none ? -1 : record.coinCount;
+            bool oldOrNew = found == before || found == during;
             if (store.SetAsidePath != null || !whole) torn++;
-            else if (record.coinCount != before && record.coinCount != during) lost++;
-            if (temps > 1 || store.SetAsidePath != null || !whole || (record.coinCount != before && record.coinCount != during))
-                Console.Out.WriteLine($"kill {k}: saved {before}, saving {during}, found {record.coinCount}, temporary files {temps}, set aside {store.SetAsidePath}");
-            lastSaved = record.coinCount;
+            else if (!oldOrNew) lost++;
+            if (temps > 1 || store.SetAsidePath != null || !whole || !oldOrNew)
+                Console.Out.WriteLine($"kill {k}: saved {before}, saving {during}, found {found}, temporary files {temps}, set aside {store.SetAsidePath}");
+            lastSaved = found;
         }
     }
     finally
