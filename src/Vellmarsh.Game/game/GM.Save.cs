@@ -1,3 +1,4 @@
+using System.Collections;
 using Vellmarsh.Engine;
 
 namespace Vellmarsh.Game;
@@ -12,6 +13,8 @@ public partial class GM
     public const int KEPT_UNREADABLE_RECORDS = 5;
 
     public const float STORE_NOTICE_SECONDS = 4f;
+    /// <summary>Between two notices: the first folds away before the next unfolds.</summary>
+    public const float STORE_NOTICE_GAP_SECONDS = 0.5f;
 
     // Notices about the stored file wait for the lobby; a failed save is told where it happens.
     private StoreNotices pendingNotices;
@@ -90,7 +93,17 @@ public partial class GM
         if ((pendingNotices & StoreNotices.ReadOnly) != 0) lines.Add(GetText("Txid_Record_ReadOnly"));
         else if ((pendingNotices & StoreNotices.SaveFailed) != 0) lines.Add(GetText("Txid_Record_SaveFailed"));
         pendingNotices = StoreNotices.None;
-        ShowStoreNotice(string.Join("\n", lines));
+        StartCoroutine(ShowStoreNoticesInTurn(lines));
+    }
+
+    /// <summary>A banner holds one line, and a second banner would cover the first: each notice has its turn.</summary>
+    private static IEnumerator ShowStoreNoticesInTurn(List<string> lines)
+    {
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (i > 0) yield return new WaitForSecondsRealtime(STORE_NOTICE_SECONDS + STORE_NOTICE_GAP_SECONDS);
+            ShowStoreNotice(lines[i]);
+        }
     }
 
     private static void ShowStoreNotice(string message)

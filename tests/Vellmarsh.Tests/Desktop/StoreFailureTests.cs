@@ -105,6 +105,26 @@ public class StoreFailureTests
     }
 
     [Fact]
+    public void A_read_only_folder_with_an_unreadable_file_loads_the_backup_touches_nothing_and_tells_both_in_turn()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllBytes(dir.Combine("prefs.json"), new byte[] { (byte)'{', 0xC3, 0x28 });
+        File.WriteAllText(dir.Combine("prefs.json.bak"), "{\"PlayerGameInfo\": \"{\\\"coinCount\\\":77}\"}");
+
+        var store = new JsonFilePreferenceStore(dir.Path, readOnly: true);
+        using (var game = new GameHost(device: store))
+        {
+            game.Frames(30);
+            Assert.Equal(77, game.Record.coinCount);
+            Assert.Equal(new[] { GlobalText.Lookup("Txid_Record_BackupLoaded") }, Banners());
+            game.Host.RunRealSeconds(GM.STORE_NOTICE_SECONDS + GM.STORE_NOTICE_GAP_SECONDS);
+            Assert.Contains(GlobalText.Lookup("Txid_Record_ReadOnly"), Banners());
+        }
+        Assert.Equal(new byte[] { (byte)'{', 0xC3, 0x28 }, File.ReadAllBytes(dir.Combine("prefs.json")));
+        Assert.Equal(new[] { "prefs.json", "prefs.json.bak" }, Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
     public void Temporary_files_of_killed_runs_are_removed_at_start_and_a_planted_link_at_the_temporary_name_is_never_followed()
     {
         using var dir = new TempFolder();
