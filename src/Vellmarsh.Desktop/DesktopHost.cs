@@ -31,7 +31,7 @@ public sealed class DesktopHost
     private readonly LaunchFlags flags;
     private readonly ScriptPlayer? script;
     private readonly Action<string> log = HostLog.Info;
-    private readonly FrameStats stats = new();
+    private readonly FrameStats stats;
     private readonly DesktopInput input = new();
     /// <summary>Set by the game's quit, and by a termination signal on its own thread.</summary>
     private volatile bool quitRequested;
@@ -40,6 +40,7 @@ public sealed class DesktopHost
     public DesktopHost(LaunchFlags flags, IReadOnlyList<ScriptCommand>? commands)
     {
         this.flags = flags;
+        stats = new FrameStats(flags.Frames ?? 3600);
         if (commands != null) script = new ScriptPlayer(commands);
     }
 
@@ -184,7 +185,8 @@ public sealed class DesktopHost
             frame++;
 
             ScriptFrame? scripted;
-            try { scripted = script?.Frame(frame, name => Locate(world, name)); }
+            // After its last command a script has nothing more to say; the frames from then on cost it nothing.
+            try { scripted = script != null && frame <= script.LastFrame ? script.Frame(frame, name => Locate(world, name)) : null; }
             catch (ScriptFailureException e)
             {
                 Console.Error.WriteLine("Vellmarsh: " + e.Message);
@@ -202,7 +204,8 @@ public sealed class DesktopHost
             bool last = scripted?.Quit == true || (flags.Frames is int n && frame >= n) || ScriptIsOver(frame);
             bool keep = (scripted?.Screenshots.Count ?? 0) > 0 || (last && flags.ScreenshotPath != null);
             painter.Paint(world, keep);
-            foreach (var path in scripted?.Screenshots ?? new List<string>()) Screenshot(painter, path);
+            if (scripted != null)
+                foreach (var path in scripted.Screenshots) Screenshot(painter, path);
 
             stats.Record(interval, clock.Elapsed.TotalSeconds - start, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             var (sceneTime, uiTime, presentTime) = painter.LastPhases;

@@ -60,7 +60,7 @@ public sealed record LaunchFlags
                                (default: $XDG_CONFIG_HOME/vellmarsh, else ~/.config/vellmarsh)
           --size WxH           window size in pixels (default 1280x720)
           --fullscreen         start in full screen
-          --test               the game's test mode
+          --test               the game's test mode (diagnostic log, developer keys)
           --ads normal|fail|offline|instant
                                how the simulated ad network answers (default normal: loads after 1.5 s)
           --stage ID[:SUBSEED] start straight in stage ID (such as 1-1), SUBSEED choosing its maze

@@ -9,7 +9,7 @@ public static class KeyMap
     private static readonly Dictionary<KeyboardKey, KeyCode> keys = Build();
 
     /// <summary>Every keyboard key that has an engine key, for sampling.</summary>
-    public static IReadOnlyCollection<KeyboardKey> MappedKeys => keys.Keys;
+    public static Dictionary<KeyboardKey, KeyCode>.KeyCollection MappedKeys => keys.Keys;
 
     public static KeyCode ToKeyCode(KeyboardKey key) => keys.TryGetValue(key, out var k) ? k : KeyCode.None;
 
@@ -54,6 +54,8 @@ public static class KeyMap
             [KeyboardKey.Equal] = KeyCode.Equals,
             [KeyboardKey.Comma] = KeyCode.Comma,
             [KeyboardKey.Period] = KeyCode.Period,
+            [KeyboardKey.Home] = KeyCode.Home,
+            [KeyboardKey.End] = KeyCode.End,
         };
         for (int i = 0; i <= 9; i++) map[KeyboardKey.Zero + i] = KeyCode.Alpha0 + i;
         for (int i = 0; i < 26; i++) map[KeyboardKey.A + i] = KeyCode.A + i;

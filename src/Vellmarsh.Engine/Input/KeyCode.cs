@@ -13,5 +13,6 @@ public enum KeyCode
     Minus, Equals, Comma, Period,
     JoystickButton0, JoystickButton1, JoystickButton2, JoystickButton3,
     JoystickButton4, JoystickButton5, JoystickButton6, JoystickButton7,
+    Home, End,
     Count,
 }

@@ -32,6 +32,7 @@ public partial class PlayerController
         gm.cc?.ShakeCameraStyle1(CONTACT_SHAKE_INTENSITY, CONTACT_SHAKE_TIME);
         PlayerGameInfo info = gm.playerGameInfo;
         info.SubSHeartCount(1);
+        if (gm.sr != null) gm.sr.heartsLost += 1;
         if (info.HeartCount <= 0)
         {
             DrawMessageAboveHead(Text("Txid_CharDown"), 3.5f);

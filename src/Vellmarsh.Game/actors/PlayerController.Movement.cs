@@ -10,10 +10,11 @@ namespace Vellmarsh.Game;
 /// </summary>
 public partial class PlayerController
 {
-    /// <summary>Tiles per second.</summary>
-    private float moveSpeed = 7f;
+    /// <summary>Walking pace in tiles per second; the stage table's time limits are set against it.</summary>
+    public const float WALK_TILES_PER_SECOND = 7f;
     /// <summary>Seconds of a quarter or half turn, taken in place.</summary>
-    private const float TURN_TIME = 0.1f;
+    public const float TURN_TIME = 0.1f;
+    private float moveSpeed = WALK_TILES_PER_SECOND;
     private const float ARROW_INTERVAL = 0.025f;
     private const float ARROW_RAISE = 0.1f;
     private const float JUMP_HEIGHT = 3f;

@@ -38,6 +38,9 @@ public partial class PlayerGameInfo
         new("clearedStageIds", (w, p) => SavedValue.WriteTexts(w, p.clearedStageIds), (v, p) => SavedValue.TextSet(v, l => p.clearedStageIds = l)),
         new("RandomStageCount", (w, p) => w.WriteNumberValue(p.RandomStageCount), (v, p) => SavedValue.Int(v, n => p.RandomStageCount = Math.Max(0, n))),
         new("ownedSkinIds", (w, p) => SavedValue.WriteTexts(w, p.ownedSkinIds), (v, p) => SavedValue.TextSet(v, l => p.ownedSkinIds = l)),
+        new("stageBests", WriteStageBests, ReadStageBests),
+        new("coinsEarnedTotal", (w, p) => w.WriteNumberValue(p.coinsEarnedTotal), (v, p) => ReadCount(v, n => p.coinsEarnedTotal = n)),
+        new("playSeconds", (w, p) => w.WriteNumberValue(WritablePlaySeconds(p.playSeconds)), (v, p) => ReadSeconds(v, s => p.playSeconds = s)),
     };
 
     private static readonly Dictionary<string, SavedMember> membersByName = members.ToDictionary(m => m.Name, StringComparer.Ordinal);

@@ -62,7 +62,9 @@ public partial class PlayerGameInfo
     public void CoinGet(int getCoinCount)
     {
         long sum = (long)coinCount + getCoinCount;
+        int before = coinCount;
         coinCount = (int)Math.Clamp(sum, CoinMin, CoinMax);
+        CountEarnedCoins(coinCount - before);
         CoinWindowUpdate?.Invoke(coinCount.ToString(CultureInfo.CurrentCulture));
     }
 

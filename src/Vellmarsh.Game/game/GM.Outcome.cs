@@ -18,14 +18,39 @@ public partial class GM
     public void StageSuccess(StagePlayResult sr)
     {
         if (sr.state == E_StagePlayState.Success) return;
+        if (IsNamedMaze(sr._stageId))
+        {
+            NamedMazeSuccess(sr);
+            return;
+        }
         ShowBigBanner();
         sr.state = E_StagePlayState.Success;
         string stageId = sr.stageInfo?.id ?? sr._stageId;
         sr.IsNewStageClear = playerGameInfo.SetClearStage(stageId);
         sr.IsLevelAllStageClear = sr.stageInfo != null && playerGameInfo.IsClearLevel(sr.stageInfo.mainNumber);
         sr.IsNeedNewLevelOpen = sr.IsNewStageClear && sr.IsLevelAllStageClear;
+        RecordBests(sr);
         SavePlayerData(playerGameInfo);
         ShowSuccessWindow(sr);
+    }
+
+    /// <summary>Keeps the clear's time, hearts lost and stars in the player's bests, when the attempt keeps any.</summary>
+    private void RecordBests(StagePlayResult sr)
+    {
+        if (string.IsNullOrEmpty(sr.bestsId)) return;
+        E_StageStars earned = sr.IsLevelStage ? StageStars.Earned(sr.remainTime, sr.heartsLost) : E_StageStars.None;
+        sr.clearReport = playerGameInfo.RecordClear(sr.bestsId, sr.TimeUsed, sr.heartsLost, earned);
+    }
+
+    /// <summary>
+    /// Keeps a clear of the current attempt under <paramref name="id"/> for a maze that is no level stage (the daily
+    /// maze under its date's id): its time and the hearts lost, no stars. The success window then shows "New best!"
+    /// when it is one. Call it before the success window opens.
+    /// </summary>
+    public void RecordNamedMazeBest(string id, float secondsUsed)
+    {
+        if (sr == null || string.IsNullOrEmpty(id)) return;
+        sr.clearReport = playerGameInfo.RecordClear(id, secondsUsed, sr.heartsLost, E_StageStars.None);
     }
 
     /// <summary>The character died (or the developer key failed the stage): mark the attempt, open the fail window, save. Once per attempt.</summary>

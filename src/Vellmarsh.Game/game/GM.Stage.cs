@@ -51,6 +51,9 @@ public partial class GM
     /// </summary>
     private int stageEntry;
 
+    /// <summary>The cell count and seed of the maze <see cref="MakeMaze"/> built last.</summary>
+    private (int cells, int seed) lastMazeName;
+
     /// <summary>The parent of the current stage's objects, if a stage was entered.</summary>
     public GameObject? ObjectRoot => or;
 
@@ -92,6 +95,7 @@ public partial class GM
             ? blockRandom.Next(RANDOM_CELLS_MIN, RANDOM_CELLS_MAX_EXCLUSIVE)
             : stageInfo.mapCellCount;
         MazeCellMap cells = generator.GenerateCells(cellCount, seed);
+        lastMazeName = (cellCount, seed);
 
         var mazeManager = new MazeManager();
         mazeManager.GenerateMazeTile(cells, MAZE_BORDER, MAZE_PASSAGE_LENGTH, MAZE_WALL_LENGTH, 0);
@@ -124,6 +128,9 @@ public partial class GM
         cc?.SetCharView(pc.transform.position);
     }
 
+    /// <summary>Set by a replay from the top view: the next stage entry starts in the top view too.</summary>
+    internal bool isNextEntryInTopView;
+
     public IEnumerator EnterPlayMazeCor(bool isFadeOutIn, string stageId, int subSeedNumber)
     {
         int entry = ++stageEntry;
@@ -135,6 +142,7 @@ public partial class GM
         SM.inst?.PlayBgmRandom();
         ClearPlayMaze();
         or = new GameObject(NAME_OBJECT_ROOT);
+        new GameObject("StopMarkers").AddComponent<StopMarkers>().transform.SetParent(or.transform, false);
 
         StageInfo? row = FindStage(stageId);
         if (row == null) yield break;
@@ -144,11 +152,17 @@ public partial class GM
             remainTime = row.timeLimit,
             _stageId = stageId,
             _seed = subSeedNumber,
+            bestsId = StagePlayResult.IsLevelRow(row) ? row.id : null,
         };
         mm = MakeMaze(row, subSeedNumber).mazeManager;
+        (sr.mazeCells, sr.mazeSeed) = lastMazeName;
+        sr.seenTiles = new SeenTiles(mm);
         cc?.FitTopViewToMaze(PlayedExtent(mm));
         LoadCharacter();
         ShowPlayWindows();
+        // Every stage starts in the character view with the direction buttons out, but a replay keeps the top view.
+        Canvas_Joystic.inst?.SetView(isNextEntryInTopView);
+        isNextEntryInTopView = false;
         PopulateMaze();
         PlaceExitGate();
 
@@ -156,21 +170,21 @@ public partial class GM
         if (maskClose != null) yield return maskClose;
         if (entry != stageEntry) yield break;
 
-        ShowChat(RM.GetAvataInfoOrStarting(playerGameInfo.avataInfo?.skinId)?.resourcePath, "", GetText("Texid_StartAnnouncement"));
-        if (!playerGameInfo.IsRunTutorial)
-        {
-            playerGameInfo.IsRunTutorial = true;
-            ShowHelpWindow();
-            SavePlayerData(playerGameInfo);
-        }
+        // On the first stage ever the help follows the greeting, one at a time: it opens when the greeting is
+        // dismissed, and only then counts as seen.
+        ShowChat(RM.GetAvataInfoOrStarting(playerGameInfo.avataInfo?.skinId)?.resourcePath, "", GetText("Texid_StartAnnouncement"),
+            playerGameInfo.IsRunTutorial ? null : () => ShowTutorialHelp(entry));
 
         // The loop outlives the stage's end (success and failure leave the state at PlayMaze) and
         // ends in the first frame after the lobby or another stage was entered.
         while (state == E_GameState.PlayMaze && entry == stageEntry)
         {
             StagePlayResult? current = sr;
-            // Running out of time ends nothing: the HUD only shows it.
-            if (current != null) current.remainTime -= Time.deltaTime;
+            // Running out of time ends nothing: the HUD only shows it. The clock stands while the help pages
+            // cover the maze, so reading them costs no time.
+            if (current != null && Canvas_Help.inst?.IsShow != true) current.remainTime -= Time.deltaTime;
+            if (current?.state == E_StagePlayState.Continue) playerGameInfo.AddPlayTime(Time.deltaTime);
+            if (current?.seenTiles != null && pc != null && mm != null) current.seenTiles.StandOn(mm.GetCoordFromPos(pc.transform.position));
             if (IsCanAutoFollow && pc != null) cc?.CamSpotToObject(pc.transform, false);
             StageDeveloperKeys();
             yield return null;
@@ -199,6 +213,7 @@ public partial class GM
     private StageInfo? FindStage(string stageId)
     {
         if (stageInfoSheet != null && stageInfoSheet.dic.TryGetValue(stageId, out StageInfo? row)) return row;
+        if (IsNamedMaze(stageId) && NamedMazeRow(stageInfoSheet, stageId) is { } named) return named;
         Debug.LogError("GM.EnterPlayMaze : no stage \"" + stageId + "\" in the stage table");
         return null;
     }
@@ -217,6 +232,8 @@ public partial class GM
         Canvas_Joystic.inst?.Show();
         Canvas_MessageBase.inst?.Show();
         Canvas_Play.inst?.Show();
+        Canvas_Heart.inst?.Show();
+        Canvas_Map.inst?.Show();
         ShowCoinWindow(playerGameInfo.coinCount.ToString(CultureInfo.InvariantCulture));
         if (sr != null) Canvas_Play.inst?.RemainTimeDisp(sr);
     }
@@ -267,13 +284,29 @@ public partial class GM
         sr.goalObject = gate;
     }
 
-    /// <summary>The chat panel with the avatar at <paramref name="speakerPath"/> on the left and an "OK" that closes it.</summary>
-    private void ShowChat(string? speakerPath, string name, string msg)
+    /// <summary>
+    /// The chat panel with the avatar at <paramref name="speakerPath"/> on the left and an OK button that closes
+    /// it, then runs <paramref name="afterDismiss"/>.
+    /// </summary>
+    private void ShowChat(string? speakerPath, string name, string msg, Action? afterDismiss = null)
     {
         Canvas_Chat? chat = Canvas_Chat.inst;
         if (chat == null) return;
         GameObject? speaker = string.IsNullOrEmpty(speakerPath) ? null : Resources.Load<GameObject>(speakerPath);
-        chat.Show(speaker, name, true, msg, "OK", () => Canvas_Chat.inst?.Hide());
+        chat.Show(speaker, name, true, msg, GetText("Txid_Common_OK"), () =>
+        {
+            Canvas_Chat.inst?.Hide();
+            afterDismiss?.Invoke();
+        });
+    }
+
+    /// <summary>The help pages of a first stage, once, while the stage they were meant for is still the one played.</summary>
+    private void ShowTutorialHelp(int entry)
+    {
+        if (playerGameInfo.IsRunTutorial || entry != stageEntry || state != E_GameState.PlayMaze) return;
+        playerGameInfo.IsRunTutorial = true;
+        ShowHelpWindow();
+        SavePlayerData(playerGameInfo);
     }
 
     /// <summary>

@@ -143,15 +143,31 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow, IBackKeyWindow
     /// <summary>The template's width, taken before the first placement changes it.</summary>
     private float fullWidth = -1f;
 
-    /// <summary>Centred on the screen, or narrower and on the right half while the big banner stands on the left.</summary>
+    /// <summary>
+    /// Over the open result window, the dialog of its flow (a video offer, its result) stands centred on that
+    /// window's panel, at the narrow width; otherwise it is centred on the screen, or narrower and on the right
+    /// half while the big banner stands on the left.
+    /// </summary>
     private void PlacePanel(bool besideBanner)
     {
         if (Rt_Panel == null) return;
         if (fullWidth < 0f) fullWidth = Rt_Panel.sizeDelta.X;
-        bool narrow = besideBanner && besideBannerWidth > 0f;
-        Rt_Panel.anchorMin = Rt_Panel.anchorMax = narrow ? BESIDE_BANNER_ANCHOR : new System.Numerics.Vector2(0.5f, 0.5f);
-        Rt_Panel.anchoredPosition = System.Numerics.Vector2.Zero;
+        RectTransform? owner = OpenResultPanel();
+        bool narrow = (besideBanner || owner != null) && besideBannerWidth > 0f;
+        System.Numerics.Vector2 anchor = owner != null
+            ? (owner.anchorMin + owner.anchorMax) * 0.5f
+            : narrow ? BESIDE_BANNER_ANCHOR : new System.Numerics.Vector2(0.5f, 0.5f);
+        Rt_Panel.anchorMin = Rt_Panel.anchorMax = anchor;
+        Rt_Panel.anchoredPosition = owner != null ? owner.anchoredPosition : System.Numerics.Vector2.Zero;
         Rt_Panel.sizeDelta = new System.Numerics.Vector2(narrow ? besideBannerWidth : fullWidth, Rt_Panel.sizeDelta.Y);
+    }
+
+    /// <summary>The panel of the success or fail window when one is open.</summary>
+    private static RectTransform? OpenResultPanel()
+    {
+        if (Canvas_Fail.inst is { IsShow: true, Rt_Panel: RectTransform fail }) return fail;
+        if (Canvas_Success.inst is { IsShow: true, Rt_Panel: RectTransform success }) return success;
+        return null;
     }
 
     /// <summary>

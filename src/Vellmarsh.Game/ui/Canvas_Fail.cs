@@ -13,6 +13,8 @@ public class Canvas_Fail : CanvasWindow<Canvas_Fail>, IBackKeyWindow
     public const float COIN_INSUFFICIENT_SECONDS = 2f;
 
     public Animator? animator;
+    /// <summary>The window's panel; the dialogs of its flows stand centred on it.</summary>
+    public RectTransform? Rt_Panel;
     public Button? Button_Home;
     public Button? Button_Replay;
     public Button? Button_ContinueCoin;
@@ -33,12 +35,16 @@ public class Canvas_Fail : CanvasWindow<Canvas_Fail>, IBackKeyWindow
         Canvas_Success.GoToStageSelect();
     }
 
-    /// <summary>The same stage with the same sub-seed as the failed attempt, from the start.</summary>
+    /// <summary>The same stage with the same sub-seed as the failed attempt, from the start, in the view the player was in.</summary>
     public void OnReplay()
     {
         GM? gm = GM.inst;
         StagePlayResult? sr = gm?.sr;
-        if (gm != null && sr != null) gm.EnterPlayMaze(false, sr._stageId, sr._seed);
+        if (gm != null && sr != null)
+        {
+            gm.isNextEntryInTopView = gm.cc?.HasState(E_CamState.TopView) == true;
+            gm.EnterPlayMaze(false, sr._stageId, sr._seed);
+        }
         Hide();
     }
 

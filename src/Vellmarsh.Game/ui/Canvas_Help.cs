@@ -7,7 +7,8 @@ namespace Vellmarsh.Game;
 /// <summary>Pages through the help pages (the children of <see cref="Tr_PagesParent"/>, in order); it always opens at the first.</summary>
 public class Canvas_Help : CanvasWindow<Canvas_Help>, IBackKeyWindow
 {
-    public const string FORMAT_PAGE_NUMBER = "HELP ( {0} of {1} )";
+    /// <summary>Text id of the page strip: the page shown and the page count.</summary>
+    public const string TEXT_PAGE_NUMBER = "Txid_Help_PageNumber";
 
     public Button? Button_Previous;
     public Button? Button_Next;
@@ -47,7 +48,7 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>, IBackKeyWindow
         if (pageNumber >= 0 && pageNumber < count) Tr_PagesParent.GetChild(pageNumber).gameObject.SetActive(false);
         Tr_PagesParent.GetChild(newPageNumber).gameObject.SetActive(true);
         pageNumber = newPageNumber;
-        if (Text_PageNumber != null) Text_PageNumber.text = string.Format(CultureInfo.CurrentCulture, FORMAT_PAGE_NUMBER, newPageNumber + 1, count);
+        if (Text_PageNumber != null) Text_PageNumber.text = string.Format(CultureInfo.CurrentCulture, GlobalText.Lookup(TEXT_PAGE_NUMBER), newPageNumber + 1, count);
         // A control that cannot act looks it: no page before the first, none after the last.
         if (Button_Previous != null) Button_Previous.interactable = newPageNumber > 0;
         if (Button_Next != null) Button_Next.interactable = newPageNumber < count - 1;

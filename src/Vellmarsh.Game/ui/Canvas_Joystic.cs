@@ -84,23 +84,21 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
 
     public void OnChangeCamearView()
     {
+        NUV.CameraController? cc = GM.inst?.cc;
+        if (cc != null) SetView(!cc.HasState(E_CamState.TopView));
+        ClickSound();
+    }
+
+    /// <summary>The top view over the character (the direction buttons put away) or the character view.</summary>
+    public void SetView(bool isTopView)
+    {
         GM? gm = GM.inst;
         NUV.CameraController? cc = gm?.cc;
         PlayerController? pc = gm?.pc;
-        if (cc != null && pc != null)
-        {
-            if (cc.HasState(E_CamState.TopView))
-            {
-                cc.SetCharView(pc.transform.position);
-                ButtonPannel?.SetActive(true);
-            }
-            else
-            {
-                cc.SetTopView(pc.transform.position, TOP_VIEW_ALTITUDE);
-                ButtonPannel?.SetActive(false);
-            }
-        }
-        ClickSound();
+        if (cc == null || pc == null) return;
+        if (isTopView) cc.SetTopView(pc.transform.position, TOP_VIEW_ALTITUDE);
+        else cc.SetCharView(pc.transform.position);
+        ButtonPannel?.SetActive(!isTopView);
     }
 
     /// <summary>Brings the camera to the character; the follow, if it was waiting, takes over again.</summary>
@@ -223,13 +221,54 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
     /// confirm dialog, a video), whose backdrop takes every touch meant for the buttons under it. The chat strip
     /// along the bottom leaves the keys open.
     /// </summary>
-    private bool IsKeyInputOpen()
+    public bool IsKeyInputOpen()
     {
         NUV.Canvas_Root? root = NUV.Canvas_Root.inst;
-        return IsCanInput && (root == null || root.IsInteractable()) && !IsCoveredByWindow();
+        return IsCanInput && (root == null || root.IsInteractable()) && !IsPlayScreenCovered();
     }
 
     private readonly List<RaycastResult> hits = new();
+
+    /// <summary>
+    /// The direction the player is pointing at without walking yet: a direction button under the mouse (or
+    /// pressed), a held direction key, or the stick; <see cref="E_MazeDir.Mid"/> when none.
+    /// </summary>
+    public E_MazeDir PointedDirection()
+    {
+        if (Pointed(Button_Up)) return E_MazeDir.Up;
+        if (Pointed(Button_Down)) return E_MazeDir.Down;
+        if (Pointed(Button_Left)) return E_MazeDir.Left;
+        if (Pointed(Button_Right)) return E_MazeDir.Right;
+        if (!IsKeyInputOpen()) return E_MazeDir.Mid;
+        foreach (var (key, dir) in directionKeys)
+        {
+            if (Input.GetKey(key)) return dir;
+        }
+        OnScreenJoystick? stick = gJoystic != null ? gJoystic.GetComponent<OnScreenJoystick>() : null;
+        if (stick == null || (stick.Horizontal == 0f && stick.Vertical == 0f)) return E_MazeDir.Mid;
+        float h = stick.Horizontal, v = stick.Vertical;
+        if (Math.Abs(h) >= Math.Abs(v)) return h > 0f ? E_MazeDir.Right : E_MazeDir.Left;
+        return v > 0f ? E_MazeDir.Up : E_MazeDir.Down;
+    }
+
+    private static bool Pointed(Button? button) =>
+        button != null && button.gameObject.activeInHierarchy
+        && button.currentSelectionState is Selectable.SelectionState.Highlighted or Selectable.SelectionState.Pressed;
+
+    /// <summary>True while a window (help, options, a result window, a dialog, a video) lies over the middle of the play screen.</summary>
+    public bool IsPlayScreenCovered()
+    {
+        // Asked by the keys, the map and the markers each frame: one ray a frame answers them all.
+        if (coveredFrame != Time.frameCount)
+        {
+            coveredFrame = Time.frameCount;
+            covered = IsCoveredByWindow();
+        }
+        return covered;
+    }
+
+    private int coveredFrame = -1;
+    private bool covered;
 
     private bool IsCoveredByWindow()
     {
@@ -239,6 +278,7 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
         if (hits.Count == 0) return false;
         Canvas? top = hits[0].canvas?.rootCanvas;
         if (top == null || top.gameObject == gameObject) return false;
+        if (Canvas_Map.inst != null && top.gameObject == Canvas_Map.inst.gameObject) return false;
         Canvas_TouchBase? touchArea = Canvas_TouchBase.inst;
         return touchArea == null || top.gameObject != touchArea.gameObject;
     }

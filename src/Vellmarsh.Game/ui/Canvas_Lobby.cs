@@ -115,10 +115,10 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
         ClickSound();
     }
 
+    /// <summary>Opens the player's records over the lobby.</summary>
     public void OnRank()
     {
-        Canvas_ConfirmWindowCaption.Message("Information", GlobalText.Lookup("Texid_Notice_IwillUpdate"),
-            "OK", null, null, null, null, null, 1f);
+        Canvas_Rank.inst?.Show();
         ClickSound();
     }
 
@@ -140,10 +140,13 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
         ClickSound();
     }
 
-    /// <summary>The credits sequence runs on the UI root, which stays active while the lobby is hidden.</summary>
+    /// <summary>
+    /// The credits sequence runs on the UI root, which stays active while the lobby is hidden. The lobby stays
+    /// in view under the deepening fade and goes only when the credits take its place under the full colour,
+    /// so some picture is always on screen.
+    /// </summary>
     public void OnCreadit()
     {
-        Hide();
         Canvas_Root.inst?.StartCoroutine(OnInfoCor());
         ClickSound();
     }

@@ -10,8 +10,9 @@ namespace Vellmarsh.Game;
 /// </summary>
 public class Canvas_Option : CanvasWindow<Canvas_Option>, IBackKeyWindow
 {
-    public const string FORMAT_BGM = "BGM ( {0:P00}  )";
-    public const string FORMAT_SFX = "SFX ( {0:P00} ) ";
+    /// <summary>Text ids of the volume labels, each taking the volume as a share.</summary>
+    public const string TEXT_BGM = "Txid_Option_MusicVolume";
+    public const string TEXT_SFX = "Txid_Option_EffectsVolume";
 
     public Slider? Slider_Bgm;
     public Text? Text_BgmMsg;
@@ -69,7 +70,7 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>, IBackKeyWindow
         PlayerGameInfo? record = GM.inst?.playerGameInfo;
         if (record != null) record.bgmVolume = v;
         SM.inst?.SetBgmVolume(v);
-        if (Text_BgmMsg != null) Text_BgmMsg.text = string.Format(CultureInfo.CurrentCulture, FORMAT_BGM, v);
+        if (Text_BgmMsg != null) Text_BgmMsg.text = string.Format(CultureInfo.CurrentCulture, GlobalText.Lookup(TEXT_BGM), v);
         Slider_Bgm?.SetValueWithoutNotify(v);
     }
 
@@ -80,7 +81,7 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>, IBackKeyWindow
         if (record != null) record.sfxVolume = v;
         SM? sm = SM.inst;
         if (sm != null) sm.volumeSfx = v;
-        if (Text_SfxMsg != null) Text_SfxMsg.text = string.Format(CultureInfo.CurrentCulture, FORMAT_SFX, v);
+        if (Text_SfxMsg != null) Text_SfxMsg.text = string.Format(CultureInfo.CurrentCulture, GlobalText.Lookup(TEXT_SFX), v);
         Slider_Sfx?.SetValueWithoutNotify(v);
     }
 

@@ -12,7 +12,8 @@ namespace Vellmarsh.Game;
 public class Canvas_Skin : CanvasWindow<Canvas_Skin>, IBackKeyWindow
 {
     public const string BANNER_PLACEMENT = "banner";
-    public const string TEXT_SELECTED = "Selected";
+    /// <summary>Text id of the worn skin's card.</summary>
+    public const string TEXT_SELECTED = "Txid_Skin_Selected";
     /// <summary>The price label of an owned skin that is not worn.</summary>
     public const string TEXT_ID_OWNED = "Txid_Skin_Owned";
     public const float MESSAGE_SECONDS = 2f;
@@ -89,7 +90,7 @@ public class Canvas_Skin : CanvasWindow<Canvas_Skin>, IBackKeyWindow
     }
 
     /// <summary>
-    /// Names, models and prices of every card: the worn skin's card shows "Selected" and cannot be pressed, an
+    /// Names, models and prices of every card: the worn skin's card says it is worn and cannot be pressed, an
     /// owned skin's card shows that it is owned (no coin picture: it costs nothing), the others the price.
     /// </summary>
     public void RefreshItems()
@@ -112,7 +113,7 @@ public class Canvas_Skin : CanvasWindow<Canvas_Skin>, IBackKeyWindow
             if (card.Button_Select != null) card.Button_Select.interactable = !worn;
             card.Image_Daller?.gameObject.SetActive(!worn && !owned);
             if (card.Text_Price != null)
-                card.Text_Price.text = worn ? TEXT_SELECTED : owned ? GlobalText.Lookup(TEXT_ID_OWNED) : price.ToString(CultureInfo.CurrentCulture);
+                card.Text_Price.text = worn ? GlobalText.Lookup(TEXT_SELECTED) : owned ? GlobalText.Lookup(TEXT_ID_OWNED) : price.ToString(CultureInfo.CurrentCulture);
         }
     }
 

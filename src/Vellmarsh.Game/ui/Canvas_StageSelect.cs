@@ -19,6 +19,11 @@ public class Canvas_StageSelect : CanvasWindowSingletone<Canvas_StageSelect>, IB
     /// <summary>Filled to the cleared share of the stages.</summary>
     public Image? Image_ProceduralImage;
     public Text? Text_ProceduralText;
+    /// <summary>The stars earned over every level stage, out of all they can earn.</summary>
+    public Text? Text_StarTotal;
+    /// <summary>The pictures of an earned and a not-earned star on the stage buttons; set by the window template.</summary>
+    public Sprite? starOn;
+    public Sprite? starOff;
 
     public override void Awake()
     {
@@ -50,7 +55,23 @@ public class Canvas_StageSelect : CanvasWindowSingletone<Canvas_StageSelect>, IB
             if (record != null) coin.UpdateCoinCount(record.coinCount.ToString(CultureInfo.CurrentCulture));
         }
         if (record != null) ShowProgress(record.clearedStageIds.Count, GM.stageInfoSheet?.arr?.Length ?? 0);
+        if (record != null && Text_StarTotal != null) Text_StarTotal.text = StarTotalText(record.StarTotal(), LevelStageCount());
     }
+
+    /// <summary>The rows of the stage table that earn stars: every stage but the random one.</summary>
+    public static int LevelStageCount()
+    {
+        int count = 0;
+        foreach (StageInfo row in GM.stageInfoSheet?.arr ?? Array.Empty<StageInfo>())
+        {
+            if (row.stageClearType != E_StageClearType.UnlimitedRandom) count++;
+        }
+        return count;
+    }
+
+    /// <summary>"s / m": the stars earned out of three per level stage.</summary>
+    public static string StarTotalText(int stars, int levelStages) =>
+        string.Concat(stars.ToString(CultureInfo.CurrentCulture), " / ", (levelStages * StageStars.MAX).ToString(CultureInfo.CurrentCulture));
 
     /// <summary>The bar and "c / n ( x )" with x the cleared share as a whole percentage in the current number format.</summary>
     private void ShowProgress(int cleared, int stageCount)

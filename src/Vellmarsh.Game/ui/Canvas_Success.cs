@@ -4,21 +4,23 @@ using Vellmarsh.Engine;
 
 namespace Vellmarsh.Game;
 
-/// <summary>The window of a won stage: a small coin gift, and the way back to the stage selection.</summary>
-public class Canvas_Success : CanvasWindow<Canvas_Success>, IBackKeyWindow
+/// <summary>
+/// The window of a won stage: a small coin gift, and the way back to the stage selection. The gift is coins
+/// only, so the window shows coins only; the hearts stay as they were.
+/// </summary>
+public partial class Canvas_Success : CanvasWindow<Canvas_Success>, IBackKeyWindow
 {
     /// <summary>The gift is drawn from 5 to 9 coins (the upper bound is exclusive).</summary>
     public const int GIFT_COIN_MIN = 5;
     public const int GIFT_COIN_MAX_EXCLUSIVE = 10;
-    /// <summary>What the hearts label of the gift shows; the record's hearts do not change.</summary>
-    public const int GIFT_HEART_SHOWN = 1;
     /// <summary>The gift button's label once this success's gift has been paid.</summary>
     public const string TEXT_ID_PRESENT = "Txid_Success_Present";
     public const string TEXT_ID_PRESENT_TAKEN = "Txid_Success_PresentTaken";
 
     public Animator? animator;
+    /// <summary>The window's panel; a dialog opened over the window stands centred on it.</summary>
+    public RectTransform? Rt_Panel;
     public Button? Button_Home;
-    public Text? Text_Heart;
     public Text? Text_Coin;
     public Button? Button_Present;
 
@@ -34,7 +36,7 @@ public class Canvas_Success : CanvasWindow<Canvas_Success>, IBackKeyWindow
         Button_Present?.onClick.AddListener(OnPresent);
     }
 
-    /// <summary>Opens the window at the end of a won stage and pays its gift, unless this attempt's gift was paid already.</summary>
+    /// <summary>Opens the window at the end of a won stage with the clear's stars, time and bests, and pays its gift, unless this attempt's gift was paid already.</summary>
     public void Show(StagePlayResult? sr)
     {
         isGiftPaid = sr != null && ReferenceEquals(sr, paidAttempt);
@@ -44,6 +46,7 @@ public class Canvas_Success : CanvasWindow<Canvas_Success>, IBackKeyWindow
         SM? sm = SM.inst;
         sm?.PlaySfx(sm.ac_SuccessWindowOpen);
         OnPresent();
+        ShowRecord(sr);
     }
 
     /// <summary>
@@ -58,7 +61,6 @@ public class Canvas_Success : CanvasWindow<Canvas_Success>, IBackKeyWindow
         int n = SharedRandom.Range(GIFT_COIN_MIN, GIFT_COIN_MAX_EXCLUSIVE);
         GM.inst?.ObtainCoin(n);
         if (Text_Coin != null) Text_Coin.text = n.ToString(CultureInfo.CurrentCulture);
-        if (Text_Heart != null) Text_Heart.text = GIFT_HEART_SHOWN.ToString(CultureInfo.CurrentCulture);
         SM? sm = SM.inst;
         sm?.PlaySfx(sm.ac_SuccessWindowPresentOpen);
     }

@@ -33,7 +33,8 @@ public class SavedFormTests
             + "\"coinCount\":1400,"
             + "\"avataInfo\":{\"skinId\":\"Captatin\",\"nameKor\":\"선장\",\"nameEng\":\" Captatin\",\"resourcePath\":\"Players/SP3_Captain_White 1\"},"
             + "\"lastSkinId\":\"Captatin\",\"ClearMoney\":[50,100,150,200],"
-            + "\"clearedStageIds\":[\"Stage_1-1\",\"Random Stage\"],\"RandomStageCount\":1,\"ownedSkinIds\":[\"Captatin\"]}";
+            + "\"clearedStageIds\":[\"Stage_1-1\",\"Random Stage\"],\"RandomStageCount\":1,\"ownedSkinIds\":[\"Captatin\"],"
+            + "\"stageBests\":[],\"coinsEarnedTotal\":0,\"playSeconds\":0}";
 
         Assert.Equal(expected, KnownRecord().ToSavedForm());
     }
@@ -47,7 +48,8 @@ public class SavedFormTests
         Assert.Equal(
             "{\"runCount\":0,\"IsRunTutorial\":false,\"bgmVolume\":0.5,\"sfxVolume\":0.5,\"rewardVideoCount\":0,\"coinCount\":0,"
             + "\"avataInfo\":{\"skinId\":\"\",\"nameKor\":\"\",\"nameEng\":\"\",\"resourcePath\":\"\"},"
-            + "\"lastSkinId\":\"\",\"ClearMoney\":[50,100,150,200],\"clearedStageIds\":[],\"RandomStageCount\":0,\"ownedSkinIds\":[]}",
+            + "\"lastSkinId\":\"\",\"ClearMoney\":[50,100,150,200],\"clearedStageIds\":[],\"RandomStageCount\":0,\"ownedSkinIds\":[],"
+            + "\"stageBests\":[],\"coinsEarnedTotal\":0,\"playSeconds\":0}",
             info.ToSavedForm());
     }
 

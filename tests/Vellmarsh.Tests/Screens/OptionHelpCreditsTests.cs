@@ -229,13 +229,15 @@ public class HelpWindowTests
         using GameHost game = BootToLobby();
 
         game.GM.EnterPlayMaze(false, "Stage_1-1", 0);
-        game.RunUntil(() => game.Record.IsRunTutorial);
+        game.Click("Button_Do");
         Assert.True(Canvas_Help.inst!.IsShow);
+        Assert.True(game.Record.IsRunTutorial);
         Assert.Equal(0, Canvas_Help.inst.pageNumber);
 
         Canvas_Help.inst.Hide();
         game.GM.EnterPlayMaze(false, "Stage_1-2", 0);
         game.RunUntil(() => game.GM.sr?._stageId == "Stage_1-2");
+        game.Click("Button_Do");
         game.Host.RunGameSeconds(1f);
         Assert.False(Canvas_Help.inst.IsShow);
     }

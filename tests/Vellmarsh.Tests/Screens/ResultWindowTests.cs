@@ -21,7 +21,7 @@ public class ResultWindowTests
     }
 
     [Fact]
-    public void The_success_gift_pays_5_to_9_coins_shows_1_heart_and_leaves_the_hearts_alone()
+    public void The_success_gift_pays_5_to_9_coins_shows_only_the_coins_and_leaves_the_hearts_alone()
     {
         using GameHost game = InStage();
         int hearts = game.Record.HeartCount;
@@ -34,8 +34,11 @@ public class ResultWindowTests
         int gift = int.Parse(success.Text_Coin!.text, CultureInfo.CurrentCulture);
         Assert.InRange(gift, 5, 9);
         Assert.Equal(gift, game.Record.coinCount);
-        Assert.Equal("1", success.Text_Heart!.text);
         Assert.Equal(hearts, game.Record.HeartCount);
+        // Nothing in the gift promises a heart: no heart picture, no second count.
+        Transform well = success.transform.Find("Panel/Image_GiftWell")!;
+        Assert.DoesNotContain(well.GetComponentsInChildren<Image>(), i => i.gameObject.name.Contains("Heart"));
+        Assert.Equal([gift.ToString(CultureInfo.CurrentCulture)], well.GetComponentsInChildren<Text>().Select(t => t.text));
         List<string> played = game.SoundsSince(sounds);
         Assert.Contains(game.SM.ac_SuccessWindowOpen!.name, played);
         Assert.Contains(game.SM.ac_SuccessWindowPresentOpen!.name, played);
@@ -58,7 +61,6 @@ public class ResultWindowTests
 
         Assert.Equal([5, 6, 7, 8, 9], drawn.Distinct().Order());
         Assert.Equal(coins + drawn.Sum(), game.Record.coinCount);
-        Assert.Equal("1", success.Text_Heart!.text);
     }
 
     /// <summary>Twenty presses once turned 0 coins into 132, which made every price meaningless.</summary>
@@ -161,6 +163,31 @@ public class ResultWindowTests
         Assert.Equal(3, game.GM.sr._seed);
         Assert.Equal(E_StagePlayState.Continue, game.GM.sr.state);
         Assert.DoesNotContain(game.SM.ac_ButtonClick!.name, game.SoundsSince(sounds));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Replay_keeps_the_view_the_player_was_in_and_a_new_stage_starts_in_the_character_view(bool inTopView)
+    {
+        using GameHost game = InStage();
+        if (inTopView) Canvas_Joystic.inst!.OnChangeCamearView();
+        StagePlayResult failed = game.GM.sr!;
+        game.GM.StageFail(failed);
+
+        game.Click("Button_Replay");
+        game.RunUntil(() => !ReferenceEquals(game.GM.sr, failed) && game.GM.pc != null && game.GM.pc.state == E_PlayerState.Idle);
+        game.Frame();
+
+        Assert.Equal(inTopView, game.GM.cc!.HasState(E_CamState.TopView));
+        Assert.Equal(!inTopView, game.GM.cc.HasState(E_CamState.CharView));
+        Assert.Equal(!inTopView, Canvas_Joystic.inst!.ButtonPannel!.activeSelf);
+
+        game.GM.EnterPlayMaze(false, "Stage_1-2", 0);
+        game.RunUntil(() => game.GM.sr?._stageId == "Stage_1-2" && game.GM.pc != null);
+        game.Frame();
+        Assert.True(game.GM.cc.HasState(E_CamState.CharView));
+        Assert.True(Canvas_Joystic.inst.ButtonPannel.activeSelf);
     }
 
     [Fact]

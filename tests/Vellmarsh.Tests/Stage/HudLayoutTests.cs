@@ -6,7 +6,7 @@ namespace Vellmarsh.Tests.Stage;
 
 public class HudLayoutTests
 {
-    /// <summary>What a player sees of the play screens: every control of the HUD, the time panel and the coin counter.</summary>
+    /// <summary>What a player sees of the play screens: every control of the HUD, the time panel, the hearts and the coin counter.</summary>
     private static List<(string name, Vector2 min, Vector2 max)> Boxes()
     {
         var boxes = new List<(string, Vector2, Vector2)>();
@@ -23,6 +23,9 @@ public class HudLayoutTests
         Add(hud.gJoystic);
         Add(Canvas_Play.inst!.transform.Find("Panel_RemainTime")?.gameObject);
         Add(Canvas_Coin.inst!.transform.Find("Rt_CoinPanel")?.gameObject);
+        Add(Canvas_Heart.inst!.RT_PanelShield?.gameObject);
+        Add(Canvas_Map.inst!.Button_Map!.gameObject);
+        Add(Canvas_Map.inst!.Rt_MapFrame);
         return boxes;
     }
 
@@ -35,6 +38,8 @@ public class HudLayoutTests
     public void No_two_things_of_the_play_screen_overlap_and_all_lie_on_the_screen(int width, int height)
     {
         using var stage = new StageGame();
+        // The most hearts a player can hold, so the row is at its longest.
+        stage.Record.SetHeartCount(PlayerGameInfo.HEART_MAX);
         stage.Host.Platform.ScreenWidth = width;
         stage.Host.Platform.ScreenHeight = height;
         stage.Enter("Stage_1-1");
@@ -42,7 +47,7 @@ public class HudLayoutTests
         stage.Host.RunRealSeconds(1f);
 
         var boxes = Boxes();
-        Assert.True(boxes.Count >= 16, "the HUD's controls, the time and the coins are up");
+        Assert.True(boxes.Count >= 19, "the HUD's controls, the time, the hearts, the map and the coins are up");
         foreach (var (name, min, max) in boxes)
         {
             Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= width && max.Y <= height, $"{name} ({min} – {max}) leaves the {width}×{height} screen");

@@ -248,12 +248,13 @@ public class HudKeyGateTests
     }
 
     [Fact]
-    public void On_a_first_start_the_keys_wait_for_the_help_pages_and_then_walk_with_the_greeting_still_up()
+    public void On_a_first_start_the_keys_wait_for_the_help_pages_that_follow_the_greeting_and_then_walk()
     {
         using var stage = new StageGame(tutorialSeen: false);
         stage.Enter("Stage_2-3");
-        Assert.True(Canvas_Help.inst!.IsShow);
         Assert.True(Canvas_Chat.inst!.IsShow);
+        Canvas_Chat.inst.Button_Do!.onClick.Invoke();
+        Assert.True(Canvas_Help.inst!.IsShow);
         var (_, key) = OpenDirection(stage);
 
         stage.Host.HoldKey(key, true);

@@ -55,7 +55,9 @@ public class LaunchStageTests
         Assert.Equal(E_GameState.PlayMaze, GM.state);
         Assert.True(Canvas_Lobby.inst!.IsShow, "the lobby is entered first, as on every start");
 
-        game.Host.RunUntil(() => Canvas_Help.inst!.IsShow, 600);
+        game.Host.RunUntil(() => Canvas_Chat.inst!.IsShow, 600);
+        Canvas_Chat.inst!.Button_Do!.onClick.Invoke();
+        Assert.True(Canvas_Help.inst!.IsShow);
 
         StagePlayResult sr = game.GM.sr!;
         Assert.Equal(stageId, sr._stageId);

@@ -23,6 +23,7 @@ public static class OptionWindowBuilder
 
         option.Button_Home = ScreenKit.TextButton(panel, "Button_Home", "Txid_Option_Home", new Vector2(-150f, -172f), new Vector2(260f, 78f), UiButtonKind.Danger);
         option.Button_Close = ScreenKit.TextButton(panel, "Button_Close", "Txid_Common_Close", new Vector2(150f, -172f), new Vector2(260f, 78f), UiButtonKind.Primary);
+        MazeCodeStripBuilder.BuildForOptions(panel, PANEL_SIZE.X);
         ScreenKit.AnimateModal(window);
         return option;
     }

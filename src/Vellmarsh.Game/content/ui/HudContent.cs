@@ -37,6 +37,8 @@ public static class HudContent
     private static readonly Color backing = UiPalette.Night.WithAlpha(0.78f);
     private static readonly Color ringColor = UiPalette.Night.WithAlpha(0.38f);
     private static readonly Color onMark = UiPalette.Moss;
+    /// <summary>The clock past zero: a warm red that stands out from the cream of the time left on the night backing.</summary>
+    private static readonly Color overtimeClock = Color.FromHex(0xFF6B5A);
 
     public static Canvas_Joystic BuildJoysticWindow(GameScene scene)
     {
@@ -86,7 +88,11 @@ public static class HudContent
 
         Text caption = UiStyle.Label(panel, "Text_Caption", "", 18, UiPalette.Lantern, TextAnchor.UpperCenter);
         ((RectTransform)caption.transform).offsetMax = new Vector2(0f, -8f);
-        Localize(caption, "Txid_Play_RemainTime");
+        Localize(caption, Canvas_Play.TEXT_ID_REMAIN);
+        play.Text_Caption = caption;
+        play.captionColor = UiPalette.Lantern;
+        play.timeColor = UiPalette.Cream;
+        play.overtimeColor = overtimeClock;
         Text time = UiStyle.Label(panel, "Text_RemainTime", "", UiStyle.SIZE_TITLE, UiPalette.Cream, TextAnchor.LowerCenter);
         ((RectTransform)time.transform).offsetMin = new Vector2(0f, 6f);
         time.fontStyle = FontStyle.Bold;

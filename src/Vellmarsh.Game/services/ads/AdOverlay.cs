@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using NUV;
 using Vellmarsh.Engine;
 
 namespace Vellmarsh.Game.Ads;
@@ -59,7 +60,7 @@ public sealed class AdOverlay : MonoBehaviour, IBackKeyWindow
             Image? panel = PanelFor(banner, banner.IsDrawn);
             if (panel == null) continue;
             Place(panel, banner.ScreenRect(w, h, ppp));
-            Label(panel, banner.IsTestAd, banner.Size, banner.Dock == null ? "medium rectangle" : "banner");
+            Label(panel, banner.IsTestAd, banner.Size, GlobalText.Lookup(banner.Dock == null ? "Txid_Ad_MediumRectangle" : "Txid_Ad_Banner"));
         }
 
         SimulatedPlacementBanners placements = network.PlacementBanners;
@@ -71,7 +72,8 @@ public sealed class AdOverlay : MonoBehaviour, IBackKeyWindow
             if (shown != shownPlacementLabelled)
             {
                 shownPlacementLabelled = shown;
-                SetLabel(placementPanel, BannerLabel(false, placements.Size, $"placement \"{shown}\""));
+                SetLabel(placementPanel, BannerLabel(false, placements.Size,
+                    string.Format(CultureInfo.CurrentCulture, GlobalText.Lookup("Txid_Ad_Placement"), shown)));
             }
         }
 
@@ -122,7 +124,9 @@ public sealed class AdOverlay : MonoBehaviour, IBackKeyWindow
     }
 
     private static string BannerLabel(bool isTest, AdSize size, string kind) =>
-        string.Format(CultureInfo.InvariantCulture, "{0} · {1} × {2} · {3}", isTest ? "Test Ad" : "Ad", size.width, size.height, kind);
+        string.Format(CultureInfo.InvariantCulture, GlobalText.Lookup("Txid_Ad_BannerLabel"), Badge(isTest), size.width, size.height, kind);
+
+    private static string Badge(bool isTest) => GlobalText.Lookup(isTest ? "Txid_Ad_TestBadge" : "Txid_Ad_Badge");
 
     private void RemoveGonePanels()
     {
@@ -158,14 +162,14 @@ public sealed class AdOverlay : MonoBehaviour, IBackKeyWindow
             float phase = video.PlayedSeconds % 1f;
             Image_Playhead.rectTransform.anchoredPosition = new Vector2(phase * width, 0f);
         }
-        if (Text_AdBadge != null) Text_AdBadge.text = video.IsTestAd ? "Test Ad" : "Ad";
+        if (Text_AdBadge != null) Text_AdBadge.text = Badge(video.IsTestAd);
         int countDown = video.SecondsToReward;
         if (Text_CountDown != null && countDown != countDownShown)
         {
             countDownShown = countDown;
             Text_CountDown.text = countDown == 0
-                ? "Reward earned: close the video"
-                : string.Format(CultureInfo.InvariantCulture, "Reward in {0} s", countDown);
+                ? GlobalText.Lookup("Txid_Ad_RewardEarned")
+                : string.Format(CultureInfo.CurrentCulture, GlobalText.Lookup("Txid_Ad_RewardIn"), countDown);
         }
         if (Text_Hint != null && Text_Hint.gameObject.activeSelf == video.IsRewardEarned)
             Text_Hint.gameObject.SetActive(!video.IsRewardEarned);

@@ -34,11 +34,15 @@ internal static class HelpPictures
         _ => throw new ArgumentOutOfRangeException(nameof(page), page, "There are five help pictures."),
     };
 
-    /// <summary>Letters to lay over the keyboard picture: text and centre in picture pixels (y up).</summary>
-    public static readonly (string text, Vector2 center)[] KeyLabels =
+    /// <summary>
+    /// Legends to lay over the keyboard picture: the key, the letter on its cap (or, for a key named in words,
+    /// the id of its name in the text table) and the centre in picture pixels (y up).
+    /// </summary>
+    public static readonly (string key, string legend, string? textId, Vector2 center)[] KeyLabels =
     {
-        ("W", new Vector2(92f, 206f)), ("A", new Vector2(44f, 156f)), ("S", new Vector2(92f, 156f)), ("D", new Vector2(140f, 156f)),
-        ("Space", new Vector2(220f, 60f)),
+        ("W", "W", null, new Vector2(92f, 206f)), ("A", "A", null, new Vector2(44f, 156f)),
+        ("S", "S", null, new Vector2(92f, 156f)), ("D", "D", null, new Vector2(140f, 156f)),
+        ("Space", "", "Txid_Help_KeySpace", new Vector2(220f, 60f)),
     };
 
     private static PixelCanvas Card()
@@ -94,7 +98,7 @@ internal static class HelpPictures
     public static PixelCanvas Keyboard()
     {
         var p = Card();
-        foreach (var (_, center) in KeyLabels[..4]) Key(p, center.X, center.Y, 42f, 42f);
+        foreach (var (_, _, _, center) in KeyLabels[..4]) Key(p, center.X, center.Y, 42f, 42f);
         Key(p, 220f, 60f, 220f, 40f);
         // Arrow keys, each with its arrow.
         Vector2[] arrows = { new(274f, 206f), new(226f, 156f), new(274f, 156f), new(322f, 156f) };

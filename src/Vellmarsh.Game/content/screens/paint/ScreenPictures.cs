@@ -51,6 +51,9 @@ internal static class ScreenPictures
     public static Sprite Gift() => Get("Icon_Gift", ScreenIcons.Gift);
     public static Sprite Back() => Get("Icon_Back", ScreenIcons.Back);
     public static Sprite Video() => Get("Icon_Video", ScreenIcons.Video);
+    public static Sprite Star() => Get("Icon_Star", ScreenIcons.Star);
+    public static Sprite StarEmpty() => Get("Icon_StarEmpty", ScreenIcons.StarEmpty);
+    public static Sprite EdgeFade(bool top) => Get(top ? "Edge_FadeTop" : "Edge_FadeBottom", () => ScreenIcons.EdgeFade(top));
 
     private static Sprite Get(string name, Func<PixelCanvas> paint)
     {
