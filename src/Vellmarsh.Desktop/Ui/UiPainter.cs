@@ -59,8 +59,30 @@ public sealed partial class UiPainter : IDisposable
             DrawParticles(it);
         }
         SetScissor(false, 0, 0, 0, 0);
+        DrawFocusRing();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Draws the keyboard focus thicker and in black and yellow (high-contrast colours).</summary>
+    public bool StrongFocusRing { get; set; }
+
+    /// <summary>
+    /// The keyboard focus: a bright ring inside a dark one a little outside the control, so it shows on light
+    /// panels and dark backdrops alike.
+    /// </summary>
+    private void DrawFocusRing()
+    {
+        if (FocusNavigator.current is not { } nav || !nav.TryGetRing(out var r)) return;
+        float pad = StrongFocusRing ? 7f : 5f;
+        float outer = StrongFocusRing ? 8f : 5f, inner = StrongFocusRing ? 4f : 3f;
+        var rect = new Rectangle(r.xMin - pad, height - r.yMax - pad, r.width + 2f * pad, r.height + 2f * pad);
+        float roundness = MathF.Min(1f, 40f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)));
+        var dark = StrongFocusRing ? Raylib_cs.Color.Black : new Raylib_cs.Color(20, 24, 40, 230);
+        var bright = StrongFocusRing ? new Raylib_cs.Color(255, 230, 0, 255) : new Raylib_cs.Color(255, 246, 214, 255);
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, outer, dark);
+        var innerRect = new Rectangle(rect.X + (outer - inner) * 0.5f, rect.Y + (outer - inner) * 0.5f, rect.Width - (outer - inner), rect.Height - (outer - inner));
+        Raylib.DrawRectangleRoundedLinesEx(innerRect, roundness, 12, inner, bright);
     }
 
     /// <summary>Canvas space onto the window (Raylib's 2D space: pixels, y down).</summary>

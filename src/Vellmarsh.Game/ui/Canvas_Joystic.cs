@@ -5,8 +5,9 @@ namespace Vellmarsh.Game;
 /// <summary>
 /// The play HUD's controls: the on-screen joystick, the direction buttons with the middle stop, the
 /// jump, the camera buttons, settings, help and the button that hides the interface for a clean
-/// screenshot. On a desktop the arrow keys and WASD press the direction buttons (held, they keep
-/// walking from crossroad to crossroad like a held joystick) and Space presses the jump.
+/// screenshot. On a desktop the keys bound to the four directions press the direction buttons (held, they keep
+/// walking from crossroad to crossroad like a held joystick), and the keys of jump, change view, find me, find the
+/// exit and pause press those buttons (the player's bindings, arrows/WASD and Space by default).
 /// </summary>
 public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
 {
@@ -33,13 +34,13 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
     public Button? Button_Left;
     public Button? Button_Right;
 
-    /// <summary>Keys that press each direction button, two per direction.</summary>
-    private static readonly (KeyCode key, E_MazeDir dir)[] directionKeys =
+    /// <summary>The actions that press each direction button.</summary>
+    private static readonly (GameAction action, E_MazeDir dir)[] directionKeys =
     {
-        (KeyCode.UpArrow, E_MazeDir.Up), (KeyCode.W, E_MazeDir.Up),
-        (KeyCode.DownArrow, E_MazeDir.Down), (KeyCode.S, E_MazeDir.Down),
-        (KeyCode.LeftArrow, E_MazeDir.Left), (KeyCode.A, E_MazeDir.Left),
-        (KeyCode.RightArrow, E_MazeDir.Right), (KeyCode.D, E_MazeDir.Right),
+        (GameAction.MoveUp, E_MazeDir.Up),
+        (GameAction.MoveDown, E_MazeDir.Down),
+        (GameAction.MoveLeft, E_MazeDir.Left),
+        (GameAction.MoveRight, E_MazeDir.Right),
     };
 
     public override void Awake()
@@ -63,8 +64,15 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
 
     public override void OnEnable()
     {
+        // While the HUD takes keys, the arrows, Space and the gamepad steer; Tab and Enter still work its buttons.
+        if (FocusNavigator.current is { } nav) nav.SteeringActive = IsKeyInputOpen;
         GM? gm = GM.inst;
         if (Image_AutoOnMark != null && gm != null) Image_AutoOnMark.gameObject.SetActive(gm.IsAutoFollow);
+    }
+
+    public override void OnDisable()
+    {
+        if (FocusNavigator.current is { } nav && nav.SteeringActive == IsKeyInputOpen) nav.SteeringActive = null;
     }
 
     /// <summary>Desktop keys and the gamepad's stick, read only while the HUD is shown and takes input, as its buttons would.</summary>
@@ -74,12 +82,22 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
         OnScreenJoystick? stick = gJoystic != null ? gJoystic.GetComponent<OnScreenJoystick>() : null;
         if (stick != null) stick.gamepadOpen = open;
         if (!open) return;
-        foreach (var (key, dir) in directionKeys)
+        foreach (var (action, dir) in directionKeys)
         {
-            if (Input.GetKeyDown(key)) OnDirectionButton(dir);
+            if (GameInput.Pressed(action)) OnDirectionButton(dir);
         }
-        if (Input.GetKeyDown(KeyCode.Space)) OnJump();
+        if (GameInput.Pressed(GameAction.Jump)) OnJump();
+        PressBoundButton(GameAction.ChangeView, Button_ChangeView);
+        PressBoundButton(GameAction.FindMe, Button_SearchCharacter);
+        PressBoundButton(GameAction.FindExit, Button_SearchGoal);
+        PressBoundButton(GameAction.Pause, Button_Setting);
         KeepWalkingWhileKeyHeld();
+    }
+
+    /// <summary>An action's key works its HUD button exactly as a click would (nothing while the button is hidden or off).</summary>
+    private static void PressBoundButton(GameAction action, Button? button)
+    {
+        if (button != null && button.IsActive() && button.IsInteractable() && GameInput.Pressed(action)) button.Submit();
     }
 
     public void OnChangeCamearView()
@@ -197,9 +215,9 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
     {
         PlayerController? pc = GM.inst?.pc;
         if (pc == null || pc.state != E_PlayerState.Idle) return;
-        foreach (var (key, dir) in directionKeys)
+        foreach (var (action, dir) in directionKeys)
         {
-            if (!Input.GetKey(key) || Input.GetKeyDown(key)) continue;
+            if (!GameInput.Held(action) || GameInput.Pressed(action)) continue;
             GM.inst!.IsAutoFollowPending = false;
             pc.MoveToDir(dir);
             return;

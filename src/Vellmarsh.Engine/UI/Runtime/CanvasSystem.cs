@@ -18,6 +18,7 @@ internal sealed class CanvasSystem : IWorldSystem
     public CanvasSystem() => Walker = new CanvasWalker(this);
 
     public IReadOnlyList<Canvas> Canvases => canvases;
+    public IReadOnlyList<Selectable> Selectables => selectables;
 
     public static CanvasSystem For(World world)
     {

@@ -15,5 +15,6 @@ internal static class UIModule
         if (world.GetSystem<CanvasSystem>() != null) return;
         world.AddSystem(new CanvasSystem());
         world.AddSystem(new EventSystem(world));
+        world.AddSystem(new FocusNavigator(world));
     }
 }
