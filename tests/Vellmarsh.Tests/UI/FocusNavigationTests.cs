@@ -120,4 +120,33 @@ public class FocusNavigationTests
         // The press moves once at once, then the hold moves on again before a second has passed.
         Assert.True(seen.Count >= 3, string.Join(", ", seen));
     }
+
+    [Fact]
+    public void The_stage_selection_reads_back_button_then_stages_in_order_and_its_list_scrolls_to_the_focus()
+    {
+        using var game = Lobby();
+        Canvas_Lobby.inst!.OnPlay();
+        game.Frames(120);
+        var expected = new List<string> { "Button_Close" };
+        for (int level = 1; level <= 3; level++)
+            for (int sub = 1; sub <= 9; sub++) expected.Add($"Button {level}-{sub}");
+        expected.Add("Button_Random");
+        Assert.Equal(expected, Order());
+
+        var view = Canvas_StageSelect.inst!.GetComponentInChildren<ScrollRect>()!;
+        var viewport = (RectTransform)(view.viewport ?? (RectTransform)view.transform);
+        game.PressKey(KeyCode.Tab);
+        game.Frame();
+        game.Host.HoldKey(KeyCode.LeftShift, true);
+        game.PressKey(KeyCode.Tab);
+        game.Frame();
+        game.Host.HoldKey(KeyCode.LeftShift, false);
+        game.Frame();
+        Assert.Equal("Button_Random", FocusedName);
+        var focused = (RectTransform)Nav.Focused!.transform;
+        var centre = UIQuery.ScreenCenter(focused);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(viewport, centre), "the list did not scroll to the focused button");
+        // Scrolled to the foot, the order is the same.
+        Assert.Equal(expected, Order());
+    }
 }

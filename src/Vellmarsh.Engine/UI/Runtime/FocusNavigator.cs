@@ -43,7 +43,8 @@ public sealed class FocusNavigator : IWorldSystem
     /// </summary>
     public Func<bool>? SteeringActive { get; set; }
 
-    private readonly record struct Focusable(Selectable control, Rect screen);
+    /// <summary>A reachable control; <see cref="view"/> is the scroll view it lies in, whose rectangle places it in the reading order.</summary>
+    private readonly record struct Focusable(Selectable control, Rect screen, ScrollRect? view, Rect block);
 
     public void Tick(World w)
     {
@@ -201,10 +202,9 @@ public sealed class FocusNavigator : IWorldSystem
             var rect = ScreenRect(rt);
             if (rect.width <= 0f || rect.height <= 0f) continue;
             var view = s.GetComponentInParent<ScrollRect>();
-            bool ok = view != null && view.content != null && rt.IsChildOf(view.content)
-                ? IsOnTop(view.transform, ScreenRect((RectTransform)(view.viewport ?? (RectTransform)view.transform)).center)
-                : IsOnTop(rt, rect.center);
-            if (ok) reachable.Add(new Focusable(s, rect));
+            if (view != null && (view.content == null || !rt.IsChildOf(view.content))) view = null;
+            var block = view != null ? ScreenRect(view.viewport ?? (RectTransform)view.transform) : rect;
+            if (IsOnTop(view != null ? view.transform : rt, block.center)) reachable.Add(new Focusable(s, rect, view, block));
         }
         SortReadingOrder(reachable);
     }
@@ -217,18 +217,33 @@ public sealed class FocusNavigator : IWorldSystem
         return hits.Count > 0 && hits[0].gameObject?.transform.IsChildOf(owner) == true;
     }
 
-    /// <summary>Rows from the top (centres within half the shorter height share a row), left to right in a row.</summary>
+    /// <summary>
+    /// Rows from the top (centres within half the shorter height share a row), left to right in a row. A scroll view
+    /// takes its place as one block where its view stands, its controls in their own reading order inside it,
+    /// so scrolling never reorders the screen.
+    /// </summary>
     private static void SortReadingOrder(List<Focusable> items)
     {
-        items.Sort((a, b) => b.screen.center.Y.CompareTo(a.screen.center.Y));
+        var blocks = items.GroupBy(f => (object?)f.view ?? f.control).Select(g => (rect: g.First().block, members: g.ToList())).ToList();
+        SortRows(blocks, b => b.rect);
+        items.Clear();
+        foreach (var (_, members) in blocks)
+        {
+            SortRows(members, f => f.screen);
+            items.AddRange(members);
+        }
+    }
+
+    private static void SortRows<T>(List<T> items, Func<T, Rect> rectOf)
+    {
+        items.Sort((a, b) => rectOf(b).center.Y.CompareTo(rectOf(a).center.Y));
         int start = 0;
         while (start < items.Count)
         {
             int end = start + 1;
-            float rowY = items[start].screen.center.Y;
-            float tolerance = items[start].screen.height * 0.5f;
-            while (end < items.Count && rowY - items[end].screen.center.Y <= MathF.Min(tolerance, items[end].screen.height * 0.5f)) end++;
-            items.Sort(start, end - start, Comparer<Focusable>.Create((a, b) => a.screen.center.X.CompareTo(b.screen.center.X)));
+            var first = rectOf(items[start]);
+            while (end < items.Count && first.center.Y - rectOf(items[end]).center.Y <= MathF.Min(first.height, rectOf(items[end]).height) * 0.5f) end++;
+            items.Sort(start, end - start, Comparer<T>.Create((a, b) => rectOf(a).center.X.CompareTo(rectOf(b).center.X)));
             start = end;
         }
     }
