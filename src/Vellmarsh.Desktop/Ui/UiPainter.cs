@@ -74,12 +74,12 @@ public sealed partial class UiPainter : IDisposable
     private void DrawFocusRing()
     {
         if (FocusNavigator.current is not { } nav || !nav.TryGetRing(out var r)) return;
-        float pad = StrongFocusRing ? 7f : 5f;
-        float outer = StrongFocusRing ? 8f : 5f, inner = StrongFocusRing ? 4f : 3f;
+        float pad = StrongFocusRing ? 8f : 6f;
+        float outer = StrongFocusRing ? 10f : 8f, inner = StrongFocusRing ? 5f : 4f;
         var rect = new Rectangle(r.xMin - pad, height - r.yMax - pad, r.width + 2f * pad, r.height + 2f * pad);
         float roundness = MathF.Min(1f, 40f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)));
         var dark = StrongFocusRing ? Raylib_cs.Color.Black : new Raylib_cs.Color(20, 24, 40, 230);
-        var bright = StrongFocusRing ? new Raylib_cs.Color(255, 230, 0, 255) : new Raylib_cs.Color(255, 246, 214, 255);
+        var bright = StrongFocusRing ? new Raylib_cs.Color(255, 230, 0, 255) : new Raylib_cs.Color(255, 214, 90, 255);
         Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, outer, dark);
         var innerRect = new Rectangle(rect.X + (outer - inner) * 0.5f, rect.Y + (outer - inner) * 0.5f, rect.Width - (outer - inner), rect.Height - (outer - inner));
         Raylib.DrawRectangleRoundedLinesEx(innerRect, roundness, 12, inner, bright);

@@ -38,6 +38,7 @@ public static partial class SceneBuilder
         BuildSuccessWindow(scene);
         BuildFailWindow(scene);
         BuildOptionWindow(scene);
+        BuildSettingsWindow(scene);
         BuildHelpWindow(scene);
         BuildRankWindow(scene);
         BuildTestWindow(scene);

@@ -13,6 +13,7 @@ public static class GameInput
     /// <summary>True in the frame one of the action's keys (or its gamepad button) went down.</summary>
     public static bool Pressed(GameAction action)
     {
+        if (Canvas_Settings.inst is { IsCapturing: true }) return false;
         var keys = Keys;
         for (int slot = 0; slot < KeyBindings.SLOTS; slot++)
         {
@@ -26,6 +27,7 @@ public static class GameInput
     /// <summary>True while one of the action's keys (or its gamepad button) is held.</summary>
     public static bool Held(GameAction action)
     {
+        if (Canvas_Settings.inst is { IsCapturing: true }) return false;
         var keys = Keys;
         for (int slot = 0; slot < KeyBindings.SLOTS; slot++)
         {

@@ -82,7 +82,7 @@ public class FocusNavigationTests
         GM.inst!.OpenOptionWindowFromPlay();
         game.Frames(60);
 
-        Assert.Equal(new[] { "Slider_Bgm", "Slider_Sfx", "Button_Home", "Button_Close" }, Order());
+        Assert.Equal(new[] { "Slider_Bgm", "Slider_Sfx", "Button_Settings", "Button_Home", "Button_Close" }, Order());
         // The lobby's button lost its reach: the focus starts again on the window's first control.
         Assert.Equal("Slider_Bgm", FocusedName);
 
@@ -93,6 +93,9 @@ public class FocusNavigationTests
         game.PressKey(KeyCode.DownArrow);
         game.Frame();
         Assert.Equal("Slider_Sfx", FocusedName);
+        game.PressKey(KeyCode.DownArrow);
+        game.Frame();
+        Assert.Equal("Button_Settings", FocusedName);
         game.PressKey(KeyCode.DownArrow);
         game.Frame();
         game.PressKey(KeyCode.RightArrow);

@@ -43,6 +43,9 @@ public sealed class FocusNavigator : IWorldSystem
     /// </summary>
     public Func<bool>? SteeringActive { get; set; }
 
+    /// <summary>While set (a key slot waiting for its new key), no key moves or presses anything.</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>A reachable control; <see cref="view"/> is the scroll view it lies in, whose rectangle places it in the reading order.</summary>
     private readonly record struct Focusable(Selectable control, Rect screen, ScrollRect? view, Rect block);
 
@@ -54,6 +57,7 @@ public sealed class FocusNavigator : IWorldSystem
             RingVisible = false;
             return;
         }
+        if (Suspended) return;
         bool steering = SteeringActive?.Invoke() ?? false;
         var move = ReadMove(input, steering, out bool tab);
         bool submit = input.GetKeyDown(KeyCode.Return) || (!steering && (input.GetKeyDown(KeyCode.Space) || input.GetKeyDown(KeyCode.JoystickButton0)));

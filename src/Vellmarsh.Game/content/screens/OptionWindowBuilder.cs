@@ -4,11 +4,11 @@ using Vellmarsh.Game.Content.Ui;
 
 namespace Vellmarsh.Game.Content.Screens;
 
-/// <summary>The options window: music and effect volumes on two sliders with their percentages, home and close.</summary>
+/// <summary>The options window: music and effect volumes on two sliders with their percentages, the settings page, home and close.</summary>
 public static class OptionWindowBuilder
 {
     public const string NAME = "Canvas_Option";
-    private static readonly Vector2 PANEL_SIZE = new(700f, 480f);
+    private static readonly Vector2 PANEL_SIZE = new(700f, 560f);
     private static readonly Vector2 SLIDER_SIZE = new(580f, 40f);
 
     public static Canvas_Option Build(GameScene scene)
@@ -18,11 +18,12 @@ public static class OptionWindowBuilder
         RectTransform panel = ScreenKit.ModalPanel(window, PANEL_SIZE);
         ScreenKit.TitleStrip(panel, "Text_Title", "Txid_Option_Title", UiPalette.Lantern, PANEL_SIZE.X - 40f);
 
-        (option.Slider_Bgm, option.Text_BgmMsg) = VolumeRow(panel, "Bgm", "Txid_Option_Music", 100f);
-        (option.Slider_Sfx, option.Text_SfxMsg) = VolumeRow(panel, "Sfx", "Txid_Option_Effects", -30f);
+        (option.Slider_Bgm, option.Text_BgmMsg) = VolumeRow(panel, "Bgm", "Txid_Option_Music", 140f);
+        (option.Slider_Sfx, option.Text_SfxMsg) = VolumeRow(panel, "Sfx", "Txid_Option_Effects", 10f);
 
-        option.Button_Home = ScreenKit.TextButton(panel, "Button_Home", "Txid_Option_Home", new Vector2(-150f, -172f), new Vector2(260f, 78f), UiButtonKind.Danger);
-        option.Button_Close = ScreenKit.TextButton(panel, "Button_Close", "Txid_Common_Close", new Vector2(150f, -172f), new Vector2(260f, 78f), UiButtonKind.Primary);
+        option.Button_Settings = ScreenKit.TextButton(panel, "Button_Settings", "Txid_Settings_Open", new Vector2(0f, -124f), new Vector2(560f, 66f), UiButtonKind.Secondary);
+        option.Button_Home = ScreenKit.TextButton(panel, "Button_Home", "Txid_Option_Home", new Vector2(-150f, -212f), new Vector2(260f, 78f), UiButtonKind.Danger);
+        option.Button_Close = ScreenKit.TextButton(panel, "Button_Close", "Txid_Common_Close", new Vector2(150f, -212f), new Vector2(260f, 78f), UiButtonKind.Primary);
         ScreenKit.AnimateModal(window);
         return option;
     }
