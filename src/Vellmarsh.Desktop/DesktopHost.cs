@@ -150,7 +150,7 @@ public sealed class DesktopHost
 
             ScriptFrame? scripted;
             try { scripted = script?.Frame(frame, name => Locate(world, name)); }
-            catch (ScriptFailure e)
+            catch (ScriptFailureException e)
             {
                 Console.Error.WriteLine("Vellmarsh: " + e.Message);
                 exitCode = EXIT_SCRIPT_FAILED;

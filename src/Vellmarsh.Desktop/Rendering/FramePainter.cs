@@ -81,7 +81,7 @@ public sealed class FramePainter : IDisposable
 
     private void DrawCameras(int w, int h)
     {
-        if (!scene.FirstCameraClearsAll()) Raylib.ClearBackground(Color.Black);
+        if (!SceneRenderer.FirstCameraClearsAll()) Raylib.ClearBackground(Color.Black);
         scene.DrawCameras(w, h);
     }
 

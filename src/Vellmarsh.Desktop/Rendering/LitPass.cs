@@ -66,7 +66,7 @@ public sealed unsafe class LitPass : IDisposable
     }
 
     /// <summary>Transparent surfaces after the opaque ones: blended, tested against depth but not writing it.</summary>
-    public void BeginTransparent()
+    public static void BeginTransparent()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();

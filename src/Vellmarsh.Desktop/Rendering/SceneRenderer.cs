@@ -91,7 +91,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Whether the first camera to draw clears colour and depth over the whole picture, making a clear before it useless.</summary>
-    public bool FirstCameraClearsAll()
+    public static bool FirstCameraClearsAll()
     {
         Camera? first = null;
         foreach (var c in Camera.allCameras)
@@ -167,7 +167,7 @@ public sealed class SceneRenderer : IDisposable
         while (firstTransparent < queue.Count && !queue[firstTransparent].r.isTransparent) firstTransparent++;
         for (int i = 0; i < firstTransparent; i++) pass.Draw(queue[i].mesh, queue[i].model, queue[i].r.color, queue[i].r.emission);
 
-        pass.BeginTransparent();
+        LitPass.BeginTransparent();
         for (int i = firstTransparent; i < queue.Count; i++) pass.Draw(queue[i].mesh, queue[i].model, queue[i].r.color, queue[i].r.emission);
         Particles.Draw(snapshot.Particles, cam, mask);
         pass.End();

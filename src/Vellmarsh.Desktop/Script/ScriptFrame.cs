@@ -20,4 +20,4 @@ public sealed class ScriptFrame
 }
 
 /// <summary>A script command that could not be carried out (such as a click on a control that is not there).</summary>
-public sealed class ScriptFailure(string message) : Exception(message);
+public sealed class ScriptFailureException(string message) : Exception(message);

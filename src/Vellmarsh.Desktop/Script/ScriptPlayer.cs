@@ -38,7 +38,7 @@ public sealed class ScriptPlayer
                     break;
                 case ClickCommand click when click.Frame == frame:
                     var at = locate(click.Name)
-                        ?? throw new ScriptFailure($"script line {click.Line}, frame {frame}: no active, visible control named \"{click.Name}\"");
+                        ?? throw new ScriptFailureException($"script line {click.Line}, frame {frame}: no active, visible control named \"{click.Name}\"");
                     pointer = new PointerAction(frame, frame + 1, _ => at);
                     break;
                 case DragCommand d when d.Frame == frame:

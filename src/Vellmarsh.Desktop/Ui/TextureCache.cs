@@ -1,8 +1,8 @@
 using Raylib_cs;
 using Vellmarsh.Engine;
 using EngineTexture = Vellmarsh.Engine.Texture2D;
-using RayTexture = Raylib_cs.Texture2D;
 using Image = Raylib_cs.Image;
+using RayTexture = Raylib_cs.Texture2D;
 
 namespace Vellmarsh.Desktop;
 

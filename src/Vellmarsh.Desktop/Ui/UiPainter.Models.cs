@@ -37,7 +37,7 @@ public sealed partial class UiPainter
         var proj = CameraMatrices.OrthographicOffCenter(0f, size.X, 0f, size.Y, -100000f, 100000f);
         pass.Begin(view, proj, new Vector3(size.X / 2f, size.Y / 2f, -100000f), sun);
         var color = renderer.color with { a = renderer.color.a * it.alpha };
-        if (color.a < 0.999f) pass.BeginTransparent();
+        if (color.a < 0.999f) LitPass.BeginTransparent();
         pass.Draw(gpu, it.toCanvas, color, renderer.emission);
         pass.End();
         Rlgl.DisableBackfaceCulling();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Vellmarsh.Engine;
@@ -230,7 +231,7 @@ public sealed class Animator : Behaviour
     public override string ToString()
     {
         var sb = new StringBuilder(base.ToString());
-        foreach (var l in layers) sb.Append($" [{l.Name}: {l.Current?.Name ?? "-"}]");
+        foreach (var l in layers) sb.Append(CultureInfo.InvariantCulture, $" [{l.Name}: {l.Current?.Name ?? "-"}]");
         return sb.ToString();
     }
 }

@@ -13,8 +13,8 @@ public abstract class Behaviour : Component
             if (enabledFlag == value) return;
             enabledFlag = value;
             if (IsDestroyed || !awoken || !gameObject.activeInHierarchy) return;
-            if (value) World.Current.EnableComponent(this);
-            else World.Current.DisableComponent(this);
+            if (value) World.EnableComponent(this);
+            else World.DisableComponent(this);
         }
     }
 

@@ -45,7 +45,7 @@ internal static class Cloner
 
         foreach (var c in copies)
             if (c is IClonedHook hook) hook.OnCloned();
-        if (rootCopy.activeInHierarchy) world.ActivateHierarchy(rootCopy);
+        if (rootCopy.activeInHierarchy) World.ActivateHierarchy(rootCopy);
         return rootCopy;
     }
 

@@ -90,7 +90,7 @@ public sealed class GameObject : EngineObject
         activeSelfFlag = value;
         bool now = activeInHierarchy;
         if (was == now) return;
-        if (now) World.Current.ActivateHierarchy(this);
+        if (now) World.ActivateHierarchy(this);
         else World.Current.DeactivateHierarchy(this);
     }
 
@@ -108,7 +108,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object {name}.");
         c.Attach(this);
         components.Add(c);
-        if (!IsTemplate) World.Current.OnComponentAdded(c);
+        if (!IsTemplate) World.OnComponentAdded(c);
         return c;
     }
 

@@ -173,7 +173,7 @@ public class Transform : Component
         bool nowActive = go.activeInHierarchy;
         if (wasActive != nowActive)
         {
-            if (nowActive) World.Current.ActivateHierarchy(go);
+            if (nowActive) World.ActivateHierarchy(go);
             else World.Current.DeactivateHierarchy(go);
         }
     }

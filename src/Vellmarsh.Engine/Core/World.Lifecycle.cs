@@ -17,7 +17,7 @@ public sealed partial class World
         roots.Insert(Math.Clamp(index, 0, roots.Count), go);
     }
 
-    internal void OnComponentAdded(Component c)
+    internal static void OnComponentAdded(Component c)
     {
         if (!c.gameObject.activeInHierarchy) return;
         Awaken(c);
@@ -31,14 +31,14 @@ public sealed partial class World
         c.InternalAwake();
     }
 
-    internal void EnableComponent(Component c)
+    internal static void EnableComponent(Component c)
     {
         if (c.enabledRuntime || c.IsDestroyed) return;
         c.enabledRuntime = true;
         c.InternalEnable();
     }
 
-    internal void DisableComponent(Component c)
+    internal static void DisableComponent(Component c)
     {
         if (!c.enabledRuntime) return;
         c.enabledRuntime = false;
@@ -46,7 +46,7 @@ public sealed partial class World
     }
 
     /// <summary>Runs Awake and OnEnable for everything that just became active under <paramref name="go"/>.</summary>
-    internal void ActivateHierarchy(GameObject go)
+    internal static void ActivateHierarchy(GameObject go)
     {
         if (!go.activeInHierarchy) return;
         var comps = go.components;

@@ -108,7 +108,7 @@ public sealed class ResourceStore
 
     private static bool IsLoadable(string file) => Path.GetExtension(file).ToLowerInvariant() is ".txt" or ".json" or ".csv" or ".tsv";
 
-    private static object ReadFile(string p, string file) => new TextAsset(Path.GetFileName(p), File.ReadAllText(file));
+    private static TextAsset ReadFile(string p, string file) => new TextAsset(Path.GetFileName(p), File.ReadAllText(file));
 }
 
 /// <summary>The current world's resource store.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellmarsh.Engine;
 
 namespace Vellmarsh.Game;
@@ -19,7 +20,7 @@ public partial class PlayerGameInfo
     public int rewardVideoCount;
     public DateTime lastRewardVideoTime = DateTime.MinValue;
     public const int rewardVideoMinInterval = 120;
-    public readonly int CoinMin = 0;
+    public readonly int CoinMin;
     public readonly int CoinMax = 100000;
     public int coinCount;
     public AvataInfo? avataInfo = new();
@@ -59,7 +60,7 @@ public partial class PlayerGameInfo
     {
         long sum = (long)coinCount + getCoinCount;
         coinCount = (int)Math.Clamp(sum, CoinMin, CoinMax);
-        CoinWindowUpdate?.Invoke(coinCount.ToString());
+        CoinWindowUpdate?.Invoke(coinCount.ToString(CultureInfo.CurrentCulture));
     }
 
     public void AddHeart(int additionalHartCount) => heartCount = ClampHearts((long)heartCount + additionalHartCount);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using NUV;
 using Vellmarsh.Engine;
 
@@ -46,7 +47,7 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>
         if (pageNumber >= 0 && pageNumber < count) Tr_PagesParent.GetChild(pageNumber).gameObject.SetActive(false);
         Tr_PagesParent.GetChild(newPageNumber).gameObject.SetActive(true);
         pageNumber = newPageNumber;
-        if (Text_PageNumber != null) Text_PageNumber.text = string.Format(FORMAT_PAGE_NUMBER, newPageNumber + 1, count);
+        if (Text_PageNumber != null) Text_PageNumber.text = string.Format(CultureInfo.CurrentCulture, FORMAT_PAGE_NUMBER, newPageNumber + 1, count);
     }
 
     public void OnNext()

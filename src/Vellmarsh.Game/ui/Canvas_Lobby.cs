@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using NUV;
 using Vellmarsh.Engine;
@@ -75,7 +76,7 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
         if (coin != null)
         {
             coin.Show();
-            if (record != null) coin.UpdateCoinCount(record.coinCount.ToString());
+            if (record != null) coin.UpdateCoinCount(record.coinCount.ToString(CultureInfo.CurrentCulture));
         }
         Particle_Char?.Play(true);
         if (Rt_PlayerHolder != null)
@@ -178,7 +179,7 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
                 if (s != lastShownSeconds && Text_AdRemainTime != null)
                 {
                     lastShownSeconds = s;
-                    Text_AdRemainTime.text = TimeSpan.FromSeconds(s).ToString(@"mm\:ss");
+                    Text_AdRemainTime.text = TimeSpan.FromSeconds(s).ToString(@"mm\:ss", CultureInfo.CurrentCulture);
                 }
                 if (Text_AdRemainTime != null && !Text_AdRemainTime.gameObject.activeSelf)
                 {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Vellmarsh.Engine;
 
 namespace Vellmarsh.Game;
@@ -37,6 +38,6 @@ public class Canvas_Play : NUV.CanvasWindow<Canvas_Play>
     {
         long s = Math.Abs((long)Math.Truncate(remainTime));
         long m = s / 60 % 60;
-        return $"{m:00}:{s % 60:00}";
+        return string.Create(CultureInfo.CurrentCulture, $"{m:00}:{s % 60:00}");
     }
 }

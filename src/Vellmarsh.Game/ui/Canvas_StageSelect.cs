@@ -47,7 +47,7 @@ public class Canvas_StageSelect : CanvasWindowSingletone<Canvas_StageSelect>
         if (coin != null)
         {
             coin.Show();
-            if (record != null) coin.UpdateCoinCount(record.coinCount.ToString());
+            if (record != null) coin.UpdateCoinCount(record.coinCount.ToString(CultureInfo.CurrentCulture));
         }
         if (record != null) ShowProgress(record.clearedStageIds.Count, GM.stageInfoSheet?.arr?.Length ?? 0);
     }

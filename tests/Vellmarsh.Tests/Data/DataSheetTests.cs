@@ -5,7 +5,7 @@ using static Vellmarsh.Tests.Data.TableText;
 
 namespace Vellmarsh.Tests.Data;
 
-public class DataSheetTests : IDisposable
+public sealed class DataSheetTests : IDisposable
 {
     public DataSheetTests()
     {

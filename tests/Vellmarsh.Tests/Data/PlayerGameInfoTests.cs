@@ -3,7 +3,7 @@ using static Vellmarsh.Tests.Data.TableText;
 
 namespace Vellmarsh.Tests.Data;
 
-public class PlayerGameInfoTests : IDisposable
+public sealed class PlayerGameInfoTests : IDisposable
 {
     public PlayerGameInfoTests()
     {

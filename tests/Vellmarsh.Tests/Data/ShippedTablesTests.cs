@@ -4,7 +4,7 @@ using Vellmarsh.Game;
 namespace Vellmarsh.Tests.Data;
 
 /// <summary>The tables that ship with the game parse, and hold every row the game asks for.</summary>
-public class ShippedTablesTests : IDisposable
+public sealed class ShippedTablesTests : IDisposable
 {
     public void Dispose()
     {
@@ -122,7 +122,7 @@ public class ShippedTablesTests : IDisposable
 
         foreach (SystemLanguage lang in new[] { SystemLanguage.Korean, SystemLanguage.English })
         {
-            Assert.Contains("7", string.Format(sheet.GetText(id, lang), 7));
+            Assert.Contains("7", string.Format(System.Globalization.CultureInfo.InvariantCulture, sheet.GetText(id, lang), 7));
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Vellmarsh.Tests.Desktop;
@@ -113,7 +114,7 @@ public class HostProcessTests
         Assert.Equal(0, r.ExitCode);
         if (!r.Out.Contains("Audio: sound device open")) return; // no ALSA library on this machine: the silent start is tested above
         var played = System.Text.RegularExpressions.Regex.Match(r.Out, @"Audio: (\d+) sounds played");
-        Assert.True(played.Success && int.Parse(played.Groups[1].Value) > 0, r.Out);
+        Assert.True(played.Success && int.Parse(played.Groups[1].Value, CultureInfo.InvariantCulture) > 0, r.Out);
     }
 
     [Fact]

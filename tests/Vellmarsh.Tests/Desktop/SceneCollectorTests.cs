@@ -63,7 +63,7 @@ public class SceneCollectorTests
         var holder = UIFactory.Centered("Rt_PlayerHolder", canvas.transform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100, 100));
         Renderer("Skin", parent: holder);
         var sun = new GameObject("Sun", typeof(Light)).GetComponent<Light>()!;
-        new GameObject("Second sun", typeof(Light));
+        _ = new GameObject("Second sun", typeof(Light));
 
         var snap = new SceneSnapshot();
         new SceneCollector().Collect(host.World, snap);

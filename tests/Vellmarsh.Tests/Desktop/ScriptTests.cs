@@ -91,7 +91,7 @@ public class ScriptPlayerTests
     {
         var p = new ScriptPlayer(new[] { new ClickCommand(2, 7, "Button_Gone") });
         p.Frame(1, Nowhere);
-        var e = Assert.Throws<ScriptFailure>(() => p.Frame(2, Nowhere));
+        var e = Assert.Throws<ScriptFailureException>(() => p.Frame(2, Nowhere));
         Assert.Contains("line 7", e.Message);
         Assert.Contains("Button_Gone", e.Message);
     }

@@ -27,7 +27,7 @@ internal static class MapAssert
         Assert.Equal(-1, cells.IndexOfAnyExcept(0, 1));
 
         var open = new HashSet<(int, int)>();
-        for (int index = cells.IndexOf(1); index >= 0; )
+        for (int index = cells.IndexOf(1); index >= 0;)
         {
             open.Add((index / cellCount, index % cellCount));
             int next = cells[(index + 1)..].IndexOf(1);

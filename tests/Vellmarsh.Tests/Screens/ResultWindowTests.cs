@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
 using Vellmarsh.Tests.Support;
@@ -30,7 +31,7 @@ public class ResultWindowTests
 
         Canvas_Success success = Canvas_Success.inst!;
         Assert.True(success.IsShow);
-        int gift = int.Parse(success.Text_Coin!.text);
+        int gift = int.Parse(success.Text_Coin!.text, CultureInfo.CurrentCulture);
         Assert.InRange(gift, 5, 9);
         Assert.Equal(gift, game.Record.coinCount);
         Assert.Equal("1", success.Text_Heart!.text);
@@ -52,7 +53,7 @@ public class ResultWindowTests
         for (int i = 0; i < 200; i++)
         {
             success.OnPresent();
-            drawn.Add(int.Parse(success.Text_Coin!.text));
+            drawn.Add(int.Parse(success.Text_Coin!.text, CultureInfo.CurrentCulture));
         }
 
         Assert.Equal([5, 6, 7, 8, 9], drawn.Distinct().Order());

@@ -1,3 +1,4 @@
+using System.Globalization;
 using NUV;
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
@@ -55,7 +56,7 @@ public class SkinShopTests
     public void The_worn_skin_shows_Selected_without_the_coin_and_cannot_be_pressed_while_the_others_show_the_price()
     {
         using GameHost game = InShop(0);
-        string price = game.Record.GetLastSkinCost.ToString();
+        string price = game.Record.GetLastSkinCost.ToString(CultureInfo.CurrentCulture);
 
         for (int k = 0; k < RM.avataInfos.Count; k++)
         {

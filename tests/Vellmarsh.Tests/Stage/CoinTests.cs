@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
@@ -23,7 +24,7 @@ public class CoinTests
 
         Assert.Equal(after, stage.Record.coinCount);
         Assert.True(coin == null);
-        string text = string.Format(StageGame.Text("Txid_GetCoin"), 1);
+        string text = string.Format(CultureInfo.CurrentCulture, StageGame.Text("Txid_GetCoin"), 1);
         Assert.Contains(text, stage.Banners);
         Assert.Contains(text, stage.Labels);
     }

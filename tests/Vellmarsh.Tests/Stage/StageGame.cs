@@ -116,11 +116,11 @@ internal sealed class StageGame : IDisposable
     }
 
     /// <summary>The texts of the floating centre banners now up.</summary>
-    public List<string> Banners => EngineObject.FindObjectsOfType<FloatingCenterMessage>()
+    public List<string> Banners => Host.World.FindObjectsOfType<FloatingCenterMessage>(false)
         .Where(b => b.Text_Message != null).Select(b => b.Text_Message!.text).ToList();
 
     /// <summary>The texts of the screen labels now up.</summary>
-    public List<string> Labels => EngineObject.FindObjectsOfType<FloatingDamage>()
+    public List<string> Labels => Host.World.FindObjectsOfType<FloatingDamage>(false)
         .Where(l => l.damageText != null).Select(l => l.damageText!.text).ToList();
 
     public static string Text(string id) => GM.textInfoSheet!.GetText(id, GM.lang);

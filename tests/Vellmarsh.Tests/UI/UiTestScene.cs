@@ -52,7 +52,7 @@ internal sealed class UiTestScene : IDisposable
     public static UiTestScene Build(Action<GameScene>? addWindows = null, bool withGameManager = false, bool rootGroup = true) =>
         new(addWindows, withGameManager, rootGroup);
 
-    public Canvas_Root Root => Canvas_Root.inst ?? throw new InvalidOperationException("No UI root.");
+    public Canvas_Root Root => Scene.UiRoot.GetComponent<Canvas_Root>() ?? throw new InvalidOperationException("No UI root.");
 
     public bool GateOpen => Root.IsInteractable();
 

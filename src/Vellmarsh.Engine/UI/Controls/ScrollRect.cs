@@ -141,11 +141,11 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
         SetContentAnchoredPosition(position);
     }
 
-    public void OnScroll(PointerEventData data)
+    public void OnScroll(PointerEventData eventData)
     {
         if (!IsActive() || content == null) return;
         UpdateBounds();
-        var delta = data.scrollDelta;
+        var delta = eventData.scrollDelta;
         // The wheel turned away from the user shows what lies above: the content moves down.
         delta.Y *= -1f;
         if (vertical && !horizontal)
@@ -158,7 +158,7 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
             if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = delta.Y;
             delta.Y = 0f;
         }
-        if (data.IsScrolling()) scrolling = true;
+        if (eventData.IsScrolling()) scrolling = true;
         var position = content.anchoredPosition + delta * scrollSensitivity;
         if (movementType == MovementType.Clamped) position += CalculateOffset(position - content.anchoredPosition);
         SetContentAnchoredPosition(position);

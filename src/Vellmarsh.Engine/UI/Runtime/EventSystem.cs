@@ -72,10 +72,10 @@ public sealed class EventSystem : IWorldSystem
         CanvasSystem.For(world).Walker.Raycast(screenPosition, results);
     }
 
-    public void Tick(World w)
+    public void Tick(World world)
     {
         if (!enabled) return;
-        var input = w.Input;
+        var input = world.Input;
         seen.Clear();
         var touches = input.Touches;
         for (int i = 0; i < touches.Count; i++)
@@ -189,7 +189,7 @@ public sealed class EventSystem : IWorldSystem
         return Vector2.Distance(d.pressPosition, d.position) / scale >= pixelDragThreshold;
     }
 
-    private void Release(Pointer p, GameObject? over, bool canceled)
+    private static void Release(Pointer p, GameObject? over, bool canceled)
     {
         var d = p.data;
         ExecuteEvents.Execute(d.pointerPress, d, ExecuteEvents.pointerUpHandler);

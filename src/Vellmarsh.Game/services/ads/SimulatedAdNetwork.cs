@@ -121,7 +121,7 @@ public sealed class SimulatedAdNetwork : IMobileAdsSdk, IWorldSystem, IDisposabl
         adUnitId is AdSettings.SAMPLE_BANNER_ID or AdSettings.SAMPLE_REWARDED_VIDEO_ID;
 
     /// <summary>Runs the due completions, then waits until the SDK thread has handed over the reports they raised.</summary>
-    public void Tick(World w)
+    public void Tick(World world)
     {
         double now = RealNow;
         dueNow.Clear();

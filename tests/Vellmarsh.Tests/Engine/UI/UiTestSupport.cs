@@ -39,7 +39,7 @@ public static class UiTestSupport
 public sealed class PointerRecorder : MonoBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     public List<string> Events = new();
-    public void OnPointerDown(PointerEventData e) => Events.Add("down");
-    public void OnPointerUp(PointerEventData e) => Events.Add("up");
-    public void OnPointerClick(PointerEventData e) => Events.Add($"click:{e.clickCount}");
+    public void OnPointerDown(PointerEventData eventData) => Events.Add("down");
+    public void OnPointerUp(PointerEventData eventData) => Events.Add("up");
+    public void OnPointerClick(PointerEventData eventData) => Events.Add($"click:{eventData.clickCount}");
 }
