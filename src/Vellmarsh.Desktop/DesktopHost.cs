@@ -11,7 +11,9 @@ namespace Vellmarsh.Desktop;
 /// The desktop window around the game. One thread; each frame: measure the real delta, sample input (with the
 /// script's), step the world, keep the sound in step, paint the frame and show it. While the window is not in
 /// front the game pauses (unless it asked to run in the background, or the run is automated) and the last
-/// picture stays up, redrawn a few times a second.
+/// picture stays up, redrawn a few times a second; while it is minimised or hidden nothing is drawn at all and
+/// the thread sleeps between looks at the window's events. The screenshot key saves the frame without the
+/// debugging overlays to the pictures folder.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -30,6 +32,13 @@ public sealed class DesktopHost
     private readonly DesktopInput input = new();
     private bool quitRequested;
     private bool screenshotFailed;
+    private IPreferenceStore? prefs;
+    private ISettingsFile? settingsFile;
+    private SettingsStore? settings;
+    private WindowSettings? window;
+
+    /// <summary>How long the loop sleeps between looks while paused: the window stays responsive, the CPU idle.</summary>
+    public const int PAUSED_SLEEP_MS = 100;
 
     public DesktopHost(LaunchFlags flags, IReadOnlyList<ScriptCommand>? commands)
     {
@@ -39,6 +48,11 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        // The settings decide how the window opens (vsync, size, place), so they are read before it.
+        prefs = PreferenceLocation.Open(flags.DataDir, Environment.GetEnvironmentVariable, log);
+        settingsFile = OpenSettingsFile(prefs);
+        settings = new SettingsStore(settingsFile);
+        window = new WindowSettings(settings, remember: !flags.IsAutomated && !flags.SizeGiven);
         OpenWindow();
         try { return RunWithWindow(); }
         finally { Raylib.CloseWindow(); }
@@ -47,14 +61,16 @@ public sealed class DesktopHost
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(flags.Width, flags.Height, TITLE);
+        Raylib.SetConfigFlags(window!.OpenFlags());
+        var (width, height) = window.OpenSize(flags.Width, flags.Height);
+        Raylib.InitWindow(width, height, TITLE);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window with OpenGL 3.3 (is a display available? try xvfb-run).");
         // Escape belongs to the game; the window closes with its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        if (flags.FullScreen) Raylib.ToggleBorderlessWindowed();
+        window.AfterOpen();
+        if (flags.FullScreen || settings!.Current.FullScreen) Raylib.ToggleBorderlessWindowed();
     }
 
     private int RunWithWindow()
@@ -63,9 +79,9 @@ public sealed class DesktopHost
         Application.QuitRequested += OnQuitRequested;
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         var audio = AudioFactory.Open(log);
-        var prefs = PreferenceLocation.Open(flags.DataDir, env, log);
+        var prefs = this.prefs!;
         var platform = new DesktopPlatform(OsLanguage.Resolve(flags.Language, env), log);
-        var world = new World(platform, prefs) { Audio = audio, SettingsFile = OpenSettingsFile(prefs) };
+        var world = new World(platform, prefs) { Audio = audio, SettingsFile = settingsFile! };
         var glyphs = new GlyphSet();
         glyphs.AddFolder(Path.Combine(world.Resources.Root, "DataSheet"));
         var fonts = new UiFonts(world.Resources, glyphs, log);
@@ -76,10 +92,18 @@ public sealed class DesktopHost
         try
         {
             Boot(world);
+            Raylib.SetWindowTitle(GameShell.WindowTitle());
+            ui.StrongFocusRing = settings!.Current.HighContrast;
+            settings.Changed += s =>
+            {
+                WindowSettings.Apply(s, platform);
+                ui.StrongFocusRing = s.HighContrast;
+            };
             return Loop(world, platform, painter);
         }
         finally
         {
+            window!.Remember(platform);
             if (prefs is JsonFilePreferenceStore { HasUnsavedChanges: true } file) file.TrySave();
             AudioFactory.Close(audio);
             painter.Dispose();
@@ -123,10 +147,12 @@ public sealed class DesktopHost
 
         while (!Raylib.WindowShouldClose() && !quitRequested)
         {
-            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            bool away = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+            bool focused = Raylib.IsWindowFocused() && !away;
             everFocused |= focused;
             // Under a virtual display the window may never get focus; only a focus that was had and lost pauses.
-            bool paused = !flags.IsAutomated && everFocused && !focused && !platform.RunInBackground;
+            // A minimised or hidden window pauses always, but never an automated run, which counts its frames.
+            bool paused = !flags.IsAutomated && !platform.RunInBackground && (away || (everFocused && !focused));
             platform.IsFocused = focused || !everFocused || flags.IsAutomated;
             if (paused)
             {
@@ -135,9 +161,11 @@ public sealed class DesktopHost
                     input.ReleaseAll(world.Input);
                     painter.Paint(world, keep: true);
                 }
+                else if (away) Raylib.PollInputEvents();
                 else painter.ShowKept();
                 wasPaused = true;
-                Raylib.WaitTime(0.1);
+                // A plain sleep: Raylib's own wait spins for the last part of each wait.
+                Thread.Sleep(away ? PAUSED_SLEEP_MS * 2 : PAUSED_SLEEP_MS);
                 continue;
             }
             if (wasPaused) lastStart = clock.Elapsed.TotalSeconds;
@@ -157,7 +185,7 @@ public sealed class DesktopHost
                 break;
             }
 
-            HostKeys(platform, scripted, previousScript);
+            HostKeys(platform, settings!, scripted, previousScript);
             previousScript = scripted;
             input.Sample(world.Input, scripted, start);
             world.Step((float)interval);
@@ -166,8 +194,11 @@ public sealed class DesktopHost
 
             bool last = scripted?.Quit == true || (flags.Frames is int n && frame >= n);
             bool keep = (scripted?.Screenshots.Count ?? 0) > 0 || (last && flags.ScreenshotPath != null);
-            painter.Paint(world, keep);
+            bool screenshotKey = GameInput.Pressed(GameAction.Screenshot);
+            painter.Paint(world, keep || screenshotKey);
             foreach (var path in scripted?.Screenshots ?? new List<string>()) Screenshot(painter, path);
+            if (screenshotKey) PlayerScreenshot(world, painter);
+            window!.Track(platform);
 
             stats.Record(interval, clock.Elapsed.TotalSeconds - start);
             var (sceneTime, uiTime, presentTime) = painter.LastPhases;
@@ -194,10 +225,15 @@ public sealed class DesktopHost
         return exitCode;
     }
 
-    private static void HostKeys(DesktopPlatform platform, ScriptFrame? now, ScriptFrame? before)
+    private static void HostKeys(DesktopPlatform platform, SettingsStore settings, ScriptFrame? now, ScriptFrame? before)
     {
         bool scriptedF11 = now != null && now.HeldKeys.Contains(KeyboardKey.F11) && !(before?.HeldKeys.Contains(KeyboardKey.F11) ?? false);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || scriptedF11) platform.PendingFullScreen = !platform.FullScreen;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || scriptedF11)
+        {
+            bool full = !platform.FullScreen;
+            settings.Change(s => s.FullScreen = full);
+            platform.PendingFullScreen = full;
+        }
         if (platform.PendingFullScreen is bool want)
         {
             platform.PendingFullScreen = null;
@@ -213,6 +249,41 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"Vellmarsh: could not write the screenshot {path}: {error}");
             screenshotFailed = true;
         }
+    }
+
+    /// <summary>
+    /// The player's screenshot key: the frame just painted (kept off screen), painted again without the debugging
+    /// overlays, saved to the pictures folder; a notice names the file, or says the folder could not be written.
+    /// </summary>
+    private void PlayerScreenshot(World world, FramePainter painter)
+    {
+        string? folder = ScreenshotFolder.Resolve(Environment.GetEnvironmentVariable);
+        if (folder == null)
+        {
+            GameShell.ScreenshotFailed("~/Pictures");
+            return;
+        }
+        painter.LeaveOut(GameShell.DebugOverlayCanvases);
+        try { painter.Paint(world, keep: true); }
+        finally { painter.LeaveOut(Array.Empty<string>()); }
+        string error;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string path = Path.Combine(folder, ScreenshotFolder.FreeFileName(folder, DateTime.Now));
+            if (painter.Targets.SavePng(path, out error))
+            {
+                log($"Screenshot: {path}");
+                GameShell.ScreenshotSaved(Path.GetFileName(path));
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = e.Message;
+        }
+        log($"Screenshot: could not write in {folder}: {error}");
+        GameShell.ScreenshotFailed(folder);
     }
 
     /// <summary>The centre of the active, visible UI control of that name, in window pixels (origin top left).</summary>

@@ -19,6 +19,8 @@ public sealed record LaunchFlags
     public int Width { get; init; } = DEFAULT_WIDTH;
     public int Height { get; init; } = DEFAULT_HEIGHT;
     public bool FullScreen { get; init; }
+    /// <summary>True when --size was given: the window opens at that size, not at the remembered one.</summary>
+    public bool SizeGiven { get; init; }
     public bool GameTest { get; init; }
     public bool Stats { get; init; }
     /// <summary>Instead of the game, a test scene of this many static blocks (0 = the game).</summary>
@@ -119,7 +121,7 @@ public sealed record LaunchFlags
                 case "--data-dir": flags = flags with { DataDir = NonEmpty(name, Value()) }; break;
                 case "--size":
                     var (w, h) = ParseSize(Value());
-                    flags = flags with { Width = w, Height = h };
+                    flags = flags with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--fullscreen": NoValue(); flags = flags with { FullScreen = true }; break;
                 case "--test": NoValue(); flags = flags with { GameTest = true }; break;

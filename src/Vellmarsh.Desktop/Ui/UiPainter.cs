@@ -43,6 +43,15 @@ public sealed partial class UiPainter : IDisposable
             if (it.graphic is Text t && it.isVisible) fonts.Glyphs.Add(t.text);
     }
 
+    private readonly HashSet<string> leftOut = new(StringComparer.Ordinal);
+
+    /// <summary>Root canvases, by name, that are not drawn until the next call.</summary>
+    public void LeaveOut(IReadOnlyCollection<string> canvasNames)
+    {
+        leftOut.Clear();
+        leftOut.UnionWith(canvasNames);
+    }
+
     public void Paint(World world, int width, int height)
     {
         this.height = height;
@@ -52,7 +61,7 @@ public sealed partial class UiPainter : IDisposable
         bool depthCleared = false;
         foreach (var it in items)
         {
-            if (!it.isVisible) continue;
+            if (!it.isVisible || (leftOut.Count > 0 && leftOut.Contains(it.rootCanvas.gameObject.name))) continue;
             SetClip(it);
             if (it.graphic != null && it.drawGraphic) DrawGraphic(it);
             if (it.rectTransform == null || it.rect.width == 0f) DrawModels(it, width, height, ref depthCleared);

@@ -49,9 +49,9 @@ public sealed class FocusNavigator : IWorldSystem
     /// <summary>A reachable control; <see cref="view"/> is the scroll view it lies in, whose rectangle places it in the reading order.</summary>
     private readonly record struct Focusable(Selectable control, Rect screen, ScrollRect? view, Rect block);
 
-    public void Tick(World w)
+    public void Tick(World world)
     {
-        var input = w.Input;
+        var input = world.Input;
         if (PointerPressed(input))
         {
             RingVisible = false;
