@@ -156,12 +156,11 @@ public sealed class DesktopHost
             platform.IsFocused = focused || !everFocused || flags.IsAutomated;
             if (paused)
             {
-                if (!wasPaused)
-                {
-                    input.ReleaseAll(world.Input);
-                    painter.Paint(world, keep: true);
-                }
-                else if (away) Raylib.PollInputEvents();
+                if (!wasPaused) input.ReleaseAll(world.Input);
+                // Nothing is drawn for a window nobody sees (a swap there may even block); an uncovered window
+                // shows the last picture again.
+                if (away) Raylib.PollInputEvents();
+                else if (!painter.Targets.FrameIsCurrent) painter.Paint(world, keep: true);
                 else painter.ShowKept();
                 wasPaused = true;
                 // A plain sleep: Raylib's own wait spins for the last part of each wait.

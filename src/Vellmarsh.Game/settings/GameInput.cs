@@ -37,14 +37,6 @@ public static class GameInput
         var pad = KeyBindings.GamepadButton(action);
         return pad != KeyCode.None && Input.GetKey(pad);
     }
-
-    /// <summary>True while a key was pressed this frame that no pointer made (a keyboard or a gamepad is steering).</summary>
-    public static bool AnySteeringKeyDown()
-    {
-        foreach (var a in KeyBindings.Actions)
-            if (a != GameAction.Screenshot && Pressed(a)) return true;
-        return Input.gamepadStick != System.Numerics.Vector2.Zero;
-    }
 }
 
 /// <summary>Keys as the player reads them on the keyboard ("↑", "Space", "F12", "W").</summary>

@@ -14,6 +14,10 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>
     public Text? Text_PageNumber;
     public Button? Button_Close;
     public Transform? Tr_PagesParent;
+    /// <summary>The keyboard page's text, naming the player's keys.</summary>
+    public Text? Text_KeysBody;
+    /// <summary>The key letters over the keyboard picture and the binding each shows.</summary>
+    public List<(Text label, GameAction action, int slot)> pictureKeys = new();
     /// <summary>The page shown, from 0.</summary>
     public int pageNumber;
 
@@ -35,6 +39,7 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>
     public override void Show()
     {
         base.Show();
+        ShowBoundKeys();
         pageNumber = 0;
         AllPageDisagle();
         SetPageTo(0);
@@ -60,6 +65,26 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>
     {
         SM.inst?.PlaySfx_BtnClick();
         if (pageNumber - 1 >= 0) SetPageTo(pageNumber - 1);
+    }
+
+    /// <summary>Writes the player's keys into the keyboard page (its text and the letters on its picture).</summary>
+    public void ShowBoundKeys()
+    {
+        KeyBindings keys = SettingsStore.Active.Keys;
+        foreach (var (label, action, slot) in pictureKeys)
+        {
+            KeyCode key = keys.Get(action, slot);
+            label.text = key == KeyCode.None ? "" : KeyLabels.Of(key);
+        }
+        if (Text_KeysBody == null) return;
+        string directions = string.Join(" / ", Enumerable.Range(0, KeyBindings.SLOTS)
+            .Select(slot => string.Join(" ", new[] { GameAction.MoveUp, GameAction.MoveLeft, GameAction.MoveDown, GameAction.MoveRight }
+                .Select(a => keys.Get(a, slot)).Where(k => k != KeyCode.None).Select(KeyLabels.Of)))
+            .Where(part => part.Length > 0));
+        string format = GM.textInfoSheet?.GetText("Txid_Help_Page2_KeysBody", GM.lang) ?? "";
+        Text_KeysBody.text = string.Format(CultureInfo.CurrentCulture, format, directions.Length > 0 ? directions : KeyLabels.NONE,
+            KeyLabels.Of(GameAction.Jump), KeyLabels.Of(GameAction.ChangeView), KeyLabels.Of(GameAction.FindMe),
+            KeyLabels.Of(GameAction.FindExit), KeyLabels.Of(GameAction.Pause), KeyLabels.Of(GameAction.Screenshot));
     }
 
     /// <summary>Switches every page off.</summary>

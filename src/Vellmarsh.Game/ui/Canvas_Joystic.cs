@@ -33,6 +33,11 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
     public Button? Button_Mid;
     public Button? Button_Left;
     public Button? Button_Right;
+    /// <summary>The joystick, the direction cross and the jump: faded out while the keyboard or a gamepad steers.</summary>
+    public CanvasGroup[] touchGroups = Array.Empty<CanvasGroup>();
+    /// <summary>The key labels on the HUD's buttons, filled from the player's bindings.</summary>
+    public List<KeyHint> keyHints = new();
+    private readonly TouchControlsFade touchFade = new();
 
     /// <summary>The actions that press each direction button.</summary>
     private static readonly (GameAction action, E_MazeDir dir)[] directionKeys =
@@ -66,6 +71,8 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
     {
         // While the HUD takes keys, the arrows, Space and the gamepad steer; Tab and Enter still work its buttons.
         if (FocusNavigator.current is { } nav) nav.SteeringActive = IsKeyInputOpen;
+        SettingsStore.Of(World.Current).Changed += OnSettingsChanged;
+        OnSettingsChanged(SettingsStore.Active);
         GM? gm = GM.inst;
         if (Image_AutoOnMark != null && gm != null) Image_AutoOnMark.gameObject.SetActive(gm.IsAutoFollow);
     }
@@ -73,11 +80,33 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
     public override void OnDisable()
     {
         if (FocusNavigator.current is { } nav && nav.SteeringActive == IsKeyInputOpen) nav.SteeringActive = null;
+        SettingsStore.Of(World.Current).Changed -= OnSettingsChanged;
+    }
+
+    private void OnSettingsChanged(GameSettings settings)
+    {
+        foreach (var hint in keyHints) hint.label.text = KeyLabels.Of(hint.action);
+        touchFade.Snap(settings.TouchControls);
+        ApplyTouchFade();
+    }
+
+    /// <summary>Shows the touch controls as faded; hidden ones let touches through to the maze under them.</summary>
+    private void ApplyTouchFade()
+    {
+        foreach (var g in touchGroups)
+        {
+            g.alpha = touchFade.Alpha;
+            g.blocksRaycasts = touchFade.Alpha > 0.5f;
+            g.interactable = touchFade.Alpha > 0.5f;
+        }
     }
 
     /// <summary>Desktop keys and the gamepad's stick, read only while the HUD is shown and takes input, as its buttons would.</summary>
     public override void Update()
     {
+        GameSettings settings = SettingsStore.Active;
+        touchFade.Tick(Time.unscaledDeltaTime, settings.TouchControls, settings.ReduceMotion, SteeredWithKeys(), PointerPressed());
+        ApplyTouchFade();
         bool open = IsKeyInputOpen();
         OnScreenJoystick? stick = gJoystic != null ? gJoystic.GetComponent<OnScreenJoystick>() : null;
         if (stick != null) stick.gamepadOpen = open;
@@ -92,6 +121,17 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
         PressBoundButton(GameAction.FindExit, Button_SearchGoal);
         PressBoundButton(GameAction.Pause, Button_Setting);
         KeepWalkingWhileKeyHeld();
+    }
+
+    private static bool SteeredWithKeys() =>
+        GameInput.Pressed(GameAction.MoveUp) || GameInput.Pressed(GameAction.MoveDown) || GameInput.Pressed(GameAction.MoveLeft) ||
+        GameInput.Pressed(GameAction.MoveRight) || GameInput.Pressed(GameAction.Jump) || Input.gamepadStick != System.Numerics.Vector2.Zero;
+
+    private static bool PointerPressed()
+    {
+        foreach (var t in Input.touches)
+            if (t.phase == TouchPhase.Began) return true;
+        return false;
     }
 
     /// <summary>An action's key works its HUD button exactly as a click would (nothing while the button is hidden or off).</summary>

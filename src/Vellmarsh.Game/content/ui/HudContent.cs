@@ -69,6 +69,17 @@ public static class HudContent
         hud.Button_CaptureTest = RowButton(row, "Button_CaptureTest", "Txid_Play_Capture", 0);
         hud.Button_Help = RowButton(row, "Button_Help", "Txid_Play_Help", 1);
         hud.Button_Setting = RowButton(row, "Button_Setting", "Txid_Play_Setting", 2);
+
+        // The touch controls fade as a whole when the keyboard or a gamepad steers.
+        hud.touchGroups = new[] { hud.gJoystic, cross.gameObject, jump.gameObject }.Select(g => g.AddComponent<CanvasGroup>()).ToArray();
+        hud.keyHints = new List<KeyHint>
+        {
+            KeyHintOn(hud.Button_Jump, GameAction.Jump, new Vector2(0.5f, 0f), new Vector2(0f, 22f)),
+            KeyHintOn(hud.Button_ChangeView, GameAction.ChangeView, new Vector2(1f, 0.5f), new Vector2(-10f, 0f)),
+            KeyHintOn(hud.Button_SearchCharacter, GameAction.FindMe, new Vector2(1f, 0.5f), new Vector2(-10f, 0f)),
+            KeyHintOn(hud.Button_SearchGoal, GameAction.FindExit, new Vector2(1f, 0.5f), new Vector2(-10f, 0f)),
+            KeyHintOn(hud.Button_Setting, GameAction.Pause, new Vector2(1f, 1f), new Vector2(6f, 8f)),
+        };
         return hud;
     }
 
@@ -151,6 +162,22 @@ public static class HudContent
         ((Image)b.targetGraphic!).color = backing;
         DrawArrow(b.transform, dir, CROSS_BUTTON * 0.5f);
         return b;
+    }
+
+    /// <summary>
+    /// The key of an action, small and in the lantern colour, at <paramref name="anchor"/> of its button (the HUD
+    /// fills it from the player's bindings).
+    /// </summary>
+    private static KeyHint KeyHintOn(Button button, GameAction action, Vector2 anchor, Vector2 offset)
+    {
+        Text hint = UiStyle.LabelAt(button.transform, "Text_KeyHint", "", Vector2.Zero, new Vector2(64f, 22f), 16, UiPalette.Lantern,
+            anchor.X >= 1f && anchor.Y < 1f ? TextAnchor.MiddleRight : TextAnchor.MiddleCenter);
+        hint.fontStyle = FontStyle.Bold;
+        var rt = (RectTransform)hint.transform;
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = new Vector2(anchor.X >= 1f ? 1f : 0.5f, 0.5f);
+        rt.anchoredPosition = offset;
+        return new KeyHint(hint, action);
     }
 
     /// <summary>The green dot at the left of the auto-follow button, shown while following is on.</summary>

@@ -35,10 +35,12 @@ internal static class HelpPictures
     };
 
     /// <summary>Letters to lay over the keyboard picture: text and centre in picture pixels (y up).</summary>
-    public static readonly (string text, Vector2 center)[] KeyLabels =
+    /// <summary>The keys drawn on the keyboard picture, with the binding each stands for (the label follows a rebinding).</summary>
+    public static readonly (string text, Vector2 center, GameAction action, int slot)[] KeyLabels =
     {
-        ("W", new Vector2(92f, 206f)), ("A", new Vector2(44f, 156f)), ("S", new Vector2(92f, 156f)), ("D", new Vector2(140f, 156f)),
-        ("Space", new Vector2(220f, 60f)),
+        ("W", new Vector2(92f, 206f), GameAction.MoveUp, 1), ("A", new Vector2(44f, 156f), GameAction.MoveLeft, 1),
+        ("S", new Vector2(92f, 156f), GameAction.MoveDown, 1), ("D", new Vector2(140f, 156f), GameAction.MoveRight, 1),
+        ("Space", new Vector2(220f, 60f), GameAction.Jump, 0),
     };
 
     private static PixelCanvas Card()
@@ -94,7 +96,7 @@ internal static class HelpPictures
     public static PixelCanvas Keyboard()
     {
         var p = Card();
-        foreach (var (_, center) in KeyLabels[..4]) Key(p, center.X, center.Y, 42f, 42f);
+        foreach (var (_, center, _, _) in KeyLabels[..4]) Key(p, center.X, center.Y, 42f, 42f);
         Key(p, 220f, 60f, 220f, 40f);
         // Arrow keys, each with its arrow.
         Vector2[] arrows = { new(274f, 206f), new(226f, 156f), new(274f, 156f), new(322f, 156f) };
