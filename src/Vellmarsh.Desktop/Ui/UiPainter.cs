@@ -39,6 +39,11 @@ public sealed partial class UiPainter : IDisposable
     public void Prepare(World world, int width, int height)
     {
         UIQuery.CollectDrawList(items);
+        // The glyphs follow the largest scale any canvas is drawn at (the window's, times the player's UI scale).
+        float pixelsPerUnit = 0f;
+        foreach (var it in items)
+            if (it.depth == 0) pixelsPerUnit = MathF.Max(pixelsPerUnit, it.rootCanvas.scaleFactor);
+        fonts.RasterFor(pixelsPerUnit);
         foreach (var it in items)
             if (it.graphic is Text t && it.isVisible) fonts.Glyphs.Add(t.text);
     }

@@ -47,6 +47,7 @@ public static partial class SceneBuilder
         BuildScreenTransition(scene);
         BuildFrameCounter(scene);
         BuildAdNetwork(scene);
+        scene.AddRoot(nameof(HighContrastLook)).AddComponent<HighContrastLook>();
         scene.Wake();
         return scene;
     }

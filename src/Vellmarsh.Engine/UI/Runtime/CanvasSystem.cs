@@ -19,6 +19,8 @@ internal sealed class CanvasSystem : IWorldSystem
 
     public IReadOnlyList<Canvas> Canvases => canvases;
     public IReadOnlyList<Selectable> Selectables => selectables;
+    /// <summary>The player's UI scale (see <see cref="CanvasScaler.userScale"/>).</summary>
+    public float UserScale { get; set; } = 1f;
 
     public static CanvasSystem For(World world)
     {

@@ -41,6 +41,7 @@ public static class HudContent
     public static Canvas_Joystic BuildJoysticWindow(GameScene scene)
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Joystic>(scene, NAME_CANVAS_JOYSTIC);
+        GrowsWithUiScale(window);
         Canvas_Joystic hud = window.gameObject.GetComponent<Canvas_Joystic>()!;
 
         hud.gJoystic = BuildJoystick(window);
@@ -78,7 +79,7 @@ public static class HudContent
             KeyHintOn(hud.Button_ChangeView, GameAction.ChangeView, new Vector2(1f, 0.5f), new Vector2(-10f, 0f)),
             KeyHintOn(hud.Button_SearchCharacter, GameAction.FindMe, new Vector2(1f, 0.5f), new Vector2(-10f, 0f)),
             KeyHintOn(hud.Button_SearchGoal, GameAction.FindExit, new Vector2(1f, 0.5f), new Vector2(-10f, 0f)),
-            KeyHintOn(hud.Button_Setting, GameAction.Pause, new Vector2(1f, 1f), new Vector2(6f, 8f)),
+            KeyHintOn(hud.Button_Setting, GameAction.Pause, new Vector2(1f, 0.5f), new Vector2(-6f, 0f)),
         };
         return hud;
     }
@@ -86,6 +87,7 @@ public static class HudContent
     public static Canvas_Play BuildPlayWindow(GameScene scene)
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Play>(scene, NAME_CANVAS_PLAY);
+        GrowsWithUiScale(window);
         Canvas_Play play = window.gameObject.GetComponent<Canvas_Play>()!;
 
         RectTransform panel = UIFactory.Rect("Panel_RemainTime", window, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
@@ -103,6 +105,19 @@ public static class HudContent
         time.fontStyle = FontStyle.Bold;
         play.Text_RemainTime = time;
         return play;
+    }
+
+    /// <summary>
+    /// The least area the HUD's layout needs: the camera column and the direction cross share the right edge
+    /// (about 700 units from top to bottom), and the top-left buttons must stay clear of the time panel. The
+    /// player's UI scale enlarges the HUD until the screen holds no more than this.
+    /// </summary>
+    public static readonly Vector2 HUD_MINIMUM_LAYOUT = new(1100f, 700f);
+
+    private static void GrowsWithUiScale(RectTransform window)
+    {
+        CanvasScaler? scaler = window.gameObject.GetComponent<CanvasScaler>();
+        if (scaler != null) scaler.minimumLayoutSize = HUD_MINIMUM_LAYOUT;
     }
 
     /// <summary>A see-through ring with a knob; the control sits on the ring.</summary>
