@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
@@ -30,7 +31,8 @@ public sealed class DesktopHost
     private readonly Action<string> log = HostLog.Info;
     private readonly FrameStats stats = new();
     private readonly DesktopInput input = new();
-    private bool quitRequested;
+    /// <summary>Set by the game's quit, and by a termination signal on its own thread.</summary>
+    private volatile bool quitRequested;
     private bool screenshotFailed;
     private IPreferenceStore? prefs;
     private ISettingsFile? settingsFile;
@@ -54,8 +56,19 @@ public sealed class DesktopHost
         settings = new SettingsStore(settingsFile);
         window = new WindowSettings(settings, remember: !flags.IsAutomated && !flags.SizeGiven);
         OpenWindow();
+        // A signal ends the run the way the close button does: the loop stops, the game saves, the window closes.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         try { return RunWithWindow(); }
         finally { Raylib.CloseWindow(); }
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        quitRequested = true;
+        HostLog.Info($"Signal {context.Signal}: ending the run");
     }
 
     private void OpenWindow()
@@ -104,6 +117,8 @@ public sealed class DesktopHost
         finally
         {
             window!.Remember(platform);
+            // The game saves what changed since its last save point, then the store writes what it holds.
+            world.NotifyQuitting();
             if (prefs is JsonFilePreferenceStore { HasUnsavedChanges: true } file) file.TrySave();
             AudioFactory.Close(audio);
             painter.Dispose();
@@ -134,6 +149,8 @@ public sealed class DesktopHost
             return;
         }
         GameEntry.Boot(world, flags.GameOptions);
+        // The first lobby frame does not wait for the music: it renders on workers and starts when it is ready.
+        if (world.Audio is RaylibAudioOutput device) device.Prepare(GameEntry.Sounds(world));
     }
 
     private int Loop(World world, DesktopPlatform platform, FramePainter painter)
@@ -171,6 +188,7 @@ public sealed class DesktopHost
             wasPaused = false;
 
             double start = clock.Elapsed.TotalSeconds;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             double interval = start - lastStart;
             lastStart = start;
             frame++;
@@ -199,7 +217,7 @@ public sealed class DesktopHost
             if (screenshotKey) PlayerScreenshot(world, painter);
             window!.Track(platform);
 
-            stats.Record(interval, clock.Elapsed.TotalSeconds - start);
+            stats.Record(interval, clock.Elapsed.TotalSeconds - start, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             var (sceneTime, uiTime, presentTime) = painter.LastPhases;
             stats.RecordPhases(stepped, sceneTime, uiTime, presentTime);
             if (last) break;

@@ -6,27 +6,57 @@ namespace Vellmarsh.Desktop;
 /// <summary>
 /// Frame times of a run: the interval from one frame to the next (what the player sees) and the busy time of a
 /// frame (stepping, drawing and presenting, without the wait for the next frame). The first frames, which load
-/// fonts, compile shaders and merge the statics, are left out of the figures.
+/// fonts, compile shaders and merge the statics, are left out of the figures. The allocation figure counts the
+/// steady frames only: those after the last load has settled (a stage entry is one long frame that builds a maze).
 /// </summary>
 public sealed class FrameStats
 {
     public const int WARM_UP_FRAMES = 10;
 
+    /// <summary>A frame this many times slower than the median frame loaded something.</summary>
+    public const double LOAD_FACTOR = 4.0;
+
+    /// <summary>Frames after a load that still settle (first calls, caches filling) before a frame counts as steady.</summary>
+    public const int SETTLE_FRAMES = 30;
+
     private readonly List<double> intervals = new();
     private readonly List<double> busy = new();
+    private readonly List<long> allocated = new();
     private readonly List<double>[] phases = { new(), new(), new(), new() };
-    private long allocatedAtWarmUp;
     private int seen;
 
-    public void Record(double intervalSeconds, double busySeconds)
+    /// <param name="allocatedBytes">Managed bytes the main thread allocated during the frame.</param>
+    public void Record(double intervalSeconds, double busySeconds, long allocatedBytes = 0)
     {
-        if (++seen <= WARM_UP_FRAMES)
-        {
-            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-            return;
-        }
+        if (++seen <= WARM_UP_FRAMES) return;
         intervals.Add(intervalSeconds * 1000.0);
         busy.Add(busySeconds * 1000.0);
+        allocated.Add(allocatedBytes);
+    }
+
+    /// <summary>
+    /// Index of the first steady frame: <see cref="SETTLE_FRAMES"/> after the last frame slower than
+    /// <see cref="LOAD_FACTOR"/> times the median, or 0 when no frame loaded anything.
+    /// </summary>
+    public static int SteadyStart(IReadOnlyList<double> busyMs)
+    {
+        double limit = Median(busyMs) * LOAD_FACTOR;
+        for (int i = busyMs.Count - 1; i >= 0; i--)
+        {
+            if (busyMs[i] > limit) return Math.Min(busyMs.Count, i + 1 + SETTLE_FRAMES);
+        }
+        return 0;
+    }
+
+    /// <summary>Mean bytes a steady frame allocated, and how many steady frames there were.</summary>
+    public (double bytes, int frames) SteadyAllocation()
+    {
+        int first = SteadyStart(busy);
+        int frames = allocated.Count - first;
+        if (frames <= 0) return (0.0, 0);
+        long sum = 0;
+        for (int i = first; i < allocated.Count; i++) sum += allocated[i];
+        return (sum / (double)frames, frames);
     }
 
     /// <summary>Where a frame's busy time went: stepping the world, the 3D, the UI, presenting (waiting for the renderer).</summary>
@@ -65,18 +95,21 @@ public sealed class FrameStats
         using var proc = Process.GetCurrentProcess();
         double peakMb = proc.PeakWorkingSet64 / (1024.0 * 1024.0);
         double heapMb = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0);
+        var (steadyBytes, steadyFrames) = SteadyAllocation();
         return string.Format(inv,
             "stats: {0} frames (after {1} warm-up frames)\n" +
             "stats: frame time  median {2:F2} ms  p99 {3:F2} ms\n" +
-            "stats: busy time   median {4:F2} ms  p99 {5:F2} ms\n" +
+            "stats: busy time   median {4:F2} ms  p99 {5:F2} ms  longest {16:F1} ms\n" +
             "stats: busy medians: step {12:F2} ms, 3D {13:F2} ms, UI {14:F2} ms, present {15:F2} ms\n" +
             "stats: peak memory {6:F1} MB (working set), managed heap {7:F1} MB, garbage collections {8}/{9}/{10} (gen 0/1/2)\n" +
-            "stats: allocated {11:F0} bytes a frame on the main thread",
+            "stats: allocated {11:F0} bytes a frame on the main thread in {17} steady frames ({18:F0} over all {0})",
             Counted, Math.Min(seen, WARM_UP_FRAMES),
             Median(intervals), Percentile(intervals, 0.99),
             Median(busy), Percentile(busy, 0.99),
             peakMb, heapMb, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2),
-            Counted == 0 ? 0.0 : (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)Counted,
-            Median(phases[0]), Median(phases[1]), Median(phases[2]), Median(phases[3]));
+            steadyBytes,
+            Median(phases[0]), Median(phases[1]), Median(phases[2]), Median(phases[3]),
+            busy.Count == 0 ? double.NaN : busy.Max(), steadyFrames,
+            Counted == 0 ? 0.0 : allocated.Sum() / (double)Counted);
     }
 }

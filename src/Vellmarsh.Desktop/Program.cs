@@ -9,6 +9,11 @@ try
         return DesktopHost.EXIT_OK;
     }
     var script = flags.ScriptPath != null ? ScriptParser.ParseFile(flags.ScriptPath) : null;
+    if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+    {
+        Console.Error.WriteLine(DisplayCheck.NO_DISPLAY_MESSAGE);
+        return DesktopHost.EXIT_USAGE;
+    }
     return new DesktopHost(flags, script).Run();
 }
 catch (UsageException e)

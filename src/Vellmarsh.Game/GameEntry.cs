@@ -21,4 +21,14 @@ public static class GameEntry
         settings.Changed += s => CanvasScaler.userScale = s.UiScaleFactor;
         return SceneBuilder.Build(options);
     }
+
+    /// <summary>
+    /// The game's sounds, the short effects before the music: a host with a sound device renders them ahead of need
+    /// (<see cref="AudioClip.RenderAsync"/>); without one nothing needs rendering.
+    /// </summary>
+    public static IReadOnlyList<AudioClip> Sounds(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return [.. world.Resources.LoadAll<AudioClip>(SoundResources.FOLDER_SFX), .. world.Resources.LoadAll<AudioClip>(SoundResources.FOLDER_BGM)];
+    }
 }

@@ -25,9 +25,10 @@ public class MazeBuildBenchmarks
     public MazeTileGrid TileGridAndCarving() => new MazeManager().GenerateMazeTileFromImage(map, 1, 1.5f, 1.5f, 0);
 
     [Benchmark]
-    public MazeTileGrid WholeBuild()
-    {
-        var cells = new RandomMapGenerator().GenerateHeightMapByCellCounting(CELL_COUNT, SEED);
-        return new MazeManager().GenerateMazeTileFromImage(cells, 1, 1.5f, 1.5f, 0);
-    }
+    public MazeCellMap Cells() => new RandomMapGenerator().GenerateCells(CELL_COUNT, SEED);
+
+    /// <summary>What a stage entry does: the open cells, the tile grid and the carving.</summary>
+    [Benchmark]
+    public MazeTileGrid WholeBuild() =>
+        new MazeManager().GenerateMazeTile(new RandomMapGenerator().GenerateCells(CELL_COUNT, SEED), 1, 1.5f, 1.5f, 0);
 }

@@ -7,7 +7,8 @@ namespace Vellmarsh.Desktop;
 /// Sound through Raylib's audio device. A clip made of samples becomes a sound with a few aliases so the same
 /// effect can overlap itself; a clip from a file plays as a streamed music channel when it is a source's clip
 /// and as a loaded sound when it is a one-shot. Each source has one channel, kept in step with its volume,
-/// pitch, mute and loop every frame.
+/// pitch, mute and loop every frame. A clip still being rendered is started on the first frame its samples are
+/// there (a one-shot played before that stays silent).
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
@@ -23,12 +24,31 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Sounds started since the device opened (music channels and one-shots), for diagnostics.</summary>
     public int Started { get; private set; }
 
+    /// <summary>Starts rendering these clips on worker threads, so they are ready before they are first played.</summary>
+    public void Prepare(IEnumerable<AudioClip> clips)
+    {
+        foreach (var clip in clips) Render(clip);
+    }
+
     public void Play(AudioSource source)
     {
         Stop(source);
         var clip = source.clip;
         if (clip == null) return;
         var channel = new Channel(source, clip);
+        if (!clip.IsReady)
+        {
+            Render(clip);
+            channels[source] = channel;
+            return;
+        }
+        Start(channel);
+    }
+
+    private void Start(Channel channel)
+    {
+        var source = channel.Source;
+        var clip = channel.Clip;
         if (clip.FilePath != null)
         {
             var music = Raylib.LoadMusicStream(clip.FilePath);
@@ -64,6 +84,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
+        if (!clip.IsReady)
+        {
+            Render(clip);
+            return;
+        }
         var v = VoicesFor(clip);
         if (v == null) return;
         var s = v.Take(IsHeldByChannel);
@@ -77,9 +102,15 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Update()
     {
         List<AudioSource>? ended = null;
+        List<Channel>? starting = null;
         foreach (var (source, c) in channels)
         {
             if (source.IsDestroyed || !source.isActiveAndEnabled) { (ended ??= new()).Add(source); continue; }
+            if (c.Music == null && c.Sound == null)
+            {
+                if (c.Clip.IsReady) (starting ??= new()).Add(c);
+                continue;
+            }
             Apply(c);
             if (c.Music is { } m)
             {
@@ -94,6 +125,20 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         if (ended != null)
             foreach (var s in ended) Stop(s);
+        if (starting != null)
+            foreach (var c in starting)
+            {
+                channels.Remove(c.Source);
+                Start(c);
+            }
+    }
+
+    private void Render(AudioClip clip)
+    {
+        if (clip.IsReady || !clip.IsRendered) return;
+        clip.RenderAsync().ContinueWith(
+            t => Report($"Audio: could not render \"{clip.name}\": {t.Exception?.GetBaseException().Message}"),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }
 
     /// <summary>A looping source's sound stays its own between the end of one pass and the restart.</summary>
@@ -153,9 +198,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         return v;
     }
 
+    /// <remarks>Also called from a render's worker thread.</remarks>
     private void Report(string line)
     {
-        if (reported.Add(line)) log(line);
+        bool first;
+        lock (reported) first = reported.Add(line);
+        if (first) log(line);
     }
 
     public void Dispose()

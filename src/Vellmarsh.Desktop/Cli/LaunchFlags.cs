@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vellmarsh.Game;
+using Vellmarsh.Game.Ads;
 
 namespace Vellmarsh.Desktop;
 
@@ -30,14 +31,11 @@ public sealed record LaunchFlags
     /// <summary>Draw static objects one by one instead of merged chunk meshes (to measure what merging buys).</summary>
     public bool NoMerge { get; init; }
 
-    /// <summary>
-    /// The game's own flags as they were written (<c>--ads</c>, <c>--stage</c>), handed on to
-    /// <see cref="GameLaunchOptions.FromArgs"/> unread, so a flag the game learns needs no second parser here.
-    /// </summary>
-    public IReadOnlyList<string> GameArgs { get; init; } = Array.Empty<string>();
+    /// <summary>The flags that only the game reads (<c>--ads</c>, <c>--stage</c>); the host's language and test mode join them in <see cref="GameOptions"/>.</summary>
+    private GameLaunchOptions GameOnly { get; init; } = new();
 
-    /// <summary>How the game starts: its own flags, with the host's <c>--test</c> and <c>--lang</c> choice on top.</summary>
-    public GameLaunchOptions GameOptions => GameLaunchOptions.FromArgs(GameArgs) with { IsGameTest = GameTest, Language = Language };
+    /// <summary>How the game starts: the game's flags with the <c>--test</c> and <c>--lang</c> choice, which the host reads too.</summary>
+    public GameLaunchOptions GameOptions => GameOnly with { IsGameTest = GameTest, Language = Language };
 
     /// <summary>Runs that are driven by flags rather than a person: they never pause for focus.</summary>
     public bool IsAutomated => Frames != null || ScriptPath != null;
@@ -83,7 +81,10 @@ public sealed record LaunchFlags
                     4 a script command could not be carried out.
         """;
 
-    /// <summary>Parses the arguments; throws <see cref="UsageException"/> with a readable message on any mistake.</summary>
+    /// <summary>
+    /// The one reader of the command line, for the host's flags and the game's alike; throws
+    /// <see cref="UsageException"/> with a readable message on any mistake.
+    /// </summary>
     public static LaunchFlags Parse(IReadOnlyList<string> args)
     {
         var flags = new LaunchFlags();
@@ -125,8 +126,12 @@ public sealed record LaunchFlags
                     break;
                 case "--fullscreen": NoValue(); flags = flags with { FullScreen = true }; break;
                 case "--test": NoValue(); flags = flags with { GameTest = true }; break;
-                case GameLaunchOptions.FLAG_ADS or GameLaunchOptions.FLAG_STAGE:
-                    flags = flags with { GameArgs = [.. flags.GameArgs, name, NonEmpty(name, Value())] };
+                case "--ads":
+                    flags = flags with { GameOnly = flags.GameOnly with { Ads = GameValue(() => AdNetworkSettings.ParseBehaviour(NonEmpty(name, Value()))) } };
+                    break;
+                case "--stage":
+                    var (stageId, subSeed) = GameValue(() => GameLaunchOptions.ParseStage(NonEmpty(name, Value())));
+                    flags = flags with { GameOnly = flags.GameOnly with { StartStageId = stageId, StartStageSubSeed = subSeed } };
                     break;
                 case "--stats": NoValue(); flags = flags with { Stats = true }; break;
                 case "--bench-blocks": flags = flags with { BenchBlocks = PositiveInt(name, Value()) }; break;
@@ -135,16 +140,15 @@ public sealed record LaunchFlags
                 default: throw new UsageException($"Unknown flag \"{arg}\"; --help lists the flags.");
             }
         }
-        CheckGameArgs(flags.GameArgs);
         return flags;
     }
 
-    /// <summary>The game's parser judges the values of its own flags; its complaint becomes a usage error.</summary>
-    private static void CheckGameArgs(IReadOnlyList<string> gameArgs)
+    /// <summary>The game judges the values of its own flags; its complaint becomes a usage error.</summary>
+    private static T GameValue<T>(Func<T> parse)
     {
         try
         {
-            GameLaunchOptions.FromArgs(gameArgs);
+            return parse();
         }
         catch (ArgumentException e)
         {

@@ -26,6 +26,7 @@ public sealed class DesktopInput
     {
         input.BeginFrame();
         SampleKeys(input, script);
+        SampleTyping(input, script);
         SampleGamepad(input);
         SamplePointer(input, script, now);
         float wheel = Raylib.GetMouseWheelMove() + (script?.Wheel ?? 0f);
@@ -48,6 +49,16 @@ public sealed class DesktopInput
             keyState[code] = keyState.GetValueOrDefault(code) || held;
         }
         foreach (var (code, held) in keyState) input.SetKey(code, held);
+    }
+
+    /// <summary>The characters the keyboard typed since the last frame, then the script's.</summary>
+    private static void SampleTyping(InputState input, ScriptFrame? script)
+    {
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            if (cp is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) input.AddTyped(char.ConvertFromUtf32(cp));
+        }
+        if (!string.IsNullOrEmpty(script?.TypedText)) input.AddTyped(script.TypedText);
     }
 
     private static void SampleGamepad(InputState input)

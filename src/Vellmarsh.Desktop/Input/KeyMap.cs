@@ -63,6 +63,8 @@ public static class KeyMap
             [KeyboardKey.Equal] = KeyCode.Equals,
             [KeyboardKey.Comma] = KeyCode.Comma,
             [KeyboardKey.Period] = KeyCode.Period,
+            [KeyboardKey.Home] = KeyCode.Home,
+            [KeyboardKey.End] = KeyCode.End,
         };
         for (int i = 0; i <= 9; i++) map[KeyboardKey.Zero + i] = KeyCode.Alpha0 + i;
         for (int i = 0; i < 26; i++) map[KeyboardKey.A + i] = KeyCode.A + i;

@@ -15,6 +15,9 @@ public sealed record HoldCommand(int Frame, int Line, KeyboardKey Key, int Frame
 /// <summary>A pointer drag in window pixels (origin top left) over <paramref name="Frames"/> frames.</summary>
 public sealed record DragCommand(int Frame, int Line, Vector2 From, Vector2 To, int Frames) : ScriptCommand(Frame, Line);
 
+/// <summary>Text typed in one frame, as the keyboard would type it.</summary>
+public sealed record TypeCommand(int Frame, int Line, string Text) : ScriptCommand(Frame, Line);
+
 public sealed record WheelCommand(int Frame, int Line, float Delta) : ScriptCommand(Frame, Line);
 
 public sealed record ScreenshotCommand(int Frame, int Line, string Path) : ScriptCommand(Frame, Line);

@@ -13,6 +13,8 @@ public sealed class ScriptFrame
     /// <summary>The scripted pointer, or null when the script leaves the pointer to the mouse.</summary>
     public ScriptedPointer? Pointer { get; set; }
     public float Wheel { get; set; }
+    /// <summary>Text typed in this frame.</summary>
+    public string TypedText { get; set; } = "";
     /// <summary>Files to write a picture of this frame to, after it is drawn.</summary>
     public List<string> Screenshots { get; } = new();
     /// <summary>End the run after this frame is drawn.</summary>

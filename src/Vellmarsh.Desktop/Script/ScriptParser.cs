@@ -89,6 +89,10 @@ public static class ScriptParser
                 Count(5);
                 return new DragCommand(frame, lineNo, new Vector2(Number(args[0]), Number(args[1])),
                     new Vector2(Number(args[2]), Number(args[3])), Frames(args[4]));
+            case "type":
+                string typed = RestAfterWords(line, 2);
+                if (typed.Length == 0) throw Fail("type needs the text to type");
+                return new TypeCommand(frame, lineNo, typed);
             case "wheel":
                 Count(1);
                 return new WheelCommand(frame, lineNo, Number(args[0]));
@@ -100,7 +104,7 @@ public static class ScriptParser
                 Count(0);
                 return new QuitCommand(frame, lineNo);
             default:
-                throw Fail($"unknown command \"{words[1]}\"; commands are click, key, hold, drag, wheel, screenshot, quit");
+                throw Fail($"unknown command \"{words[1]}\"; commands are click, key, hold, type, drag, wheel, screenshot, quit");
         }
     }
 

@@ -45,6 +45,9 @@ public sealed class ScriptPlayer
                     pointer = new PointerAction(frame, frame + d.Frames + 1,
                         f => Vector2.Lerp(d.From, d.To, Math.Clamp((f - d.Frame) / (float)d.Frames, 0f, 1f)));
                     break;
+                case TypeCommand t when t.Frame == frame:
+                    result.TypedText += t.Text;
+                    break;
                 case WheelCommand w when w.Frame == frame:
                     result.Wheel += w.Delta;
                     break;

@@ -66,7 +66,7 @@ public sealed unsafe class TextureCache : IDisposable
                 {
                     var image = new Image { Data = data, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                     e.Texture = Raylib.LoadTextureFromImage(image);
-                    Raylib.SetTextureFilter(e.Texture, TextureFilter.Bilinear);
+                    Raylib.SetTextureFilter(e.Texture, texture.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
                 }
                 else Raylib.UpdateTexture(e.Texture, data);
             }

@@ -16,7 +16,11 @@ public sealed partial class UiPainter
 
     private void DrawText(Text text, in UIDrawItem it, Matrix4x4 itemToWindow)
     {
-        if (string.IsNullOrEmpty(text.text)) return;
+        if (string.IsNullOrEmpty(text.text))
+        {
+            if (text.caretIndex >= 0) DrawCaretInEmpty(text, it);
+            return;
+        }
         var atlas = fonts.For(text.font);
         var font = atlas.Font;
         var r = it.rect;
@@ -58,6 +62,38 @@ public sealed partial class UiPainter
             }
         }
         DrawLines(font, block, glyphTop, Vector2.Zero, UiPainter.ToRaylib(it.color), bold);
+        if (text.caretIndex >= 0 && block.Lines.Count > 0)
+        {
+            // A one-line field: the caret stands after the first caretIndex characters of the first line.
+            string line = block.Lines[0].Text;
+            int index = Math.Min(text.caretIndex, line.Length);
+            float x = block.Positions[0].x + TextLayout.Width(line[..index], block.Size, cp => fonts.Advance(atlas, cp));
+            float y = block.Positions[0].y + glyphTop;
+            var caret = UiPainter.ToRaylib(text.caretColor with { a = text.caretColor.a * it.alpha });
+            Raylib.DrawRectangleRec(new Rectangle(x, y, MathF.Max(2f, block.Size * 0.08f), block.Size), caret);
+        }
+    }
+
+    /// <summary>The caret of an empty field: at the start of its line, as tall as the font.</summary>
+    private static void DrawCaretInEmpty(Text text, in UIDrawItem it)
+    {
+        var r = it.rect;
+        float size = text.fontSize;
+        float x = text.alignment switch
+        {
+            TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => r.center.X,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => r.xMax - 2f,
+            _ => r.xMin,
+        };
+        float y = text.alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => r.yMax - size,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => r.yMin,
+            _ => r.center.Y - size * 0.5f,
+        };
+        // The item's own space (y up), which the painter has set.
+        var caret = UiPainter.ToRaylib(text.caretColor with { a = text.caretColor.a * it.alpha });
+        Raylib.DrawRectangleRec(new Rectangle(x, y, MathF.Max(2f, size * 0.08f), size), caret);
     }
 
     private static void DrawLines(Raylib_cs.Font font, TextBlock block, float glyphTop, Vector2 offset, Raylib_cs.Color color, bool bold)

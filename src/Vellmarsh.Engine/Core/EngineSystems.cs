@@ -1,9 +1,8 @@
 namespace Vellmarsh.Engine;
 
 /// <summary>
-/// The engine's own per-frame systems. The world constructor calls <see cref="Install"/> before any
-/// installer registered with <see cref="World.RegisterInstaller"/>, so a host or a test only creates the world.
-/// Each engine subsystem adds its one line here.
+/// The engine's own per-frame systems, installed by the world constructor, so a host or a test only creates the
+/// world. Each engine subsystem adds its line here.
 /// </summary>
 internal static class EngineSystems
 {
@@ -12,5 +11,8 @@ internal static class EngineSystems
         world.AddSystem(new TweenSystem());
         world.AddSystem(new AnimationSystem());
         world.AddSystem(new ParticleSimulation());
+        world.AddSystem(new CanvasSystem());
+        world.AddSystem(new EventSystem(world));
+        world.AddSystem(new FocusNavigator(world));
     }
 }

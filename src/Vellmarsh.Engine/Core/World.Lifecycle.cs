@@ -95,11 +95,11 @@ public sealed partial class World
     private void RunDueDestroys()
     {
         if (pendingDestroy.Count == 0) return;
-        double now = Clock.Time + 1e-6;
+        double now = Clock.Time;
         for (int i = 0; i < pendingDestroy.Count; i++)
         {
             var p = pendingDestroy[i];
-            if (p.Due > now) continue;
+            if (!DueTime.IsDue(now, p.Due)) continue;
             pendingDestroy.RemoveAt(i--);
             if (!p.Obj.IsDestroyed) DestroyNow(p.Obj);
         }

@@ -4,14 +4,21 @@ namespace Vellmarsh.Engine;
 
 /// <summary>
 /// The running scene and everything it needs: clock, input, resources, platform services, and the frame loop.
-/// One world is current per process; the host (or a test) creates it and steps it.
+/// One world is current per thread: creating, stepping or disposing a world makes it the current one of the thread
+/// that does so, and the static facades (<see cref="Time"/>, <see cref="Debug"/>, the game's single instances) read
+/// the current world. Several worlds can run side by side on different threads.
 /// </summary>
 public sealed partial class World : IDisposable
 {
-    private static World? current;
+    [ThreadStatic] private static World? current;
 
     public static World Current => current ?? throw new InvalidOperationException("No world is running: create a World first.");
     public static bool HasCurrent => current != null;
+    internal static World? CurrentOrNull => current;
+
+    /// <summary>The values this world keeps behind static names (<see cref="WorldLocal{T}"/>).</summary>
+    internal WorldLocalStore Locals { get; }
+    private bool disposed;
 
     public Clock Clock { get; } = new();
     public InputState Input { get; } = new();
@@ -48,6 +55,7 @@ public sealed partial class World : IDisposable
     public World(IPlatformServices? platform = null, IPreferenceStore? preferences = null, string? resourceRoot = null)
     {
         current?.Dispose();
+        Locals = WorldLocalStore.TakeDetached();
         current = this;
         Platform = platform ?? new HeadlessPlatform();
         Preferences = preferences ?? new MemoryPreferenceStore();
@@ -57,22 +65,7 @@ public sealed partial class World : IDisposable
         mainThread = new MainThreadContext(this);
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(mainThread);
-        SharedRandom.Reset();
-        Camera.ClearRegistry();
         EngineSystems.Install(this);
-        foreach (var install in installers) install(this);
-    }
-
-    private static readonly List<Action<World>> installers = new();
-
-    /// <summary>
-    /// Registers an engine subsystem installer that runs for every new world (animation, tweens, UI events),
-    /// so a host or test only has to create the world.
-    /// </summary>
-    public static void RegisterInstaller(Action<World> install)
-    {
-        lock (installers)
-            if (!installers.Contains(install)) installers.Add(install);
     }
 
     public IReadOnlyList<GameObject> RootObjects => roots;
@@ -97,6 +90,7 @@ public sealed partial class World : IDisposable
     /// </summary>
     public void Step(float realDelta)
     {
+        current = this;
         if (SynchronizationContext.Current != mainThread) SynchronizationContext.SetSynchronizationContext(mainThread);
         Clock.Advance(realDelta);
         RunSystems(WorldPhase.AfterInput);
@@ -205,9 +199,31 @@ public sealed partial class World : IDisposable
 
     internal void MarkStaticChanged() => StaticVersion++;
 
+    /// <summary>Raised once when the application is about to end (window closed, quit asked for, a signal), before the world goes.</summary>
+    public event Action? Quitting;
+
+    private bool quitNotified;
+
+    /// <summary>
+    /// The host calls this as the run ends, while every object still lives: each <see cref="Quitting"/> handler
+    /// runs once (a handler that throws is reported and the others still run).
+    /// </summary>
+    public void NotifyQuitting()
+    {
+        if (quitNotified) return;
+        quitNotified = true;
+        foreach (Action handler in Quitting?.GetInvocationList().Cast<Action>() ?? Enumerable.Empty<Action>())
+        {
+            try { handler(); }
+            catch (Exception e) { ReportException(e, "quitting"); }
+        }
+    }
+
     public void Dispose()
     {
-        if (current != this) return;
+        if (disposed) return;
+        disposed = true;
+        current = this;
         // The run is over: every object gets its OnDisable and OnDestroy, so statics that point at
         // this world's objects (single instances, callback lists) see them as gone.
         foreach (var root in roots.ToArray())

@@ -5,11 +5,18 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>The diagnostic log. The game switches it off outside test mode; errors still reach the sinks.</summary>
 public static class Debug
 {
-    /// <summary>When false, info and warning lines are dropped.</summary>
-    public static bool Enabled { get; set; } = true;
+    private static readonly WorldLocal<bool> enabled = new(() => true);
+    private static readonly WorldLocal<Action<LogLevel, string>?> sink = new();
 
-    /// <summary>Receivers of log lines (the host's console, a test's recorder).</summary>
-    public static event Action<LogLevel, string>? Sink;
+    /// <summary>When false, info and warning lines are dropped. Each world has its own switch.</summary>
+    public static bool Enabled { get => enabled.Value; set => enabled.Value = value; }
+
+    /// <summary>Receivers of the current world's log lines (the host's console, a test's recorder).</summary>
+    public static event Action<LogLevel, string>? Sink
+    {
+        add => sink.Value += value;
+        remove => sink.Value -= value;
+    }
 
     public static void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? "Null");
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "Null");
@@ -24,7 +31,5 @@ public static class Debug
         Emit(level, msg);
     }
 
-    private static void Emit(LogLevel level, string msg) => Sink?.Invoke(level, msg);
-
-    internal static void ClearSinks() => Sink = null;
+    private static void Emit(LogLevel level, string msg) => sink.Value?.Invoke(level, msg);
 }

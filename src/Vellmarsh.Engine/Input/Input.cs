@@ -20,6 +20,9 @@ public static class Input
         }
     }
 
+    /// <summary>The text typed this frame.</summary>
+    public static string inputString => S.TypedText;
+
     public static int touchCount => S.Touches.Count;
     public static Touch GetTouch(int index) => S.Touches[index];
     public static IReadOnlyList<Touch> touches => S.Touches;

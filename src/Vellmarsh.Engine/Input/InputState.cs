@@ -21,6 +21,9 @@ public sealed class InputState
     /// <summary>A pinch this frame: positive when the fingers close (zoom out), negative when they open.</summary>
     public float PinchDelta { get; private set; }
     public Vector2 GamepadStick { get; set; }
+    /// <summary>The characters typed this frame, in order (the keyboard's text, after its layout and shift).</summary>
+    public string TypedText => typed.ToString();
+    private readonly System.Text.StringBuilder typed = new();
     public bool MouseButtonHeld => pointerPos.ContainsKey(0);
 
     public IReadOnlyList<Touch> Touches => touches;
@@ -32,6 +35,7 @@ public sealed class InputState
         Array.Clear(up);
         ScrollDelta = 0f;
         PinchDelta = 0f;
+        typed.Clear();
         for (int i = touches.Count - 1; i >= 0; i--)
         {
             var t = touches[i];
@@ -62,6 +66,15 @@ public sealed class InputState
     public bool GetKey(KeyCode k) => held[(int)k];
     public bool GetKeyDown(KeyCode k) => down[(int)k];
     public bool GetKeyUp(KeyCode k) => up[(int)k];
+
+    /// <summary>Reports typed text; control characters are left out (editing keys come as keys).</summary>
+    public void AddTyped(string text)
+    {
+        foreach (char c in text)
+        {
+            if (!char.IsControl(c)) typed.Append(c);
+        }
+    }
 
     public void AddScroll(float delta) => ScrollDelta += delta;
     public void AddPinch(float delta) => PinchDelta += delta;

@@ -4,15 +4,16 @@ namespace Vellmarsh.Engine;
 
 /// <summary>
 /// The game's shared random source for everything that need not repeat (spawns, pitches, gifts).
-/// Maze building never touches it; tests seed it with <see cref="InitState"/>.
+/// Maze building never touches it; tests seed it with <see cref="InitState"/>. Each world has its own.
 /// </summary>
 public static class SharedRandom
 {
-    private static SeededRandom rng = new(Environment.TickCount);
+    // Each world draws from its own source, so one run's draws never shift another's.
+    private static readonly WorldLocal<SeededRandom> source = new(() => new SeededRandom(Environment.TickCount ^ Environment.ProcessId));
 
-    public static void InitState(int seed) => rng = new SeededRandom(seed);
+    private static SeededRandom rng => source.Value;
 
-    internal static void Reset() => rng = new SeededRandom(Environment.TickCount ^ Environment.ProcessId);
+    public static void InitState(int seed) => source.Value = new SeededRandom(seed);
 
     /// <summary>An integer in [min, max); min when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive) => rng.Next(minInclusive, maxExclusive);

@@ -12,12 +12,34 @@ public static class Application
     public static bool isEditor => false;
     public static bool isFocused => P.IsFocused;
     public static bool runInBackground { get => P.RunInBackground; set => P.RunInBackground = value; }
-    public static int targetFrameRate { get; set; } = 60;
+    private static readonly WorldLocal<int> frameRate = new(() => 60);
+    private static readonly WorldLocal<Action?> quitRequested = new();
+
+    /// <summary>The frame rate the game asks the host for, per world.</summary>
+    public static int targetFrameRate { get => frameRate.Value; set => frameRate.Value = value; }
     public static void OpenURL(string url) => P.OpenURL(url);
 
+    /// <summary>
+    /// Raised once when the application is about to end, whatever ends it (the window's close button, a quit the
+    /// game asked for, a termination signal), while the scene still stands. A handler belongs to the current world.
+    /// </summary>
+    public static event Action? quitting
+    {
+        add => World.Current.Quitting += value;
+        remove
+        {
+            if (World.HasCurrent) World.Current.Quitting -= value;
+        }
+    }
+
     /// <summary>Raised when the game asks to quit; the host ends the run.</summary>
-    public static event Action? QuitRequested;
-    public static void Quit() => QuitRequested?.Invoke();
+    public static event Action? QuitRequested
+    {
+        add => quitRequested.Value += value;
+        remove => quitRequested.Value -= value;
+    }
+
+    public static void Quit() => quitRequested.Value?.Invoke();
 }
 
 /// <summary>The screen in pixels.</summary>

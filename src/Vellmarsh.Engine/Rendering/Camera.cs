@@ -10,7 +10,8 @@ public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> enabledCameras = new();
+    private static readonly WorldLocal<List<Camera>> registry = new(() => new List<Camera>());
+    private static List<Camera> enabledCameras => registry.Value;
 
     public bool orthographic;
     public float fieldOfView = 60f;
@@ -46,8 +47,6 @@ public sealed class Camera : Behaviour
     }
 
     internal override void InternalDisable() => enabledCameras.Remove(this);
-
-    internal static void ClearRegistry() => enabledCameras.Clear();
 
     /// <summary>Camera-space point: x right, y up, z ahead.</summary>
     private Vector3 ToCameraSpace(Vector3 world) =>

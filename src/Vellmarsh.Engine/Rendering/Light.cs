@@ -10,11 +10,16 @@ public sealed class Light : Behaviour
     public float intensity = 1f;
 }
 
-/// <summary>Scene-wide drawing settings.</summary>
+/// <summary>Scene-wide drawing settings of the current world.</summary>
 public static class RenderSettings
 {
-    public static Color ambientLight = new(0.42f, 0.45f, 0.52f);
-    public static bool fog;
-    public static Color fogColor = new(0.5f, 0.55f, 0.6f);
-    public static float fogDensity = 0.01f;
+    private static readonly WorldLocal<Color> ambient = new(() => new Color(0.42f, 0.45f, 0.52f));
+    private static readonly WorldLocal<bool> fogOn = new();
+    private static readonly WorldLocal<Color> fogTint = new(() => new Color(0.5f, 0.55f, 0.6f));
+    private static readonly WorldLocal<float> density = new(() => 0.01f);
+
+    public static Color ambientLight { get => ambient.Value; set => ambient.Value = value; }
+    public static bool fog { get => fogOn.Value; set => fogOn.Value = value; }
+    public static Color fogColor { get => fogTint.Value; set => fogTint.Value = value; }
+    public static float fogDensity { get => density.Value; set => density.Value = value; }
 }

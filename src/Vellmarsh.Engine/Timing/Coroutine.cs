@@ -41,8 +41,8 @@ public sealed class Coroutine
     internal bool IsReady(Clock clock) => kind switch
     {
         WaitKind.Frame => true,
-        WaitKind.GameTime => clock.Time + 1e-6 >= target,
-        WaitKind.RealTime => clock.UnscaledTime + 1e-6 >= target,
+        WaitKind.GameTime => DueTime.IsDue(clock.Time, target),
+        WaitKind.RealTime => DueTime.IsDue(clock.UnscaledTime, target),
         WaitKind.Until => predicate!(),
         WaitKind.While => !predicate!(),
         WaitKind.Other => other!.IsDone,

@@ -11,7 +11,7 @@ internal sealed class MainThreadContext : SynchronizationContext
 {
     private readonly World world;
     private readonly ConcurrentQueue<(SendOrPostCallback cb, object? state)> queue = new();
-    private readonly List<(double due, bool real, TaskCompletionSource tcs)> timers = new();
+    private readonly List<(double due, bool real, EngineObject? owner, TaskCompletionSource tcs)> timers = new();
     private readonly object timerLock = new();
 
     public MainThreadContext(World world) => this.world = world;
@@ -26,11 +26,15 @@ internal sealed class MainThreadContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
-    public Task Delay(double seconds, bool realTime)
+    /// <summary>
+    /// A task that completes after the delay, or never when <paramref name="owner"/> is destroyed first: the code
+    /// after the wait belongs to the owner and must not run on a stage or window that is gone.
+    /// </summary>
+    public Task Delay(double seconds, bool realTime, EngineObject? owner)
     {
         var tcs = new TaskCompletionSource(TaskCreationOptions.None);
         double now = realTime ? world.Clock.UnscaledTime : world.Clock.Time;
-        lock (timerLock) timers.Add((now + seconds, realTime, tcs));
+        lock (timerLock) timers.Add((now + seconds, realTime, owner, tcs));
         return tcs.Task;
     }
 
@@ -44,9 +48,10 @@ internal sealed class MainThreadContext : SynchronizationContext
                 for (int i = 0; i < timers.Count; i++)
                 {
                     var t = timers[i];
+                    bool dropped = t.owner is { IsDestroyed: true };
                     double now = t.real ? world.Clock.UnscaledTime : world.Clock.Time;
-                    if (now + 1e-6 < t.due) continue;
-                    (due ??= new()).Add(t.tcs);
+                    if (!dropped && !DueTime.IsDue(now, t.due)) continue;
+                    if (!dropped) (due ??= new()).Add(t.tcs);
                     timers.RemoveAt(i--);
                 }
             }

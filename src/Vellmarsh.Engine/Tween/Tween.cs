@@ -144,7 +144,7 @@ public sealed class Tween
         return active;
     }
 
-    private bool LoopDone() => elapsed + 1e-6 >= duration;
+    private bool LoopDone() => DueTime.IsDue(elapsed, duration);
 
     private void CaptureStart()
     {

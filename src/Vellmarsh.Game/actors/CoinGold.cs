@@ -6,13 +6,37 @@ namespace Vellmarsh.Game;
 
 /// <summary>
 /// A gold coin on a maze tile. Walking through it adds one coin to the player record at once, so it
-/// stays collected even if the stage is then lost.
+/// stays collected even if the stage is then lost. An upright spinning coin would be seen edge-on from the
+/// top view, a thin line: while the top view is on, the coin stops spinning and lies flat, its face up.
 /// </summary>
 public class CoinGold : MonoBehaviour
 {
     private const float EFFECT_RAISE = 1.1f;
     private const float LABEL_RAISE = 1.5f;
     private const float MESSAGE_SECONDS = 3f;
+    /// <summary>The child the coin's animator turns about y; the coin model hangs its faces from it.</summary>
+    public const string SPIN_NODE = "Spin";
+    /// <summary>Turns the upright coin (faces to ±z) over onto its back, face to +y.</summary>
+    private static readonly Quaternion LyingFlat = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+
+    /// <summary>True while the coin lies flat for the top view.</summary>
+    public bool IsLyingFlat { get; private set; }
+
+    public override void LateUpdate()
+    {
+        bool top = GM.inst?.cc?.HasState(E_CamState.TopView) == true;
+        if (top != IsLyingFlat) LieFlat(top);
+    }
+
+    private void LieFlat(bool flat)
+    {
+        IsLyingFlat = flat;
+        Animator? spin = GetComponent<Animator>();
+        if (spin != null) spin.enabled = !flat;
+        Transform? spinNode = transform.Find(SPIN_NODE);
+        if (flat && spinNode != null) spinNode.localRotation = Quaternion.Identity;
+        transform.localRotation = flat ? LyingFlat : Quaternion.Identity;
+    }
 
     public override void OnTriggerEnter(Collider other)
     {

@@ -32,6 +32,7 @@ public partial class PlayerController
         gm.cc?.ShakeCameraStyle1(CONTACT_SHAKE_INTENSITY, CONTACT_SHAKE_TIME);
         PlayerGameInfo info = gm.playerGameInfo;
         info.SubSHeartCount(1);
+        if (gm.sr != null) gm.sr.heartsLost += 1;
         if (info.HeartCount <= 0)
         {
             DrawMessageAboveHead(Text("Txid_CharDown"), 3.5f);
@@ -62,10 +63,14 @@ public partial class PlayerController
     /// <summary>Starts the death sequence; a dead character starts nothing new.</summary>
     public Coroutine Die() => StartCoroutine(DieCour());
 
+    /// <summary>Counts deaths, so a death sequence knows whether the character it began with is still the one lying dead.</summary>
+    private int deathCount;
+
     private IEnumerator DieCour()
     {
         if (state == E_PlayerState.Die) yield break;
         state = E_PlayerState.Die;
+        int death = ++deathCount;
         if (animator != null)
         {
             animator.Play(Hash_Die, 0);
@@ -75,6 +80,9 @@ public partial class PlayerController
         sm?.PlaySfxRandomPitch(sm.ac_PlayerDie);
 
         yield return new WaitForSeconds(DIE_TO_FAIL_SECONDS);
+        // A continue within the wait revived the character: this death is over, and failing the stage now
+        // would open the fail window over a character that walks again.
+        if (state != E_PlayerState.Die || death != deathCount) yield break;
         GM? gm = GM.inst;
         if (gm?.sr != null) gm.StageFail(gm.sr);
     }
@@ -90,9 +98,8 @@ public partial class PlayerController
         if (gm == null) return;
         Regen(null, regenCoord, dir, gm.playerGameInfo.HeartCount);
         buffs |= E_PlayerBuff.Invincibility;
-        await MainThread.DelayRealtime(INVINCIBLE_SECONDS);
-        // The stage may have been left meanwhile.
-        if (this == null) return;
+        // A stage left meanwhile takes the character, and the rest of the wait with it.
+        await MainThread.DelayRealtime(INVINCIBLE_SECONDS, this);
         buffs &= ~E_PlayerBuff.Invincibility;
     }
 

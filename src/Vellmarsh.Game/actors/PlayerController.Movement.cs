@@ -10,10 +10,11 @@ namespace Vellmarsh.Game;
 /// </summary>
 public partial class PlayerController
 {
-    /// <summary>Tiles per second.</summary>
-    private float moveSpeed = 7f;
+    /// <summary>Walking pace in tiles per second; the stage table's time limits are set against it.</summary>
+    public const float WALK_TILES_PER_SECOND = 7f;
     /// <summary>Seconds of a quarter or half turn, taken in place.</summary>
-    private const float TURN_TIME = 0.1f;
+    public const float TURN_TIME = 0.1f;
+    private float moveSpeed = WALK_TILES_PER_SECOND;
     private const float ARROW_INTERVAL = 0.025f;
     private const float ARROW_RAISE = 0.1f;
     private const float JUMP_HEIGHT = 3f;
@@ -63,6 +64,8 @@ public partial class PlayerController
         if (cc != null && cc.HasState(E_CamState.CharView)) cc.SetCharView(transform.position);
 
         state = E_PlayerState.Moving;
+        // A walk is the character moving again: a follow that waited (after a drag or a look at the exit) resumes.
+        gm.IsAutoFollowPending = false;
         if (animator != null)
         {
             animator.CrossFadeInFixedTime(Hash_Run_Static, 0.1f);
@@ -104,10 +107,10 @@ public partial class PlayerController
             {
                 elapsed += Time.deltaTime;
                 float t = elapsed * moveSpeed;
-                // Unclamped: the last frame of a step may carry the character a little past the
-                // tile centre, and the next step starts from where it stands. Only x and z move,
-                // so a jump carries on during the walk.
-                Vector3 p = Vectors.LerpUnclamped(start, target, t);
+                // Clamped: a long frame ends the step on the tile centre, never past it. Near the exit an
+                // overshoot would leave the character in the wall beyond, off the goal tile, and the stage
+                // would not be won. Only x and z move, so a jump carries on during the walk.
+                Vector3 p = Vectors.Lerp(start, target, Mathf.Clamp01(t));
                 transform.position = new Vector3(p.X, transform.position.Y, p.Z);
                 yield return null;
                 if (state != E_PlayerState.Moving) yield break;

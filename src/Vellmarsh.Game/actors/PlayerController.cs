@@ -45,7 +45,7 @@ public partial class PlayerController : BalanceBase
     public override void Update()
     {
         PollJoystick();
-        if (Input.GetKeyDown(KeyCode.Alpha0))
+        if (Input.GetKeyDown(KeyCode.Alpha0) && GM.inst?.IsGameTest == true)
         {
             MazeManager? mm = GM.inst?.mm;
             if (mm != null) Debug.Log("calcCoord = " + mm.GetCoordFromPos(transform.position));

@@ -23,6 +23,15 @@ public partial class CameraController
         HasState(E_CamState.TopView) ? IsRunning(findCharFromTopViewCor)
         : HasState(E_CamState.CharView) && IsRunning(findCharFromCharViewCor);
 
+    /// <summary>Ends any running glide, so that the next <see cref="CamSpotToObject"/> starts at once with its own target.</summary>
+    public void StopSpotting()
+    {
+        if (findCharFromTopViewCor != null) StopCoroutine(findCharFromTopViewCor);
+        if (findCharFromCharViewCor != null) StopCoroutine(findCharFromCharViewCor);
+        findCharFromTopViewCor = null;
+        findCharFromCharViewCor = null;
+    }
+
     /// <summary>
     /// Starts gliding the active camera to <paramref name="targetObj"/> unless a glide of that view
     /// runs already. Unless <paramref name="isForced"/>, a glide gives way to a camera the player

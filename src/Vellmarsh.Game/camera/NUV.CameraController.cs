@@ -131,11 +131,12 @@ public partial class CameraController : MonoSingletone<CameraController>
     {
         if (!HasState(E_CamState.TopView) || HasState(E_CamState.Pause) || topViewCamera == null) return;
         float size = topViewCamera.orthographicSize;
-        float t = Mathf.InverseLerp(topViewOrthoSizeMin, topViewOrthoSizeMax, size);
+        float widest = TopViewOrthoSizeWidest(topViewCamera.aspect);
+        float t = Mathf.InverseLerp(topViewOrthoSizeMin, widest, size);
         float speed = Mathf.Lerp(TOP_PAN_SPEED_ZOOMED_IN, TOP_PAN_SPEED_ZOOMED_OUT, t);
         topViewCamera.transform.position += nDir * speed * Time.deltaTime;
         float sign = MathF.Sign(zoomInOut);
-        topViewCamera.orthographicSize = Mathf.Clamp(size + sign * topViewOrthoSizeSpeed * Time.deltaTime, topViewOrthoSizeMin, topViewOrthoSizeMax);
+        topViewCamera.orthographicSize = Mathf.Clamp(size + sign * topViewOrthoSizeSpeed * Time.deltaTime, topViewOrthoSizeMin, widest);
     }
 
     private static void TellCharacter(E_CamState view)

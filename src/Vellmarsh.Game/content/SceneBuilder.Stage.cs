@@ -55,5 +55,6 @@ public static partial class SceneBuilder
     {
         HudContent.BuildJoysticWindow(scene);
         HudContent.BuildPlayWindow(scene);
+        Ui.MapWindowBuilder.Build(scene);
     }
 }

@@ -19,6 +19,8 @@ public static partial class SceneBuilder
 
     public static GameScene Build(GameLaunchOptions options)
     {
+        // The painted pictures take longest; they are painted on workers while the rest is built.
+        Screens.Paint.ScreenPictures.StartPainting();
         var scene = new GameScene(options);
         BuildLighting(scene);
         BuildGameManager(scene);
@@ -43,6 +45,7 @@ public static partial class SceneBuilder
         BuildRankWindow(scene);
         BuildTestWindow(scene);
         BuildFade(scene);
+        BuildBackKey(scene);
         BuildCameraRig(scene);
         BuildScreenTransition(scene);
         BuildFrameCounter(scene);

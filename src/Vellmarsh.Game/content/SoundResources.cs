@@ -5,7 +5,7 @@ namespace Vellmarsh.Game.Content;
 
 /// <summary>
 /// The game's sounds as resources: the background tracks under "Sounds/Bgm/", the effects under
-/// "Sounds/Sfx/". A clip is made from the synthesised samples when it is first loaded.
+/// "Sounds/Sfx/". A clip knows its length at once and is synthesised when a sound device first needs it.
 /// </summary>
 public static class SoundResources
 {
@@ -25,33 +25,36 @@ public static class SoundResources
     public const string ATTACK_PUNCH = FOLDER_SFX + "/AttackPunch";
     public const string HIT_WITH_COIN = FOLDER_SFX + "/HitWithCoin";
 
-    private static readonly (string path, Func<SampleBuffer> samples)[] effects =
+    private static readonly (string path, string clip)[] effects =
     {
-        (BUTTON_CLICK, () => SoundLibrary.ButtonClick),
-        (COIN_GET, () => SoundLibrary.CoinGet),
-        (COIN_OBTAIN, () => SoundLibrary.CoinObtain),
-        (HIT_WITH_ZOMBIE, () => SoundLibrary.HitWithZombie),
-        (ZOMBIE_HOWL, () => SoundLibrary.ZombieHowl),
-        (PLAYER_DIE, () => SoundLibrary.PlayerDie),
-        (CENTER_MESSAGE, () => SoundLibrary.CenterMessage),
-        (SUCCESS_WINDOW, () => SoundLibrary.SuccessWindow),
-        (SUCCESS_PRESENT, () => SoundLibrary.SuccessPresent),
-        (FAIL_WINDOW, () => SoundLibrary.FailWindow),
-        (ATTACK_PUNCH, () => SoundLibrary.AttackPunch),
-        (HIT_WITH_COIN, () => SoundLibrary.HitWithCoin),
+        (BUTTON_CLICK, UiSounds.BUTTON_CLICK),
+        (COIN_GET, CoinSounds.COIN_GET),
+        (COIN_OBTAIN, CoinSounds.COIN_OBTAIN),
+        (HIT_WITH_ZOMBIE, ZombieSounds.HIT_WITH_ZOMBIE),
+        (ZOMBIE_HOWL, ZombieSounds.ZOMBIE_HOWL),
+        (PLAYER_DIE, ResultSounds.PLAYER_DIE),
+        (CENTER_MESSAGE, UiSounds.CENTER_MESSAGE),
+        (SUCCESS_WINDOW, ResultSounds.SUCCESS_WINDOW),
+        (SUCCESS_PRESENT, ResultSounds.SUCCESS_PRESENT),
+        (FAIL_WINDOW, ResultSounds.FAIL_WINDOW),
+        (ATTACK_PUNCH, ZombieSounds.ATTACK_PUNCH),
+        (HIT_WITH_COIN, CoinSounds.HIT_WITH_COIN),
     };
 
     public static void Register(ResourceStore store)
     {
         for (int i = 0; i < SoundLibrary.BgmTrackCount; i++)
         {
-            int track = i;
+            var entry = SoundLibrary.BgmEntries[i];
             // The index keeps the folder listing in the library's order.
-            string path = $"{FOLDER_BGM}/{track:D2}_{SoundLibrary.BgmTrackNames[track]}";
-            store.Register(path, () => Clip(SoundLibrary.GetBgmTrack(track)));
+            string path = $"{FOLDER_BGM}/{i:D2}_{entry.Name}";
+            store.Register(path, () => Clip(entry, SoundLibrary.MUSIC_SAMPLE_RATE));
         }
-        foreach ((string path, Func<SampleBuffer> samples) in effects)
-            store.Register(path, () => Clip(samples()));
+        foreach ((string path, string clip) in effects)
+        {
+            var entry = SoundLibrary.Catalogue.Single(e => e.Name == clip);
+            store.Register(path, () => Clip(entry, SoundLibrary.EFFECT_SAMPLE_RATE));
+        }
     }
 
     /// <summary>Sets every clip of the sound manager from the loaded sound resources.</summary>
@@ -75,6 +78,16 @@ public static class SoundResources
 
     private static AudioClip? Load(string path) => Resources.Load<AudioClip>(path);
 
-    private static AudioClip Clip(SampleBuffer buffer) =>
-        AudioClip.Create(buffer.Name, buffer.Samples, buffer.Channels, buffer.SampleRate);
+    /// <summary>
+    /// A clip that renders its sound only when an output asks for it (a game with no sound device renders
+    /// nothing), on a worker thread, sharing the library's one render.
+    /// </summary>
+    private static AudioClip Clip(ClipEntry entry, int sampleRate) =>
+        AudioClip.CreateRendered(entry.Name, 1, sampleRate, (float)entry.Seconds, () =>
+        {
+            SampleBuffer buffer = entry.Buffer;
+            if (buffer.Channels != 1 || buffer.SampleRate != sampleRate)
+                throw new InvalidOperationException($"\"{entry.Name}\" rendered {buffer.Channels} channels at {buffer.SampleRate} Hz");
+            return buffer.Samples;
+        });
 }

@@ -11,21 +11,13 @@ namespace Vellmarsh.Game;
 /// </summary>
 public abstract class AssetSingletone<T> : Asset where T : AssetSingletone<T>
 {
-    private static T? registered;
-    private static World? registeredIn;
+    private static readonly WorldLocal<T?> registered = new();
+    private static readonly WorldLocal<bool> isFirst = new();
 
     /// <summary>True when the most recently loaded asset of this type registered itself.</summary>
-    public static bool IsFirst { get; private set; }
+    public static bool IsFirst { get => isFirst.Value; private set => isFirst.Value = value; }
 
-    protected static T? _inst
-    {
-        get => registered is not null && ReferenceEquals(registeredIn, RunningWorld) ? registered : null;
-        set
-        {
-            registered = value;
-            registeredIn = value is null ? null : RunningWorld;
-        }
-    }
+    protected static T? _inst { get => registered.Value; set => registered.Value = value; }
 
     /// <summary>
     /// The registered asset. An asset registers in its load step, which the resource store runs
@@ -59,6 +51,4 @@ public abstract class AssetSingletone<T> : Asset where T : AssetSingletone<T>
 
     /// <summary>The resource store's load hook runs the load step.</summary>
     protected override void OnLoad() => OnEnable();
-
-    private static World? RunningWorld => World.HasCurrent ? World.Current : null;
 }

@@ -11,8 +11,10 @@ public static class DM
     public static readonly int Hash_Layer_Player = LayerMask.NameToLayer("Player");
     public static readonly int Hash_Layer_UI = LayerMask.NameToLayer("UI");
 
-    /// <summary>The game's store page: a setting, the host may point it elsewhere before the game starts.</summary>
-    public static string StorePageAddress { get; set; } = DEFAULT_STORE_PAGE;
+    private static readonly WorldLocal<string> storePage = new(() => DEFAULT_STORE_PAGE);
+
+    /// <summary>The game's store page: a setting of the current world, the host may point it elsewhere before the game starts.</summary>
+    public static string StorePageAddress { get => storePage.Value; set => storePage.Value = value; }
 
     /// <summary>The link sent when the game is shared.</summary>
     public static string STR_ShareLink => StorePageAddress;

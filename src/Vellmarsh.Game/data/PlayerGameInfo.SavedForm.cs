@@ -61,6 +61,12 @@ public partial class PlayerGameInfo
             w.WriteEndArray();
 
             w.WriteNumber("RandomStageCount", RandomStageCount);
+
+            w.WriteStartArray("ownedSkinIds");
+            foreach (string skinId in ownedSkinIds ?? new List<string>()) w.WriteStringValue(skinId ?? "");
+            w.WriteEndArray();
+
+            WriteBests(w);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
@@ -113,6 +119,8 @@ public partial class PlayerGameInfo
         private int[]? clearMoney;
         private List<string>? clearedStageIds;
         private int? randomStageCount;
+        private List<string>? ownedSkinIds;
+        private readonly SavedBests bests = new();
 
         public bool TryRead(JsonElement root)
         {
@@ -131,7 +139,8 @@ public partial class PlayerGameInfo
                     "ClearMoney" => TryIntArray(member.Value, out clearMoney),
                     "clearedStageIds" => TryTextList(member.Value, out clearedStageIds),
                     "RandomStageCount" => TryInt(member.Value, out randomStageCount),
-                    _ => true,
+                    "ownedSkinIds" => TryTextList(member.Value, out ownedSkinIds),
+                    _ => bests.TryRead(member),
                 };
                 if (!ok) return false;
             }
@@ -160,6 +169,8 @@ public partial class PlayerGameInfo
             if (clearMoney != null) info.ClearMoney = clearMoney;
             if (clearedStageIds != null) info.clearedStageIds = clearedStageIds;
             if (randomStageCount.HasValue) info.RandomStageCount = Math.Max(0, randomStageCount.Value);
+            if (ownedSkinIds != null) info.ownedSkinIds = ownedSkinIds;
+            bests.ApplyTo(info);
         }
 
         private bool TryAvataInfo(JsonElement value)
@@ -182,7 +193,7 @@ public partial class PlayerGameInfo
         }
 
         /// <summary>Integers, also written as 3.0 or 1e3; values beyond 32 bits are held at the nearest end.</summary>
-        private static bool TryInt(JsonElement value, out int? result)
+        internal static bool TryInt(JsonElement value, out int? result)
         {
             result = null;
             if (value.ValueKind != JsonValueKind.Number) return false;
@@ -199,7 +210,7 @@ public partial class PlayerGameInfo
             return false;
         }
 
-        private static bool TryFloat(JsonElement value, out float? result)
+        internal static bool TryFloat(JsonElement value, out float? result)
         {
             result = null;
             if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double number)) return false;
@@ -220,7 +231,7 @@ public partial class PlayerGameInfo
         }
 
         /// <summary>A string; null stands for an absent text.</summary>
-        private static bool TryText(JsonElement value, out string? result)
+        internal static bool TryText(JsonElement value, out string? result)
         {
             result = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
             return value.ValueKind is JsonValueKind.String or JsonValueKind.Null;
@@ -240,7 +251,7 @@ public partial class PlayerGameInfo
             return true;
         }
 
-        /// <summary>Stage ids, each once: the record never lists a stage twice, and the stage select counts entries.</summary>
+        /// <summary>Ids (stages, skins), each once: the record never lists one twice, and the stage select counts entries.</summary>
         private static bool TryTextList(JsonElement value, out List<string>? result)
         {
             result = null;

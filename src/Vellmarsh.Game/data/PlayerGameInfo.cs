@@ -29,6 +29,8 @@ public partial class PlayerGameInfo
     public int[] ClearMoney = { 50, 100, 150, 200 };
     public List<string> clearedStageIds = new();
     public int RandomStageCount;
+    /// <summary>The skins paid for, each once, in the order bought; the starting skin is owned without being listed.</summary>
+    public List<string> ownedSkinIds = new();
     private int heartCount = 1;
 
     public const int HEART_MIN = 0;
@@ -41,7 +43,8 @@ public partial class PlayerGameInfo
     /// Shows a new coin count in the coin window while one exists; the coin window sets it when
     /// it registers and clears it when it goes.
     /// </summary>
-    public static Action<string>? CoinWindowUpdate;
+    public static Action<string>? CoinWindowUpdate { get => coinWindowUpdateSlot.Value; set => coinWindowUpdateSlot.Value = value; }
+    private static readonly WorldLocal<Action<string>?> coinWindowUpdateSlot = new();
 
     private readonly Func<DateTime> now;
 
@@ -59,7 +62,9 @@ public partial class PlayerGameInfo
     public void CoinGet(int getCoinCount)
     {
         long sum = (long)coinCount + getCoinCount;
+        int before = coinCount;
         coinCount = (int)Math.Clamp(sum, CoinMin, CoinMax);
+        CountEarnedCoins(coinCount - before);
         CoinWindowUpdate?.Invoke(coinCount.ToString(CultureInfo.CurrentCulture));
     }
 
@@ -90,18 +95,28 @@ public partial class PlayerGameInfo
 
     public int GetLastSkinCost => skinCost[0];
 
+    /// <summary>Whether the skin may be worn for nothing: the starting skin, and every skin paid for once.</summary>
+    public bool IsSkinOwned(string? skinId) =>
+        !string.IsNullOrEmpty(skinId) && (skinId == RM.StartingSkin?.skinId || ownedSkinIds.Contains(skinId));
+
+    /// <summary>What wearing the skin costs now: nothing for an owned skin, the skin price for another.</summary>
+    public int GetSkinPrice(string? skinId) => IsSkinOwned(skinId) ? 0 : GetLastSkinCost;
+
     /// <summary>
-    /// Buys and wears a skin. Refused, with nothing changed, when the coins do not reach the
-    /// price, when the skin is already worn, or when no skin of the list has that id (paying
-    /// for a skin that does not exist would leave the player with nothing to wear).
+    /// Wears a skin, buying it first unless it is owned: an owned skin costs nothing, whatever
+    /// <paramref name="needCoin"/> says, and a bought one joins <see cref="ownedSkinIds"/>. Refused, with nothing
+    /// changed, when the coins do not reach the price, when the skin is already worn, or when no skin of the list
+    /// has that id (paying for a skin that does not exist would leave the player with nothing to wear).
     /// </summary>
     public bool ChangeSkin(int needCoin, string skinId)
     {
-        if (coinCount < needCoin || avataInfo?.skinId == skinId) return false;
+        int price = IsSkinOwned(skinId) ? 0 : needCoin;
+        if (coinCount < price || avataInfo?.skinId == skinId) return false;
         AvataInfo? entry = RM.GetAvataInfo(skinId);
         if (entry == null) return false;
 
-        CoinGet(-needCoin);
+        CoinGet(-price);
+        if (!ownedSkinIds.Contains(skinId)) ownedSkinIds.Add(skinId);
         avataInfo = entry;
         LoadAvataInfo(skinId);
         lastSkinId = skinId;
@@ -112,6 +127,22 @@ public partial class PlayerGameInfo
     {
         avataInfo = RM.GetAvataInfo(skinId);
         return avataInfo != null;
+    }
+
+    /// <summary>
+    /// A worn skin whose id the skin list does not know (a record from another version, a hand-edited file)
+    /// would leave the character without a model: the skin of <see cref="lastSkinId"/> is worn instead when the
+    /// list knows it, else the starting skin. Returns whether the worn skin changed.
+    /// </summary>
+    public bool WearStartingSkinIfUnknown()
+    {
+        if (RM.GetAvataInfo(avataInfo?.skinId) != null) return false;
+        AvataInfo? replacement = RM.GetAvataInfo(lastSkinId) ?? RM.StartingSkin;
+        if (replacement?.skinId == null) return false;
+        Debug.LogWarning("PlayerGameInfo : the worn skin \"" + avataInfo?.skinId + "\" is not in the skin list; wearing \"" + replacement.skinId + "\"");
+        LoadAvataInfo(replacement.skinId);
+        lastSkinId = replacement.skinId;
+        return true;
     }
 
     public bool IsClearedStage(string stageId) => clearedStageIds.Contains(stageId);

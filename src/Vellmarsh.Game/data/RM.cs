@@ -23,11 +23,14 @@ public class RM : AssetSingletone<RM>
     public GameObject? Coin_Gold;
     /// <summary>Setting: the effect of a coin pick-up.</summary>
     public GameObject? Partical_CoinGet;
-    public static GameObject[] Block_Ground = Array.Empty<GameObject>();
-    public static GameObject[] Block_Wall = Array.Empty<GameObject>();
+    public static GameObject[] Block_Ground { get => blockGroundSlot.Value; set => blockGroundSlot.Value = value; }
+    private static readonly WorldLocal<GameObject[]> blockGroundSlot = new(() => Array.Empty<GameObject>());
+    public static GameObject[] Block_Wall { get => blockWallSlot.Value; set => blockWallSlot.Value = value; }
+    private static readonly WorldLocal<GameObject[]> blockWallSlot = new(() => Array.Empty<GameObject>());
 
     /// <summary>The skins in shop order; entry 0 is the one a new player wears for free.</summary>
-    public static List<AvataInfo> avataInfos = new();
+    public static List<AvataInfo> avataInfos { get => avataInfosSlot.Value; set => avataInfosSlot.Value = value; }
+    private static readonly WorldLocal<List<AvataInfo>> avataInfosSlot = new(() => new List<AvataInfo>());
 
     public override void OnEnable()
     {
@@ -49,6 +52,15 @@ public class RM : AssetSingletone<RM>
 
     /// <summary>The first skin whose id is exactly <paramref name="playerId"/>, or null.</summary>
     public static AvataInfo? GetAvataInfo(string? playerId) => avataInfos.Find(a => a.skinId == playerId);
+
+    /// <summary>The skin a new player wears for free and that every player owns: entry 0 of the list.</summary>
+    public static AvataInfo? StartingSkin => avataInfos.Count > 0 ? avataInfos[0] : null;
+
+    /// <summary>
+    /// The skin of <paramref name="playerId"/>, or the starting skin when the list has no such id (a record from
+    /// another version, a hand-edited file): a character is never left without a model.
+    /// </summary>
+    public static AvataInfo? GetAvataInfoOrStarting(string? playerId) => GetAvataInfo(playerId) ?? StartingSkin;
 
     /// <summary>
     /// Fills the skin list. The ids are stored in saved records and must never change; the

@@ -11,7 +11,7 @@ public partial class GM
     /// <summary>The advertisement service; null until the first run has started it.</summary>
     public GoogleAdsManager? googleAdsManager;
 
-    partial void HookStartAdsManager()
+    private void StartAdsManager()
     {
         googleAdsManager = new GoogleAdsManager();
         googleAdsManager.InitGoogleAdmob();
@@ -24,7 +24,7 @@ public partial class GM
     public bool IsBigBannerShown { get; private set; }
 
     /// <summary>Entering the lobby or a stage hides both banners; so does a continue, which goes back to play.</summary>
-    partial void HookHideBanners()
+    private void HideBanners()
     {
         IsBigBannerShown = false;
         if (googleAdsManager == null) return;
@@ -33,7 +33,7 @@ public partial class GM
     }
 
     /// <summary>A stage's success or failure: the small banner goes, the big one shows over the result window.</summary>
-    partial void HookShowBigBanner()
+    private void ShowBigBanner()
     {
         if (googleAdsManager == null) return;
         IsBigBannerShown = true;
@@ -41,17 +41,8 @@ public partial class GM
         googleAdsManager._bannerBig?.Show();
     }
 
-    partial void HookWatchVideoAtLobby() => WatchVideoAtLobby();
-
-    partial void HookWatchVideoAtFailWindow() => WatchVideoAtFailWindow();
-
-    /// <summary>The developer key 1 of the stage loop: the fail-window reward without a video.</summary>
-    partial void HookWatchVideoAtFailWindowReward(int heartCount, int coinCount) => WatchVideoAtFailWindow_Reward(heartCount, coinCount);
-
-    partial void HookShareApp() => ShareApp();
-
     /// <summary>The stage selection and the shop: the second network's banner, when it is loaded.</summary>
-    partial void HookShowPlacementBannerIfLoaded(string placementName)
+    internal void ShowPlacementBannerIfLoaded(string placementName)
     {
         if (PlacementBanner.isLoaded) PlacementBanner.Show(placementName);
     }

@@ -27,14 +27,10 @@ public partial class GM
     }
 
     /// <summary>Opens the options window from the play HUD; the screens part implements the hook.</summary>
-    public void OpenOptionWindowFromPlay() => HookShowOptionWindow(true);
+    public void OpenOptionWindowFromPlay() => ShowOptionWindow(true);
 
     /// <summary>Opens the help window from the play HUD; the screens part implements the hook.</summary>
-    public void OpenHelpWindow() => HookShowHelpWindow();
+    public void OpenHelpWindow() => ShowHelpWindow();
 
-    partial void HookShowOptionWindow(bool isHomeButtonOn);
 
-    partial void HookCamScreenDraged(Vector2 nDirFormUi) => CamScreenDraged(nDirFormUi);
-
-    partial void HookCamOrthoSizeExpand(float orthoSign) => CamOrthoSizeExpand(orthoSign);
 }

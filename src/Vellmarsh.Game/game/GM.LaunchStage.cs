@@ -16,7 +16,7 @@ public partial class GM
     /// <summary>Setting: the sub-seed <see cref="launchStageId"/> is entered with.</summary>
     public int launchStageSubSeed;
 
-    partial void HookFirstLobbyEntered()
+    private void EnterLaunchStage()
     {
         if (string.IsNullOrEmpty(launchStageId)) return;
         string? id = ResolveStageId(stageInfoSheet, launchStageId);

@@ -13,48 +13,39 @@ public partial class GM
 
     public IEnumerator EnterLobbyCor(bool isFadeOutIn, Action? afterLoadingCallback)
     {
-        HookClearCameraRig();
+        ClearCameraRig();
         SavePlayerData(playerGameInfo);
         state = E_GameState.Lobby;
         SM.inst?.PlayBgmRandom();
 
         if (isFadeOutIn)
         {
-            Coroutine? maskOpen = null;
-            HookMaskScreenOpen(ref maskOpen);
+            Coroutine? maskOpen = MaskScreenOpen();
             if (maskOpen != null) yield return maskOpen;
         }
 
-        HookClearPlayMaze();
-        HookHideAllWindows();
-        HookShowLobby();
-        HookShowCoinWindow(playerGameInfo.coinCount.ToString(CultureInfo.InvariantCulture));
+        ClearPlayMaze();
+        HideAllWindows();
+        ShowLobbyWindow();
+        ShowCoinWindow(playerGameInfo.coinCount.ToString(CultureInfo.InvariantCulture));
         afterLoadingCallback?.Invoke();
 
         yield return null;
 
-        HookHideBanners();
+        HideBanners();
 
         if (isFadeOutIn)
         {
-            Coroutine? maskClose = null;
-            HookMaskScreenClose(ref maskClose);
+            Coroutine? maskClose = MaskScreenClose();
             if (maskClose != null) yield return maskClose;
         }
 
         while (state == E_GameState.Lobby)
         {
-            // Developer shortcut: reload the stored record into the live one.
-            if (Input.GetKeyDown(KeyCode.Alpha3)) LoadPlayerData(playerGameInfo);
+            // Developer shortcut (test mode only): reload the stored record into the live one.
+            if (IsGameTest && Input.GetKeyDown(KeyCode.Alpha3)) LoadPlayerData(playerGameInfo);
             yield return null;
         }
     }
 
-    partial void HookMaskScreenOpen(ref Coroutine? wait);
-    partial void HookClearPlayMaze();
-    partial void HookHideAllWindows();
-    partial void HookShowLobby();
-    partial void HookShowCoinWindow(string coinCountText);
-    partial void HookHideBanners();
-    partial void HookMaskScreenClose(ref Coroutine? wait);
 }

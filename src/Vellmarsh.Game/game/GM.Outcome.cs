@@ -18,24 +18,49 @@ public partial class GM
     public void StageSuccess(StagePlayResult sr)
     {
         if (sr.state == E_StagePlayState.Success) return;
-        HookShowBigBanner();
+        if (IsNamedMaze(sr._stageId))
+        {
+            NamedMazeSuccess(sr);
+            return;
+        }
+        ShowBigBanner();
         sr.state = E_StagePlayState.Success;
         string stageId = sr.stageInfo?.id ?? sr._stageId;
         sr.IsNewStageClear = playerGameInfo.SetClearStage(stageId);
         sr.IsLevelAllStageClear = sr.stageInfo != null && playerGameInfo.IsClearLevel(sr.stageInfo.mainNumber);
         sr.IsNeedNewLevelOpen = sr.IsNewStageClear && sr.IsLevelAllStageClear;
+        RecordBests(sr);
         SavePlayerData(playerGameInfo);
-        HookShowSuccessWindow(sr);
+        ShowSuccessWindow(sr);
+    }
+
+    /// <summary>Keeps the clear's time, hearts lost and stars in the player's bests, when the attempt keeps any.</summary>
+    private void RecordBests(StagePlayResult sr)
+    {
+        if (string.IsNullOrEmpty(sr.bestsId)) return;
+        E_StageStars earned = sr.IsLevelStage ? StageStars.Earned(sr.remainTime, sr.heartsLost) : E_StageStars.None;
+        sr.clearReport = playerGameInfo.RecordClear(sr.bestsId, sr.TimeUsed, sr.heartsLost, earned);
+    }
+
+    /// <summary>
+    /// Keeps a clear of the current attempt under <paramref name="id"/> for a maze that is no level stage (the daily
+    /// maze under its date's id): its time and the hearts lost, no stars. The success window then shows "New best!"
+    /// when it is one. Call it before the success window opens.
+    /// </summary>
+    public void RecordNamedMazeBest(string id, float secondsUsed)
+    {
+        if (sr == null || string.IsNullOrEmpty(id)) return;
+        sr.clearReport = playerGameInfo.RecordClear(id, secondsUsed, sr.heartsLost, E_StageStars.None);
     }
 
     /// <summary>The character died (or the developer key failed the stage): mark the attempt, open the fail window, save. Once per attempt.</summary>
     public void StageFail(StagePlayResult sr)
     {
         if (sr.state == E_StagePlayState.Fail) return;
-        HookShowBigBanner();
+        ShowBigBanner();
         sr.state = E_StagePlayState.Fail;
         if (pc != null && pc.state != E_PlayerState.Die) pc.Die();
-        HookShowFailWindow();
+        ShowFailWindow();
         SavePlayerData(playerGameInfo);
     }
 
@@ -47,7 +72,7 @@ public partial class GM
     public void ResumeFromFail()
     {
         Debug.Log("ResumeFromFail()");
-        HookHideBanners();
+        HideBanners();
         if (sr != null) sr.state = E_StagePlayState.Continue;
         ResurrectionCharacter();
     }
@@ -61,7 +86,7 @@ public partial class GM
     {
         if (pc != null && mm != null) pc.Resurrection(mm.GetCoordFromPos(pc.transform.position), E_MazeDir.Down);
         Canvas_MessageBase.inst?.FloatingCenterMessage(GetText("Txid_ResurrectionChar"), RESURRECTION_MESSAGE_SECONDS);
-        await MainThread.DelayRealtime(RESURRECTION_SECOND_MESSAGE_DELAY);
+        await MainThread.DelayRealtime(RESURRECTION_SECOND_MESSAGE_DELAY, this);
         Canvas_MessageBase.inst?.FloatingCenterMessage(GetText("Txid_Invincible for a while"), RESURRECTION_MESSAGE_SECONDS);
         if (IsGameTest) Debug.Log("ResurrectionCharacter");
         NUV.Canvas_Root.ResetUiCamera();
@@ -81,10 +106,4 @@ public partial class GM
         playerGameInfo.AddHeart(heartCount);
     }
 
-    /// <summary>Hides the small banner and shows the big one, when the advertisement service exists; the advertising part implements it.</summary>
-    partial void HookShowBigBanner();
-    /// <summary>Shows the success window with the attempt; the screens part implements it.</summary>
-    partial void HookShowSuccessWindow(StagePlayResult sr);
-    /// <summary>Shows the fail window; the screens part implements it.</summary>
-    partial void HookShowFailWindow();
 }

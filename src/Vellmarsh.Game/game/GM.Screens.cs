@@ -6,9 +6,9 @@ namespace Vellmarsh.Game;
 /// </summary>
 public partial class GM
 {
-    partial void HookShowLobby() => Canvas_Lobby.inst?.Show();
+    private void ShowLobbyWindow() => Canvas_Lobby.inst?.Show();
 
-    partial void HookShowCoinWindow(string coinCountText)
+    private void ShowCoinWindow(string coinCountText)
     {
         Canvas_Coin? coin = Canvas_Coin.inst;
         if (coin == null) return;
@@ -16,32 +16,23 @@ public partial class GM
         coin.UpdateCoinCount(coinCountText);
     }
 
-    partial void HookShowSuccessWindow(StagePlayResult sr) => Canvas_Success.inst?.Show(sr);
+    private void ShowSuccessWindow(StagePlayResult sr) => Canvas_Success.inst?.Show(sr);
 
-    partial void HookShowFailWindow() => Canvas_Fail.inst?.Show();
+    private void ShowFailWindow() => Canvas_Fail.inst?.Show();
 
-    partial void HookShowHelpWindow() => Canvas_Help.inst?.Show();
+    private void ShowHelpWindow() => Canvas_Help.inst?.Show();
 
-    partial void HookShowOptionWindow(bool isHomeButtonOn) => Canvas_Option.inst?.Show(isHomeButtonOn);
+    private void ShowOptionWindow(bool isHomeButtonOn) => Canvas_Option.inst?.Show(isHomeButtonOn);
 
     /// <summary>The lobby's watch-video button: the lobby's rewarded-video flow (<c>WatchVideoAtLobby</c>).</summary>
-    internal void LobbyWatchVideo() => HookWatchVideoAtLobby();
+    internal void LobbyWatchVideo() => WatchVideoAtLobby();
 
     /// <summary>The fail window's continue-with-video button (<c>WatchVideoAtFailWindow</c>).</summary>
-    internal void FailWindowWatchVideo() => HookWatchVideoAtFailWindow();
+    internal void FailWindowWatchVideo() => WatchVideoAtFailWindow();
 
     /// <summary>The lobby's share button (<c>ShareApp</c>).</summary>
-    internal void LobbyShareApp() => HookShareApp();
+    internal void LobbyShareApp() => ShareApp();
 
     /// <summary>Shows the second ad network's banner of <paramref name="placementName"/> if that banner is loaded.</summary>
-    internal void ShowPlacementBannerIfLoaded(string placementName) => HookShowPlacementBannerIfLoaded(placementName);
 
-    /// <summary>The advertising part: <c>WatchVideoAtLobby()</c>.</summary>
-    partial void HookWatchVideoAtLobby();
-    /// <summary>The advertising part: <c>WatchVideoAtFailWindow()</c>.</summary>
-    partial void HookWatchVideoAtFailWindow();
-    /// <summary>The sharing part: <c>ShareApp()</c>.</summary>
-    partial void HookShareApp();
-    /// <summary>The advertising part: if the second network's banner is loaded, show it under <paramref name="placementName"/>.</summary>
-    partial void HookShowPlacementBannerIfLoaded(string placementName);
 }

@@ -35,13 +35,15 @@ public partial class GM
     /// <summary>The scene's camera rig.</summary>
     public NUV.CameraController? cc;
     /// <summary>The on-screen joystick the character polls each frame.</summary>
-    public static OnScreenJoystick? joystic;
+    public static OnScreenJoystick? joystic { get => joysticSlot.Value; set => joysticSlot.Value = value; }
+    private static readonly WorldLocal<OnScreenJoystick?> joysticSlot = new();
     /// <summary>"Object Root": parent of every object created for the current stage.</summary>
     private GameObject? or;
     /// <summary>The record of the current stage attempt.</summary>
     public StagePlayResult? sr;
     /// <summary>The monster templates stages draw their zombies from.</summary>
-    public static MonsterBase[] zombies = Array.Empty<MonsterBase>();
+    public static MonsterBase[] zombies { get => zombiesSlot.Value; set => zombiesSlot.Value = value; }
+    private static readonly WorldLocal<MonsterBase[]> zombiesSlot = new(() => Array.Empty<MonsterBase>());
 
     /// <summary>
     /// Counts stage entries. A new entry ends the earlier entry's sequence, so only one stage loop
@@ -49,13 +51,16 @@ public partial class GM
     /// </summary>
     private int stageEntry;
 
+    /// <summary>The cell count and seed of the maze <see cref="MakeMaze"/> built last.</summary>
+    private (int cells, int seed) lastMazeName;
+
     /// <summary>The parent of the current stage's objects, if a stage was entered.</summary>
     public GameObject? ObjectRoot => or;
 
     /// <summary>Enters the stage <paramref name="stageId"/> with the sub-seed <paramref name="subSeedNumber"/>. The screen is always masked.</summary>
     public void EnterPlayMaze(bool isFadeOutIn, string stageId, int subSeedNumber)
     {
-        HookHideBanners();
+        HideBanners();
         StartCoroutine(EnterPlayMazeCor(isFadeOutIn, stageId, subSeedNumber));
     }
 
@@ -89,10 +94,11 @@ public partial class GM
         int cellCount = stageInfo.stageClearType == E_StageClearType.UnlimitedRandom
             ? blockRandom.Next(RANDOM_CELLS_MIN, RANDOM_CELLS_MAX_EXCLUSIVE)
             : stageInfo.mapCellCount;
-        int[,] grid = generator.GenerateHeightMapByCellCounting(cellCount, seed);
+        MazeCellMap cells = generator.GenerateCells(cellCount, seed);
+        lastMazeName = (cellCount, seed);
 
         var mazeManager = new MazeManager();
-        mazeManager.GenerateMazeTileFromImage(grid, MAZE_BORDER, MAZE_PASSAGE_LENGTH, MAZE_WALL_LENGTH, 0);
+        mazeManager.GenerateMazeTile(cells, MAZE_BORDER, MAZE_PASSAGE_LENGTH, MAZE_WALL_LENGTH, 0);
         mazeManager.MakeMazeGameObject(0, mazeRootCenter, wall, wall, ground, ground, null);
         return (generator, mazeManager);
     }
@@ -113,7 +119,7 @@ public partial class GM
             Debug.LogError("GM.LoadCharacter : \"" + PATH_PLAYER_CONTROLLER + "\" carries no PlayerController");
             return;
         }
-        string? modelPath = RM.GetAvataInfo(playerGameInfo.avataInfo?.skinId)?.resourcePath;
+        string? modelPath = RM.GetAvataInfoOrStarting(playerGameInfo.avataInfo?.skinId)?.resourcePath;
         pc.Regen(modelPath, start.coord, E_MazeDir.Down, playerGameInfo.HeartCount);
         sr.startTile = start;
 
@@ -122,18 +128,21 @@ public partial class GM
         cc?.SetCharView(pc.transform.position);
     }
 
+    /// <summary>Set by a replay from the top view: the next stage entry starts in the top view too.</summary>
+    internal bool isNextEntryInTopView;
+
     public IEnumerator EnterPlayMazeCor(bool isFadeOutIn, string stageId, int subSeedNumber)
     {
         int entry = ++stageEntry;
         state = E_GameState.PlayMaze;
-        Coroutine? maskOpen = null;
-        HookMaskScreenOpen(ref maskOpen);
+        Coroutine? maskOpen = MaskScreenOpen();
         if (maskOpen != null) yield return maskOpen;
         if (entry != stageEntry) yield break;
 
         SM.inst?.PlayBgmRandom();
         ClearPlayMaze();
         or = new GameObject(NAME_OBJECT_ROOT);
+        new GameObject("StopMarkers").AddComponent<StopMarkers>().transform.SetParent(or.transform, false);
 
         StageInfo? row = FindStage(stageId);
         if (row == null) yield break;
@@ -143,42 +152,68 @@ public partial class GM
             remainTime = row.timeLimit,
             _stageId = stageId,
             _seed = subSeedNumber,
+            bestsId = StagePlayResult.IsLevelRow(row) ? row.id : null,
         };
         mm = MakeMaze(row, subSeedNumber).mazeManager;
+        (sr.mazeCells, sr.mazeSeed) = lastMazeName;
+        sr.seenTiles = new SeenTiles(mm);
+        cc?.FitTopViewToMaze(PlayedExtent(mm));
         LoadCharacter();
         ShowPlayWindows();
+        // Every stage starts in the character view with the direction buttons out, but a replay keeps the top view.
+        Canvas_Joystic.inst?.SetView(isNextEntryInTopView);
+        isNextEntryInTopView = false;
         PopulateMaze();
         PlaceExitGate();
 
-        Coroutine? maskClose = null;
-        HookMaskScreenClose(ref maskClose);
+        Coroutine? maskClose = MaskScreenClose();
         if (maskClose != null) yield return maskClose;
         if (entry != stageEntry) yield break;
 
-        ShowChat(playerGameInfo.avataInfo?.resourcePath, "", GetText("Texid_StartAnnouncement"));
-        if (!playerGameInfo.IsRunTutorial)
-        {
-            playerGameInfo.IsRunTutorial = true;
-            HookShowHelpWindow();
-            SavePlayerData(playerGameInfo);
-        }
+        // On the first stage ever the help follows the greeting, one at a time: it opens when the greeting is
+        // dismissed, and only then counts as seen.
+        ShowChat(RM.GetAvataInfoOrStarting(playerGameInfo.avataInfo?.skinId)?.resourcePath, "", GetText("Texid_StartAnnouncement"),
+            playerGameInfo.IsRunTutorial ? null : () => ShowTutorialHelp(entry));
 
         // The loop outlives the stage's end (success and failure leave the state at PlayMaze) and
         // ends in the first frame after the lobby or another stage was entered.
         while (state == E_GameState.PlayMaze && entry == stageEntry)
         {
             StagePlayResult? current = sr;
-            // Running out of time ends nothing: the HUD only shows it.
-            if (current != null) current.remainTime -= Time.deltaTime;
+            // Running out of time ends nothing: the HUD only shows it. The clock stands while the help pages
+            // cover the maze, so reading them costs no time.
+            if (current != null && Canvas_Help.inst?.IsShow != true) current.remainTime -= Time.deltaTime;
+            if (current?.state == E_StagePlayState.Continue) playerGameInfo.AddPlayTime(Time.deltaTime);
+            if (current?.seenTiles != null && pc != null && mm != null) current.seenTiles.StandOn(mm.GetCoordFromPos(pc.transform.position));
             if (IsCanAutoFollow && pc != null) cc?.CamSpotToObject(pc.transform, false);
             StageDeveloperKeys();
             yield return null;
         }
     }
 
+    /// <summary>
+    /// Width and depth of what the player sees of a maze: every walkable tile and the walls around them (the grid
+    /// around that holds only unused tiles, which draw nothing).
+    /// </summary>
+    private static Vector2 PlayedExtent(MazeManager maze)
+    {
+        if (maze.passageList.Count == 0) return Vector2.Zero;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (MazeTile tile in maze.passageList)
+        {
+            Vector3 at = maze.GetWorldPos(tile);
+            min = Vector2.Min(min, new Vector2(at.X, at.Z));
+            max = Vector2.Max(max, new Vector2(at.X, at.Z));
+        }
+        // One tile of wall on each side, and the half tile each outer tile reaches past its centre.
+        return max - min + new Vector2(3f * maze.passageLength);
+    }
+
     private StageInfo? FindStage(string stageId)
     {
         if (stageInfoSheet != null && stageInfoSheet.dic.TryGetValue(stageId, out StageInfo? row)) return row;
+        if (IsNamedMaze(stageId) && NamedMazeRow(stageInfoSheet, stageId) is { } named) return named;
         Debug.LogError("GM.EnterPlayMaze : no stage \"" + stageId + "\" in the stage table");
         return null;
     }
@@ -197,7 +232,9 @@ public partial class GM
         Canvas_Joystic.inst?.Show();
         Canvas_MessageBase.inst?.Show();
         Canvas_Play.inst?.Show();
-        HookShowCoinWindow(playerGameInfo.coinCount.ToString(CultureInfo.InvariantCulture));
+        Canvas_Heart.inst?.Show();
+        Canvas_Map.inst?.Show();
+        ShowCoinWindow(playerGameInfo.coinCount.ToString(CultureInfo.InvariantCulture));
         if (sr != null) Canvas_Play.inst?.RemainTimeDisp(sr);
     }
 
@@ -247,20 +284,40 @@ public partial class GM
         sr.goalObject = gate;
     }
 
-    /// <summary>The chat panel with the avatar at <paramref name="speakerPath"/> on the left and an "OK" that closes it.</summary>
-    private void ShowChat(string? speakerPath, string name, string msg)
+    /// <summary>
+    /// The chat panel with the avatar at <paramref name="speakerPath"/> on the left and an OK button that closes
+    /// it, then runs <paramref name="afterDismiss"/>.
+    /// </summary>
+    private void ShowChat(string? speakerPath, string name, string msg, Action? afterDismiss = null)
     {
         Canvas_Chat? chat = Canvas_Chat.inst;
         if (chat == null) return;
         GameObject? speaker = string.IsNullOrEmpty(speakerPath) ? null : Resources.Load<GameObject>(speakerPath);
-        chat.Show(speaker, name, true, msg, "OK", () => Canvas_Chat.inst?.Hide());
+        chat.Show(speaker, name, true, msg, GetText("Txid_Common_OK"), () =>
+        {
+            Canvas_Chat.inst?.Hide();
+            afterDismiss?.Invoke();
+        });
     }
 
-    /// <summary>Keys for developers (no effect on devices without a keyboard).</summary>
+    /// <summary>The help pages of a first stage, once, while the stage they were meant for is still the one played.</summary>
+    private void ShowTutorialHelp(int entry)
+    {
+        if (playerGameInfo.IsRunTutorial || entry != stageEntry || state != E_GameState.PlayMaze) return;
+        playerGameInfo.IsRunTutorial = true;
+        ShowHelpWindow();
+        SavePlayerData(playerGameInfo);
+    }
+
+    /// <summary>
+    /// Keys for developers, read only in test mode: on a player's keyboard they would hand out coins and wins
+    /// (and those would be saved).
+    /// </summary>
     private void StageDeveloperKeys()
     {
+        if (!IsGameTest) return;
         if (Input.GetKeyDown(KeyCode.Escape) && Application.isEditor) EnterLobby(true);
-        if (Input.GetKeyDown(KeyCode.Alpha1)) HookWatchVideoAtFailWindowReward(30, 44);
+        if (Input.GetKeyDown(KeyCode.Alpha1)) WatchVideoAtFailWindow_Reward(30, 44);
         if (Input.GetKeyDown(KeyCode.Alpha4)) cc?.TopViewUpdate(Vector3.Zero, 1f);
         if (Input.GetKeyDown(KeyCode.Alpha5)) cc?.TopViewUpdate(Vector3.Zero, -1f);
         if (Input.GetKeyDown(KeyCode.K) && sr != null) StageSuccess(sr);
@@ -271,7 +328,7 @@ public partial class GM
     /// <summary>A text of the text table in the game's language.</summary>
     private static string GetText(string id) => textInfoSheet?.GetText(id, lang) ?? id;
 
-    partial void HookKeepZombies(List<GameObject> zombieTemplates)
+    private void KeepZombies(List<GameObject> zombieTemplates)
     {
         var kept = new List<MonsterBase>(zombieTemplates.Count);
         foreach (GameObject template in zombieTemplates)
@@ -282,20 +339,14 @@ public partial class GM
         zombies = kept.ToArray();
     }
 
-    partial void HookConnectJoystick()
+    private void ConnectJoystick()
     {
         GameObject? holder = Canvas_Joystic.inst?.gJoystic;
         joystic = holder != null ? holder.GetComponent<OnScreenJoystick>() : null;
     }
 
-    partial void HookFindCameraRig() => cc = FindObjectOfType<NUV.CameraController>();
+    private void FindCameraRig() => cc = FindObjectOfType<NUV.CameraController>();
 
-    partial void HookClearCameraRig() => cc?.Clear();
+    private void ClearCameraRig() => cc?.Clear();
 
-    partial void HookClearPlayMaze() => ClearPlayMaze();
-
-    /// <summary>The fail-window video reward without a video (developer key 1); the advertising part implements it.</summary>
-    partial void HookWatchVideoAtFailWindowReward(int heartCount, int coinCount);
-    /// <summary>Shows the help window (first stage start, the HUD's help button); the screens part implements it.</summary>
-    partial void HookShowHelpWindow();
 }

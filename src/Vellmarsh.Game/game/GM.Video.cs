@@ -14,9 +14,10 @@ public partial class GM
 {
     public const int VIDEO_REWARD_COINS = 100;
     public const int FAIL_VIDEO_REWARD_HEARTS = 0;
-    public const string CAPTION_INFORMATION = "INFORMATION";
-    public const string CAPTION_SUCCESS = "SUCCESS";
-    public const string BUTTON_OK = "OK";
+    /// <summary>Text ids of the video dialogs' caption and button.</summary>
+    public const string TEXT_CAPTION_INFORMATION = "Txid_Video_Information";
+    public const string TEXT_CAPTION_SUCCESS = "Txid_Video_Success";
+    public const string TEXT_BUTTON_OK = "Txid_Common_OK";
     private const float REWARD_MESSAGE_SECONDS = 5f;
     private const float FAIL_REWARD_HEARTS_MESSAGE_DELAY = 1f;
 
@@ -39,8 +40,8 @@ public partial class GM
         Func<Action?, Action?, bool>? player = GetRewardVideoPlayer();
         if (player != null) return player(successCallback, failCallback);
 
-        Canvas_ConfirmWindowCaption.Message(CAPTION_INFORMATION, GetText("Texid_NotReadyToRewardVideo"),
-            BUTTON_OK, null, null, null, null, null, 1f);
+        Canvas_ConfirmWindowCaption.Message(GetText(TEXT_CAPTION_INFORMATION), GetText("Texid_NotReadyToRewardVideo"),
+            GetText(TEXT_BUTTON_OK), null, null, null, null, null, 1f);
         Debug.Log("WatchRewardVideo : rewardVideoPlayer == Null ");
         return false;
     }
@@ -48,8 +49,8 @@ public partial class GM
     /// <summary>The lobby's watch-video button.</summary>
     public void WatchVideoAtLobby()
     {
-        Canvas_ConfirmWindowCaption.Message(CAPTION_INFORMATION, GetText("Texid_WatchAdAnnoncement0"),
-            BUTTON_OK, () => WatchRewardVideo(
+        Canvas_ConfirmWindowCaption.Message(GetText(TEXT_CAPTION_INFORMATION), GetText("Texid_WatchAdAnnoncement0"),
+            GetText(TEXT_BUTTON_OK), () => WatchRewardVideo(
                 () => WatchVideoAtLobby_Reward(0, VIDEO_REWARD_COINS),
                 () => Debug.Log("비디오재생실패")),
             null, null, null, null, 1f);
@@ -61,8 +62,8 @@ public partial class GM
 
     private IEnumerator WatchVideoAtLobby_RewardCor(int coinCount)
     {
-        Canvas_ConfirmWindowCaption? dialog = Canvas_ConfirmWindowCaption.Message(CAPTION_SUCCESS,
-            GetText("Texid_WatchAdAnnoncementResult0"), BUTTON_OK, null, null, null, null, null, 1f);
+        Canvas_ConfirmWindowCaption? dialog = Canvas_ConfirmWindowCaption.Message(GetText(TEXT_CAPTION_SUCCESS),
+            GetText("Texid_WatchAdAnnoncementResult0"), GetText(TEXT_BUTTON_OK), null, null, null, null, null, 1f);
         yield return new WaitWhile(() => dialog != null);
 
         playerGameInfo.RewardVideoSuccess();
@@ -74,8 +75,8 @@ public partial class GM
     /// <summary>The fail window's continue-with-video button.</summary>
     public void WatchVideoAtFailWindow()
     {
-        Canvas_ConfirmWindowCaption.Message(CAPTION_INFORMATION, GetText("Texid_WatchAdAnnoncement1"),
-            BUTTON_OK, () => WatchRewardVideo(
+        Canvas_ConfirmWindowCaption.Message(GetText(TEXT_CAPTION_INFORMATION), GetText("Texid_WatchAdAnnoncement1"),
+            GetText(TEXT_BUTTON_OK), () => WatchRewardVideo(
                 () => WatchVideoAtFailWindow_Reward(FAIL_VIDEO_REWARD_HEARTS, VIDEO_REWARD_COINS),
                 () => Debug.Log("비디오재생실패")),
             null, null, null, null, 1f);
@@ -90,18 +91,19 @@ public partial class GM
 
     private IEnumerator WatchVideoAtFailWindow_RewardCor(int heartCount, int coinCount)
     {
-        Canvas_ConfirmWindowCaption? dialog = Canvas_ConfirmWindowCaption.Message(CAPTION_SUCCESS,
-            GetText("Texid_WatchAdAnnoncementResult1"), BUTTON_OK, null, null, null, null, null, 1f);
+        Canvas_ConfirmWindowCaption? dialog = Canvas_ConfirmWindowCaption.Message(GetText(TEXT_CAPTION_SUCCESS),
+            GetText("Texid_WatchAdAnnoncementResult1"), GetText(TEXT_BUTTON_OK), null, null, null, null, null, 1f);
         yield return new WaitWhile(() => dialog != null);
 
         playerGameInfo.RewardVideoSuccess();
         ObtainHeart(heartCount);
         ObtainCoin(coinCount);
         Time.timeScale = 1f;
-        Canvas_MessageBase.inst?.FloatingCenterMessage(FormatText("Txid_GetCoin", coinCount), REWARD_MESSAGE_SECONDS);
+        if (coinCount > 0) Canvas_MessageBase.inst?.FloatingCenterMessage(FormatText("Txid_GetCoin", coinCount), REWARD_MESSAGE_SECONDS);
         yield return new WaitForSeconds(FAIL_REWARD_HEARTS_MESSAGE_DELAY);
 
-        Canvas_MessageBase.inst?.FloatingCenterMessage(FormatText("Txid_GetHearts", heartCount), REWARD_MESSAGE_SECONDS);
+        // A reward of no hearts is not news; announced, it would only cover the revival message.
+        if (heartCount > 0) Canvas_MessageBase.inst?.FloatingCenterMessage(FormatText("Txid_GetHearts", heartCount), REWARD_MESSAGE_SECONDS);
         Canvas_Fail.inst?.Hide();
         ResumeFromFail();
     }

@@ -9,40 +9,16 @@ namespace Vellmarsh.Game;
 /// rig, advertisement service). Split by concern: creation and first run here, the player record
 /// in GM.Save.cs, the lobby in GM.Lobby.cs, the delayed calls in GM.Invoke.cs.
 ///
-/// <para><b>Hooks.</b> The first run and the lobby entry call parts of the game that other files
-/// own (joystick, camera rig, fade, windows, ads, stage objects). Each such step is a partial
-/// method called at its place in the sequence, so the order never changes when a part arrives;
-/// until a part implements its hook, the call compiles away. Implement a hook in your own
-/// <c>game/GM.&lt;Part&gt;.cs</c> (<c>public partial class GM</c>), together with the fields of
-/// your part that the manager holds and whose types come with your part (<c>pc</c>, <c>cc</c>,
-/// <c>joystic</c>, <c>or</c>, <c>sr</c>, <c>googleAdsManager</c>, <c>zombies</c>).</para>
-/// <list type="table">
-/// <item><term><see cref="HookKeepZombies"/></term><description>creation, warm-up: keep the templates under
-/// "Monster/Zombie" that carry a <c>MonsterBase</c> in the static <c>zombies</c>.</description></item>
-/// <item><term><see cref="HookConnectJoystick"/></term><description>first run step 4:
-/// <c>joystic = Canvas_Joystic.inst.gJoystic</c>.</description></item>
-/// <item><term><see cref="HookFindCameraRig"/></term><description>first run step 5: <c>cc</c> = the
-/// <c>NUV.CameraController</c> found in the scene (followed by <see cref="HookClearCameraRig"/>).</description></item>
-/// <item><term><see cref="HookClearCameraRig"/></term><description>first run step 5 and lobby step 1:
-/// <c>cc.Clear()</c>.</description></item>
-/// <item><term><see cref="HookStartAdsManager"/></term><description>first run step 8: create the
-/// <c>GoogleAdsManager</c> into <c>googleAdsManager</c> and call <c>InitGoogleAdmob()</c>.</description></item>
-/// <item><term><see cref="HookFirstLobbyEntered"/></term><description>first run, last step: the developer
-/// start of a stage (GM.LaunchStage.cs).</description></item>
-/// <item><term><see cref="HookMaskScreenOpen"/></term><description>lobby step 2 (fade only): set the
-/// argument to the sequence of <c>Canvas_Fade.inst.MaskScreenOpen()</c>; the lobby waits for it.</description></item>
-/// <item><term><see cref="HookClearPlayMaze"/></term><description>lobby step 3: <c>ClearPlayMaze()</c>,
-/// the previous stage's objects go.</description></item>
-/// <item><term><see cref="HookHideAllWindows"/></term><description>lobby step 3:
-/// <c>NUV.Canvas_Root.HideAll</c>.</description></item>
-/// <item><term><see cref="HookShowLobby"/></term><description>lobby step 3: show <c>Canvas_Lobby</c>.</description></item>
-/// <item><term><see cref="HookShowCoinWindow"/></term><description>lobby step 3: show <c>Canvas_Coin</c> and
-/// call its <c>UpdateCoinCount</c> with the text given.</description></item>
-/// <item><term><see cref="HookHideBanners"/></term><description>lobby step 5: hide both banners if the
-/// advertisement service exists.</description></item>
-/// <item><term><see cref="HookMaskScreenClose"/></term><description>lobby step 6 (fade only): set the
-/// argument to the sequence of <c>Canvas_Fade.inst.MaskScreenClose()</c>; the lobby waits for it.</description></item>
-/// </list>
+/// <para><b>Steps.</b> The first run (<c>FirstRunCor</c>) and the lobby entry (<c>EnterLobbyCor</c>) call the
+/// steps that other parts own (joystick, camera rig, fade, windows, ads, stage objects) directly, in their order, so
+/// a step cannot go missing without the build failing. Each part keeps its steps in its own
+/// <c>game/GM.&lt;Part&gt;.cs</c> (<c>public partial class GM</c>) with the fields it holds (<c>pc</c>, <c>cc</c>,
+/// <c>joystic</c>, <c>or</c>, <c>sr</c>, <c>googleAdsManager</c>, <c>zombies</c>): <see cref="KeepZombies"/>,
+/// <see cref="ConnectJoystick"/>, <see cref="FindCameraRig"/> and <see cref="ClearCameraRig"/> (GM.Stage.cs),
+/// <see cref="StartAdsManager"/> and <see cref="HideBanners"/> (GM.Ads.cs), <see cref="EnterLaunchStage"/>
+/// (GM.LaunchStage.cs), <see cref="MaskScreenOpen"/>, <see cref="MaskScreenClose"/> and
+/// <see cref="HideAllWindows"/> (GM.Windows.cs), <see cref="ShowLobbyWindow"/> and <see cref="ShowCoinWindow"/>
+/// (GM.Screens.cs). The fade steps return the sequence the caller waits on.</para>
 /// </summary>
 public partial class GM : NUV.MonoSingletone<GM>
 {
@@ -61,18 +37,22 @@ public partial class GM : NUV.MonoSingletone<GM>
     /// <summary>Setting: the advertisement service runs in test mode.</summary>
     public bool IsAdTest = true;
     /// <summary>The language of every text; fixed at creation.</summary>
-    public static SystemLanguage lang = SystemLanguage.English;
+    public static SystemLanguage lang { get => langSlot.Value; set => langSlot.Value = value; }
+    private static readonly WorldLocal<SystemLanguage> langSlot = new(() => SystemLanguage.English);
     /// <summary>Setting: the language used while <see cref="IsLanguageTest"/> is on.</summary>
     public SystemLanguage testSystemLanguage = SystemLanguage.English;
-    public static E_GameState state = E_GameState.PlayMaze;
+    public static E_GameState state { get => stateSlot.Value; set => stateSlot.Value = value; }
+    private static readonly WorldLocal<E_GameState> stateSlot = new(() => E_GameState.PlayMaze);
     /// <summary>Setting: the resource registry; holding it loads the registry together with the manager.</summary>
     public RM? rm;
     /// <summary>The maze of the current stage; null before the first stage.</summary>
     public MazeManager? mm;
     /// <summary>The live player record; changed in place, never replaced.</summary>
     public PlayerGameInfo playerGameInfo = new();
-    public static StageInfoSheet? stageInfoSheet;
-    public static TextInfoSheet? textInfoSheet;
+    public static StageInfoSheet? stageInfoSheet { get => stageInfoSheetSlot.Value; set => stageInfoSheetSlot.Value = value; }
+    private static readonly WorldLocal<StageInfoSheet?> stageInfoSheetSlot = new();
+    public static TextInfoSheet? textInfoSheet { get => textInfoSheetSlot.Value; set => textInfoSheetSlot.Value = value; }
+    private static readonly WorldLocal<TextInfoSheet?> textInfoSheetSlot = new();
     /// <summary>The camera follows the character.</summary>
     public bool IsAutoFollow = true;
     /// <summary>Following is suspended for the moment.</summary>
@@ -91,6 +71,12 @@ public partial class GM : NUV.MonoSingletone<GM>
         if (!IsGameTest) Debug.Enabled = false;
         lang = ChooseLanguage(IsLanguageTest, testSystemLanguage, Application.systemLanguage);
         LoadPlayerData(playerGameInfo);
+        Application.quitting += OnApplicationQuitting;
+    }
+
+    public override void OnDestroy()
+    {
+        if (IsFirst) Application.quitting -= OnApplicationQuitting;
     }
 
     /// <summary>First run, after every component of the scene has been created.</summary>
@@ -100,16 +86,17 @@ public partial class GM : NUV.MonoSingletone<GM>
     {
         Debug.Log("GM Start");
         GiveFirstSkin();
+        playerGameInfo.WearStartingSkinIfUnknown();
         LoadedPlayerGameInfoToSetting(playerGameInfo);
-        HookConnectJoystick();
-        HookFindCameraRig();
-        HookClearCameraRig();
+        ConnectJoystick();
+        FindCameraRig();
+        ClearCameraRig();
         // Its first step runs at once: the lobby stands before the lines below.
         StartCoroutine(EnterLobbyCor(false, null));
         // The game pauses while the application is not in front.
         Application.runInBackground = false;
-        HookStartAdsManager();
-        HookFirstLobbyEntered();
+        StartAdsManager();
+        EnterLaunchStage();
         yield return null;
     }
 
@@ -132,7 +119,7 @@ public partial class GM : NUV.MonoSingletone<GM>
         Resources.Load(PATH_CONFIRM_WINDOW_NO_CAPTION);
         foreach (string folder in warmFoldersBeforeZombies) Resources.LoadAll<object>(folder);
         List<GameObject> zombieTemplates = Resources.LoadAll<GameObject>(FOLDER_ZOMBIES);
-        HookKeepZombies(zombieTemplates);
+        KeepZombies(zombieTemplates);
         foreach (string folder in warmFoldersAfterZombies) Resources.LoadAll<object>(folder);
     }
 
@@ -148,10 +135,4 @@ public partial class GM : NUV.MonoSingletone<GM>
         playerGameInfo.ChangeSkin(0, RM.avataInfos[0].skinId ?? "");
     }
 
-    partial void HookKeepZombies(List<GameObject> zombieTemplates);
-    partial void HookConnectJoystick();
-    partial void HookFindCameraRig();
-    partial void HookClearCameraRig();
-    partial void HookStartAdsManager();
-    partial void HookFirstLobbyEntered();
 }

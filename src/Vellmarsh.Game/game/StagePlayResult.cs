@@ -24,4 +24,32 @@ public class StagePlayResult
     public bool IsNeedNewLevelOpen;
     /// <summary>Seconds left; falls by the frame time in the stage loop and goes on below zero.</summary>
     public float remainTime;
+
+    /// <summary>Hearts lost to zombies in this attempt, continues included.</summary>
+    public int heartsLost;
+    /// <summary>
+    /// The id the attempt's clear is kept under in the player's bests: the stage id of a level stage, the daily id of a
+    /// daily maze; null for runs that keep no bests (the random stage, a maze played from its code).
+    /// </summary>
+    public string? bestsId;
+    /// <summary>What the clear changed in the bests; set when the attempt succeeds and keeps bests.</summary>
+    public StageClearReport? clearReport;
+
+    /// <summary>A stage of a level: its clears earn stars.</summary>
+    public bool IsLevelStage => IsLevelRow(stageInfo) && bestsId == stageInfo!.id;
+
+    /// <summary>A row of the stage table's levels: numbered, and not the random stage.</summary>
+    public static bool IsLevelRow(StageInfo? row) =>
+        row != null && row.mainNumber > 0 && row.stageClearType != E_StageClearType.UnlimitedRandom;
+
+    /// <summary>Seconds the attempt has used: the whole limit and any overtime, continues included.</summary>
+    public float TimeUsed => (stageInfo?.timeLimit ?? 0f) - remainTime;
+
+    /// <summary>What the character has seen of this maze; a continue keeps it, a new entry or replay starts anew.</summary>
+    public SeenTiles? seenTiles;
+    /// <summary>The cell count and maze seed the maze was grown from: together they name it (its maze code).</summary>
+    public int mazeCells;
+    public int mazeSeed;
+    /// <summary>The maze's code, for the player to copy and share.</summary>
+    public string MazeCodeText => MazeCode.Format(mazeCells, mazeSeed);
 }

@@ -15,24 +15,22 @@ public sealed partial class MazeManager
 
         // A cell enters the open list at most once, so the cell count bounds it (the whole grid would be
         // millions of slots on a large stage).
-        var openList = new List<TileOrder>(passageList.Count);
+        var openList = new RankedList<TileOrder>(passageList.Count);
         var deadEnds = new List<TileOrder>();
         var mazeDir = new MazeDir();
 
         var start = passageList[rnd.Next(passageList.Count)];
         start.type = E_MazeTileType.Passage;
-        openList.Add(new TileOrder(start, 0));
         // The first pick is over a list of one entry, so it is always the start.
-        int currentIndex = 0;
-        var current = openList[currentIndex];
+        int currentSlot = openList.Add(new TileOrder(start, 0));
+        var current = openList.ItemAt(currentSlot);
 
         while (openList.Count > 0)
         {
             Shuffle.Do(mazeDir.directions, rnd);
             if (TryCarveFrom(current, mazeDir.directions, passageList, out var carved))
             {
-                openList.Add(carved);
-                currentIndex = openList.Count - 1;
+                currentSlot = openList.Add(carved);
                 current = carved;
                 continue;
             }
@@ -43,11 +41,11 @@ public sealed partial class MazeManager
                 stuck.type = E_MazeTileType.CloseTile;
                 deadEnds.Add(current);
             }
-            // Order-keeping removal: the next random pick indexes into this list.
-            openList.RemoveAt(currentIndex);
+            // Order-keeping removal: the next random pick is a rank among the cells still open.
+            openList.RemoveSlot(currentSlot);
             if (openList.Count == 0) break;
-            currentIndex = rnd.Next(openList.Count);
-            current = openList[currentIndex];
+            currentSlot = openList.SlotOf(rnd.Next(openList.Count));
+            current = openList.ItemAt(currentSlot);
         }
 
         AppendByDepth(deadEnds, closedTileList);

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Vellmarsh.Engine;
 
 namespace Vellmarsh.Game;
@@ -39,12 +37,16 @@ public sealed partial class MazeManager
     /// <summary>
     /// Builds the tile grid from <paramref name="mazeImage"/> (0 closed, anything else open) and carves it.
     /// </summary>
-    public MazeTileGrid GenerateMazeTileFromImage(int[,] mazeImage, int boderCount, float passageLength, float wallLength, int seed)
+    public MazeTileGrid GenerateMazeTileFromImage(int[,] mazeImage, int boderCount, float passageLength, float wallLength, int seed) =>
+        GenerateMazeTile(MazeCellMap.FromImage(mazeImage), boderCount, passageLength, wallLength, seed);
+
+    /// <summary>Builds the tile grid from the open cells of <paramref name="cells"/> and carves it.</summary>
+    public MazeTileGrid GenerateMazeTile(MazeCellMap cells, int boderCount, float passageLength, float wallLength, int seed)
     {
         passageList.Clear();
         closedTileList.Clear();
 
-        var grid = AllockTile(mazeImage, boderCount, passageList);
+        var grid = AllockTile(cells, boderCount, passageList);
         tiles = grid;
         this.boderCount = boderCount;
 
@@ -69,50 +71,45 @@ public sealed partial class MazeManager
         return grid;
     }
 
+    /// <summary>A new tile grid for <paramref name="mapImage"/>; see <see cref="AllockTile(MazeCellMap, int, List{MazeTile})"/>.</summary>
+    public MazeTileGrid AllockTile(int[,] mapImage, int boderCount, List<MazeTile> passageList) =>
+        AllockTile(MazeCellMap.FromImage(mapImage), boderCount, passageList);
+
     /// <summary>
-    /// A new tile grid for <paramref name="mapImage"/>: cell (i, j) becomes tile (b + 2i, b + 2j), a wall slot
+    /// A new tile grid for <paramref name="cells"/>: cell (i, j) becomes tile (b + 2i, b + 2j), a wall slot
     /// lies between side-by-side open cells, and with a border every empty slot next to them is board.
     /// The room cells are appended to <paramref name="passageList"/> row by row.
     /// </summary>
-    public MazeTileGrid AllockTile(int[,] mapImage, int boderCount, List<MazeTile> passageList)
+    public MazeTileGrid AllockTile(MazeCellMap cells, int boderCount, List<MazeTile> passageList)
     {
         int b = Math.Max(0, boderCount);
-        int imageRows = mapImage.GetLength(0);
-        int imageCols = mapImage.GetLength(1);
+        int imageRows = cells.RowCount;
+        int imageCols = cells.ColCount;
         var grid = new MazeTileGrid(2 * imageRows + 2 * b - 1, 2 * imageCols + 2 * b - 1);
-        if (mapImage.Length == 0) return grid;
+        if (imageRows == 0 || imageCols == 0) return grid;
 
         int firstCell = passageList.Count;
-
-        // Only the open cells matter, and a large map is mostly closed: find them with a vectorised
-        // scan of the map's memory (row-major, so they come out row by row).
-        ReadOnlySpan<int> image = MemoryMarshal.CreateReadOnlySpan(
-            ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(mapImage)), mapImage.Length);
-        int index = 0;
-        while (true)
+        int[] open = cells.Open;
+        passageList.Capacity = Math.Max(passageList.Capacity, firstCell + 2 * open.Length);
+        foreach (int index in open)
         {
-            int found = image[index..].IndexOfAnyExcept(0);
-            if (found < 0) break;
-            index += found;
             int i = index / imageCols;
             int j = index - i * imageCols;
-            int row = b + 2 * i;
-            int col = b + 2 * j;
-
-            var cell = new MazeTile(row, col, E_MazeTileType.UnUsed);
-            grid[row, col] = cell;
+            var cell = new MazeTile(b + 2 * i, b + 2 * j, E_MazeTileType.UnUsed);
+            grid[cell.row, cell.col] = cell;
             passageList.Add(cell);
-            if (i + 1 < imageRows && image[index + imageCols] != 0)
-            {
-                grid[row + 1, col] = new MazeTile(row + 1, col, E_MazeTileType.Wall);
-            }
-            if (j + 1 < imageCols && image[index + 1] != 0)
-            {
-                grid[row, col + 1] = new MazeTile(row, col + 1, E_MazeTileType.Wall);
-            }
+        }
 
-            index++;
-            if (index >= image.Length) break;
+        // A wall slot joins each open cell to an open cell below or to its right. The cells are sorted, so the
+        // one to the right is the next entry; the one below is looked up in the grid, where every cell stands now.
+        for (int k = 0; k < open.Length; k++)
+        {
+            int index = open[k];
+            var cell = passageList[firstCell + k];
+            if (k + 1 < open.Length && open[k + 1] == index + 1 && (index + 1) % imageCols != 0)
+                grid[cell.row, cell.col + 1] = new MazeTile(cell.row, cell.col + 1, E_MazeTileType.Wall);
+            if (grid[cell.row + 2, cell.col] is not null)
+                grid[cell.row + 1, cell.col] = new MazeTile(cell.row + 1, cell.col, E_MazeTileType.Wall);
         }
 
         if (b > 0)

@@ -22,15 +22,35 @@ public sealed class RandomMapGenerator
     /// <summary>A <paramref name="cellCount"/> × <paramref name="cellCount"/> map holding exactly that many open cells.</summary>
     public int[,] GenerateHeightMapByCellCounting(int cellCount, int seed)
     {
+        heightMap = GenerateCells(cellCount, seed).ToImage();
+        return heightMap;
+    }
+
+    /// <summary>
+    /// The same map as <see cref="GenerateHeightMapByCellCounting"/>, as its open cells only: what a stage build
+    /// uses, so it never makes or scans an array of the whole grid. <see cref="heightMap"/> is left as it was.
+    /// </summary>
+    public MazeCellMap GenerateCells(int cellCount, int seed)
+    {
         cellCount = Math.Max(0, cellCount);
         wantedMaxCellCnt = cellCount;
         rowCnt = cellCount;
         colCnt = cellCount;
         this.seed = seed;
         rnd = new SeededRandom(seed);
-        heightMap = new int[rowCnt, colCnt];
-        GenerateHeightMapByCell(rnd);
-        return heightMap;
+        int[] open = new int[cellCount];
+        if (cellCount == 1)
+        {
+            // A 1 × 1 grid has nowhere to grow to, and the walk would try for ever; the only cell is
+            // the one the caller asked for.
+            open[0] = 0;
+        }
+        else if (cellCount > 1)
+        {
+            Grow(rnd, open);
+            Array.Sort(open);
+        }
+        return new MazeCellMap(cellCount, cellCount, open);
     }
 
     /// <summary>True when a side neighbour of <paramref name="c"/> lies inside the grid and is closed.</summary>
@@ -46,37 +66,57 @@ public sealed class RandomMapGenerator
 
     private bool IsClosedInside(int row, int col) => IsInside(row, col) && heightMap[row, col] == 0;
 
-    private void GenerateHeightMapByCell(SeededRandom random)
+    /// <summary>
+    /// One opened-cell flag per slot, kept between builds on the thread and cleared cell by cell afterwards:
+    /// a build touches a few hundred slots of a grid of up to a million.
+    /// </summary>
+    [ThreadStatic] private static byte[]? scratch;
+
+    private void Grow(SeededRandom random, int[] open)
     {
-        if (wantedMaxCellCnt == 0) return;
-        if (wantedMaxCellCnt == 1)
+        int n = wantedMaxCellCnt;
+        if (scratch == null || scratch.Length < n * n) scratch = new byte[n * n];
+        byte[] opened = scratch;
+        try
         {
-            // A 1 × 1 grid has nowhere to grow to, and the walk would try for ever; the only cell is
-            // the one the caller asked for.
-            heightMap[0, 0] = 1;
-            return;
-        }
-
-        // The centre only seeds the walk: it stays closed until a growth from a neighbour opens it.
-        var frontier = new List<Coord>(wantedMaxCellCnt + 1) { new(rowCnt / 2, colCnt / 2) };
-        int openCount = 0;
-        while (openCount < wantedMaxCellCnt)
-        {
-            // Both draws happen on every attempt, failed ones included.
-            int pick = random.Next(frontier.Count);
-            Coord c = frontier[pick];
-            Coord n = Step(c, random.Next(4));
-            if (!IsInside(n.row, n.col) || heightMap[n.row, n.col] != 0) continue;
-
-            heightMap[n.row, n.col] = 1;
-            if (IsEdge(n)) frontier.Add(n);
-            openCount++;
-            if (!IsEdge(c))
+            // The centre only seeds the walk: it stays closed until a growth from a neighbour opens it, and may
+            // then stand in the frontier twice.
+            var frontier = new RankedList<Coord>(n + 1);
+            var centre = new Coord(n / 2, n / 2);
+            int centreSlot = frontier.Add(centre);
+            int openCount = 0;
+            while (openCount < n)
             {
-                // The first occurrence is never behind the drawn one.
-                frontier.RemoveAt(frontier.IndexOf(c, 0, pick + 1));
+                // Both draws happen on every attempt, failed ones included.
+                int slot = frontier.SlotOf(random.Next(frontier.Count));
+                Coord c = frontier.ItemAt(slot);
+                Coord s = Step(c, random.Next(4));
+                if ((uint)s.row >= (uint)n || (uint)s.col >= (uint)n || opened[s.row * n + s.col] != 0) continue;
+
+                opened[s.row * n + s.col] = 1;
+                open[openCount++] = s.row * n + s.col;
+                if (IsEdge(opened, n, s)) frontier.Add(s);
+                if (!IsEdge(opened, n, c))
+                {
+                    // A list would drop the first occurrence; only the centre can stand twice, its seed entry first.
+                    bool seedFirst = slot != centreSlot && c == centre && frontier.Holds(centreSlot);
+                    frontier.RemoveSlot(seedFirst ? centreSlot : slot);
+                }
             }
         }
+        finally
+        {
+            for (int i = 0; i < open.Length; i++) opened[open[i]] = 0;
+        }
+    }
+
+    private static bool IsEdge(byte[] opened, int n, Coord c)
+    {
+        int r = c.row, col = c.col, i = r * n + col;
+        return (r > 0 && opened[i - n] == 0)
+            || (r + 1 < n && opened[i + n] == 0)
+            || (col > 0 && opened[i - 1] == 0)
+            || (col + 1 < n && opened[i + 1] == 0);
     }
 
     private static Coord Step(Coord c, int direction) => direction switch

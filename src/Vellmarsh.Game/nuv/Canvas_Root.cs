@@ -13,10 +13,12 @@ public class Canvas_Root : MonoSingletone<Canvas_Root>
     public const string NAME_UI_CAMERA = "Camera_UI";
 
     /// <summary>Every living window's Hide; invoke it to hide them all.</summary>
-    public static DelegateHide? HideAll;
+    public static DelegateHide? HideAll { get => hideAllSlot.Value; set => hideAllSlot.Value = value; }
+    private static readonly WorldLocal<DelegateHide?> hideAllSlot = new();
 
     /// <summary>The camera that draws the UI (and the 3D models shown inside windows).</summary>
-    public static Camera? uiCamera;
+    public static Camera? uiCamera { get => uiCameraSlot.Value; set => uiCameraSlot.Value = value; }
+    private static readonly WorldLocal<Camera?> uiCameraSlot = new();
 
     private CanvasGroup? cg;
 

@@ -16,8 +16,9 @@ namespace NUV;
 /// </summary>
 public abstract class MonoSingletone<T> : MonoBehaviour where T : MonoSingletone<T>
 {
-    protected static T? _inst;
-    private static World? registeredIn;
+    private static readonly WorldLocal<T?> registered = new();
+
+    protected static T? _inst { get => registered.Value; set => registered.Value = value; }
 
     /// <summary>
     /// The registered instance, or null before the first one has been created. Only reads:
@@ -27,10 +28,8 @@ public abstract class MonoSingletone<T> : MonoBehaviour where T : MonoSingletone
     {
         get
         {
-            T? registered = _inst;
-            if (registered is null || registered.IsDestroyed) return null;
-            if (!World.HasCurrent || !ReferenceEquals(registeredIn, World.Current)) return null;
-            return registered;
+            T? instance = _inst;
+            return instance is null || instance.IsDestroyed ? null : instance;
         }
     }
 
@@ -50,7 +49,6 @@ public abstract class MonoSingletone<T> : MonoBehaviour where T : MonoSingletone
 
         IsFirst = true;
         _inst = GetComponent<T>() ?? (T)this;
-        registeredIn = World.Current;
         if (transform.parent == null) DontDestroyOnLoad(gameObject);
     }
 }

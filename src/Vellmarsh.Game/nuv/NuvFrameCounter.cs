@@ -13,7 +13,9 @@ public class NuvFrameCounter : MonoBehaviour
     public const string NAME_TEXT_FRAME = "TextFrameCount";
     public const string NAME_TEXT_MSG = "TextMsg";
 
-    public static NuvFrameCounter? _inst;
+    private static readonly WorldLocal<NuvFrameCounter?> registered = new();
+
+    public static NuvFrameCounter? _inst { get => registered.Value; set => registered.Value = value; }
     public static NuvFrameCounter? inst => _inst;
 
     public Text? textFrame;

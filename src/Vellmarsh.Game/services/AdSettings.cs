@@ -1,3 +1,5 @@
+using Vellmarsh.Engine;
+
 namespace Vellmarsh.Game;
 
 /// <summary>
@@ -15,8 +17,10 @@ public sealed record AdSettings
 
     public static readonly AdSettings Default = new();
 
-    /// <summary>The settings the game starts with; a host may replace them before the game boots.</summary>
-    public static AdSettings Current { get; set; } = Default;
+    private static readonly WorldLocal<AdSettings> current = new(() => Default);
+
+    /// <summary>The settings the current world's game starts with; a host may replace them before the game boots.</summary>
+    public static AdSettings Current { get => current.Value; set => current.Value = value; }
 
     public string SampleBannerID { get; init; } = SAMPLE_BANNER_ID;
     public string SampleBannerBigID { get; init; } = SAMPLE_BANNER_ID;

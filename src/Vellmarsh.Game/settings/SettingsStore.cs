@@ -9,7 +9,7 @@ namespace Vellmarsh.Game;
 /// </summary>
 public sealed class SettingsStore
 {
-    private static SettingsStore? current;
+    private static readonly WorldLocal<SettingsStore?> opened = new();
 
     private readonly ISettingsFile file;
     private SettingsCodec.Unknown carried = new();
@@ -18,15 +18,15 @@ public sealed class SettingsStore
     {
         this.file = file;
         Current = Load();
-        current = this;
+        opened.Value = this;
     }
 
     /// <summary>The store of the current world (opened on first use).</summary>
     public static SettingsStore Of(World world)
     {
-        var store = current;
+        var store = opened.Value;
         if (store == null || !ReferenceEquals(store.file, world.SettingsFile))
-            current = store = new SettingsStore(world.SettingsFile);
+            opened.Value = store = new SettingsStore(world.SettingsFile);
         return store;
     }
 

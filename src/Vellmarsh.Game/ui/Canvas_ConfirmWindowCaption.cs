@@ -10,7 +10,7 @@ namespace Vellmarsh.Game;
 /// time scale its caller passed. It lies outside the UI root, so the root's closed input gate leaves it
 /// touchable: its own <see cref="CanvasWindow.IsCanInput"/> guards its buttons during the 0.2 s open and close.
 /// </summary>
-public class Canvas_ConfirmWindowCaption : CanvasWindow
+public class Canvas_ConfirmWindowCaption : CanvasWindow, IBackKeyWindow
 {
     public const string PATH_TEMPLATE_CAPTION = "UI/Canvas_ConfirmWindowCaption";
     public const string PATH_TEMPLATE_NO_CAPTION = "UI/Canvas_ConfirmWindowNoCaption";
@@ -52,8 +52,12 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
     private const float BUTTON_ROW_MARGIN = 24f;
     private const float BUTTON_GAP = 28f;
 
-    public static Canvas_ConfirmWindowCaption? Canvas_ConfirmWindowCaption_Sample;
-    public static Canvas_ConfirmWindowCaption? Canvas_ConfirmWindowNoCaption_Sample;
+    private static readonly WorldLocal<Canvas_ConfirmWindowCaption?> captionSample = new();
+    private static readonly WorldLocal<Canvas_ConfirmWindowCaption?> noCaptionSample = new();
+
+    /// <summary>The current world's templates, loaded from its resource store.</summary>
+    public static Canvas_ConfirmWindowCaption? Canvas_ConfirmWindowCaption_Sample { get => captionSample.Value; set => captionSample.Value = value; }
+    public static Canvas_ConfirmWindowCaption? Canvas_ConfirmWindowNoCaption_Sample { get => noCaptionSample.Value; set => noCaptionSample.Value = value; }
 
     /// <summary>The time scale set when the dialog closes.</summary>
     public float oldTimeScale = 1f;
@@ -82,19 +86,9 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
         return Instantiate(Canvas_ConfirmWindowCaption_Sample);
     }
 
-    /// <summary>The run whose resource store the two templates came from.</summary>
-    private static World? samplesWorld;
-
     /// <summary>Loads each template that is not loaded yet; they stay loaded for the run.</summary>
     public static void ReadResource()
     {
-        // Templates of an earlier run (a test, a restart) belong to that run's store: this run has none yet.
-        if (!ReferenceEquals(samplesWorld, World.Current))
-        {
-            Canvas_ConfirmWindowCaption_Sample = null;
-            Canvas_ConfirmWindowNoCaption_Sample = null;
-            samplesWorld = World.Current;
-        }
         if (Canvas_ConfirmWindowCaption_Sample == null)
             Canvas_ConfirmWindowCaption_Sample = LoadTemplate(PATH_TEMPLATE_CAPTION);
         if (Canvas_ConfirmWindowNoCaption_Sample == null)
@@ -149,15 +143,31 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
     /// <summary>The template's width, taken before the first placement changes it.</summary>
     private float fullWidth = -1f;
 
-    /// <summary>Centred on the screen, or narrower and on the right half while the big banner stands on the left.</summary>
+    /// <summary>
+    /// Over the open result window, the dialog of its flow (a video offer, its result) stands centred on that
+    /// window's panel, at the narrow width; otherwise it is centred on the screen, or narrower and on the right
+    /// half while the big banner stands on the left.
+    /// </summary>
     private void PlacePanel(bool besideBanner)
     {
         if (Rt_Panel == null) return;
         if (fullWidth < 0f) fullWidth = Rt_Panel.sizeDelta.X;
-        bool narrow = besideBanner && besideBannerWidth > 0f;
-        Rt_Panel.anchorMin = Rt_Panel.anchorMax = narrow ? BESIDE_BANNER_ANCHOR : new System.Numerics.Vector2(0.5f, 0.5f);
-        Rt_Panel.anchoredPosition = System.Numerics.Vector2.Zero;
+        RectTransform? owner = OpenResultPanel();
+        bool narrow = (besideBanner || owner != null) && besideBannerWidth > 0f;
+        System.Numerics.Vector2 anchor = owner != null
+            ? (owner.anchorMin + owner.anchorMax) * 0.5f
+            : narrow ? BESIDE_BANNER_ANCHOR : new System.Numerics.Vector2(0.5f, 0.5f);
+        Rt_Panel.anchorMin = Rt_Panel.anchorMax = anchor;
+        Rt_Panel.anchoredPosition = owner != null ? owner.anchoredPosition : System.Numerics.Vector2.Zero;
         Rt_Panel.sizeDelta = new System.Numerics.Vector2(narrow ? besideBannerWidth : fullWidth, Rt_Panel.sizeDelta.Y);
+    }
+
+    /// <summary>The panel of the success or fail window when one is open.</summary>
+    private static RectTransform? OpenResultPanel()
+    {
+        if (Canvas_Fail.inst is { IsShow: true, Rt_Panel: RectTransform fail }) return fail;
+        if (Canvas_Success.inst is { IsShow: true, Rt_Panel: RectTransform success }) return success;
+        return null;
     }
 
     /// <summary>
@@ -239,4 +249,28 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
     }
 
     private static void SetGate(bool isOpen) => Canvas_Root.inst?.SetInteractable(isOpen);
+
+    public bool IsBackKeyWindowOpen => !IsDestroyed && gameObject.activeInHierarchy;
+
+    /// <summary>
+    /// The back key presses the close button (the dialog's cancel), or its only button when it has no close button;
+    /// during the open and close animations it does nothing, as a tap would.
+    /// </summary>
+    public void OnBackKey()
+    {
+        if (!IsCanInput) return;
+        if (Button_Close != null && Button_Close.gameObject.activeInHierarchy)
+        {
+            BackKey.Press(Button_Close);
+            return;
+        }
+        Button? only = null;
+        foreach (Button? button in new[] { Button_A, Button_B, Button_C })
+        {
+            if (button == null || !button.gameObject.activeInHierarchy) continue;
+            if (only != null) return;
+            only = button;
+        }
+        BackKey.Press(only);
+    }
 }

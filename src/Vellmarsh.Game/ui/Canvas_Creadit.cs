@@ -9,7 +9,7 @@ namespace Vellmarsh.Game;
 /// The credits: the content rolls up once, one second of game time per line or block, and the player scrolls
 /// freely afterwards. Hiding the credits brings the lobby back.
 /// </summary>
-public class Canvas_Creadit : CanvasWindow<Canvas_Creadit>
+public class Canvas_Creadit : CanvasWindow<Canvas_Creadit>, IBackKeyWindow
 {
     /// <summary>Where the roll puts the view before it starts: far below, out of the content.</summary>
     public const float ROLL_START_NORMALIZED = -10f;
@@ -76,4 +76,9 @@ public class Canvas_Creadit : CanvasWindow<Canvas_Creadit>
             yield return null;
         }
     }
+
+    public bool IsBackKeyWindowOpen => IsShow && gameObject.activeInHierarchy;
+
+    /// <summary>The back key closes the window through its Button_Close button.</summary>
+    public void OnBackKey() => BackKey.Press(Button_Close);
 }

@@ -7,12 +7,14 @@ namespace Vellmarsh.Game;
 /// The window of a lost stage: back to the stage selection, replay from the start, continue where the character
 /// fell for 20 coins, or continue for a rewarded video.
 /// </summary>
-public class Canvas_Fail : CanvasWindow<Canvas_Fail>
+public class Canvas_Fail : CanvasWindow<Canvas_Fail>, IBackKeyWindow
 {
     public const int CONTINUE_COIN_PRICE = 20;
     public const float COIN_INSUFFICIENT_SECONDS = 2f;
 
     public Animator? animator;
+    /// <summary>The window's panel; the dialogs of its flows stand centred on it.</summary>
+    public RectTransform? Rt_Panel;
     public Button? Button_Home;
     public Button? Button_Replay;
     public Button? Button_ContinueCoin;
@@ -33,12 +35,16 @@ public class Canvas_Fail : CanvasWindow<Canvas_Fail>
         Canvas_Success.GoToStageSelect();
     }
 
-    /// <summary>The same stage with the same sub-seed as the failed attempt, from the start.</summary>
+    /// <summary>The same stage with the same sub-seed as the failed attempt, from the start, in the view the player was in.</summary>
     public void OnReplay()
     {
         GM? gm = GM.inst;
         StagePlayResult? sr = gm?.sr;
-        if (gm != null && sr != null) gm.EnterPlayMaze(false, sr._stageId, sr._seed);
+        if (gm != null && sr != null)
+        {
+            gm.isNextEntryInTopView = gm.cc?.HasState(E_CamState.TopView) == true;
+            gm.EnterPlayMaze(false, sr._stageId, sr._seed);
+        }
         Hide();
     }
 
@@ -66,5 +72,12 @@ public class Canvas_Fail : CanvasWindow<Canvas_Fail>
         sm?.PlaySfx_BtnClick();
         sm?.PlaySfx(sm.ac_FailWindowOpen);
         GM.inst?.FailWindowWatchVideo();
+    }
+
+    public bool IsBackKeyWindowOpen => IsShow && gameObject.activeInHierarchy;
+
+    /// <summary>The back key does nothing here: every way on from this window spends or pays coins, or leaves the stage.</summary>
+    public void OnBackKey()
+    {
     }
 }

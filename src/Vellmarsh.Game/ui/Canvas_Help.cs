@@ -5,9 +5,10 @@ using Vellmarsh.Engine;
 namespace Vellmarsh.Game;
 
 /// <summary>Pages through the help pages (the children of <see cref="Tr_PagesParent"/>, in order); it always opens at the first.</summary>
-public class Canvas_Help : CanvasWindow<Canvas_Help>
+public class Canvas_Help : CanvasWindow<Canvas_Help>, IBackKeyWindow
 {
-    public const string FORMAT_PAGE_NUMBER = "HELP ( {0} of {1} )";
+    /// <summary>Text id of the page strip: the page shown and the page count.</summary>
+    public const string TEXT_PAGE_NUMBER = "Txid_Help_PageNumber";
 
     public Button? Button_Previous;
     public Button? Button_Next;
@@ -16,8 +17,11 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>
     public Transform? Tr_PagesParent;
     /// <summary>The keyboard page's text, naming the player's keys.</summary>
     public Text? Text_KeysBody;
-    /// <summary>The key letters over the keyboard picture and the binding each shows.</summary>
-    public List<(Text label, GameAction action, int slot)> pictureKeys = new();
+    /// <summary>
+    /// The key caps over the keyboard picture: the binding each shows, the key drawn there and its own legend (a
+    /// letter, or the table id of a key named in words), used while the binding still is that key.
+    /// </summary>
+    public List<(Text label, GameAction action, int slot, KeyCode drawn, string legend, string? legendId)> pictureKeys = new();
     /// <summary>The page shown, from 0.</summary>
     public int pageNumber;
 
@@ -52,7 +56,10 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>
         if (pageNumber >= 0 && pageNumber < count) Tr_PagesParent.GetChild(pageNumber).gameObject.SetActive(false);
         Tr_PagesParent.GetChild(newPageNumber).gameObject.SetActive(true);
         pageNumber = newPageNumber;
-        if (Text_PageNumber != null) Text_PageNumber.text = string.Format(CultureInfo.CurrentCulture, FORMAT_PAGE_NUMBER, newPageNumber + 1, count);
+        if (Text_PageNumber != null) Text_PageNumber.text = string.Format(CultureInfo.CurrentCulture, GlobalText.Lookup(TEXT_PAGE_NUMBER), newPageNumber + 1, count);
+        // A control that cannot act looks it: no page before the first, none after the last.
+        if (Button_Previous != null) Button_Previous.interactable = newPageNumber > 0;
+        if (Button_Next != null) Button_Next.interactable = newPageNumber < count - 1;
     }
 
     public void OnNext()
@@ -71,10 +78,11 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>
     public void ShowBoundKeys()
     {
         KeyBindings keys = SettingsStore.Active.Keys;
-        foreach (var (label, action, slot) in pictureKeys)
+        foreach (var (label, action, slot, drawn, legend, legendId) in pictureKeys)
         {
             KeyCode key = keys.Get(action, slot);
-            label.text = key == KeyCode.None ? "" : KeyLabels.Of(key);
+            if (key == drawn) label.text = legendId != null ? GM.textInfoSheet?.GetText(legendId, GM.lang) ?? legend : legend;
+            else label.text = key == KeyCode.None ? "" : KeyLabels.Of(key);
         }
         if (Text_KeysBody == null) return;
         string directions = string.Join(" / ", Enumerable.Range(0, KeyBindings.SLOTS)
@@ -93,4 +101,9 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>
         if (Tr_PagesParent == null) return;
         for (int i = 0; i < Tr_PagesParent.childCount; i++) Tr_PagesParent.GetChild(i).gameObject.SetActive(false);
     }
+
+    public bool IsBackKeyWindowOpen => IsShow && gameObject.activeInHierarchy;
+
+    /// <summary>The back key closes the window through its Button_Close button.</summary>
+    public void OnBackKey() => BackKey.Press(Button_Close);
 }

@@ -142,38 +142,47 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
 
     public void OnChangeCamearView()
     {
-        GM? gm = GM.inst;
-        NUV.CameraController? cc = gm?.cc;
-        PlayerController? pc = gm?.pc;
-        if (cc != null && pc != null)
-        {
-            if (cc.HasState(E_CamState.TopView))
-            {
-                cc.SetCharView(pc.transform.position);
-                ButtonPannel?.SetActive(true);
-            }
-            else
-            {
-                cc.SetTopView(pc.transform.position, TOP_VIEW_ALTITUDE);
-                ButtonPannel?.SetActive(false);
-            }
-        }
+        NUV.CameraController? cc = GM.inst?.cc;
+        if (cc != null) SetView(!cc.HasState(E_CamState.TopView));
         ClickSound();
     }
 
+    /// <summary>The top view over the character (the direction buttons put away) or the character view.</summary>
+    public void SetView(bool isTopView)
+    {
+        GM? gm = GM.inst;
+        NUV.CameraController? cc = gm?.cc;
+        PlayerController? pc = gm?.pc;
+        if (cc == null || pc == null) return;
+        if (isTopView) cc.SetTopView(pc.transform.position, TOP_VIEW_ALTITUDE);
+        else cc.SetCharView(pc.transform.position);
+        ButtonPannel?.SetActive(!isTopView);
+    }
+
+    /// <summary>Brings the camera to the character; the follow, if it was waiting, takes over again.</summary>
     public void OnSearchCharacter()
     {
         ClickSound();
         GM? gm = GM.inst;
-        if (gm?.pc != null) gm.cc?.CamSpotToObject(gm.pc.transform, true);
+        if (gm?.pc == null) return;
+        gm.IsAutoFollowPending = false;
+        gm.cc?.StopSpotting();
+        gm.cc?.CamSpotToObject(gm.pc.transform, true);
     }
 
+    /// <summary>
+    /// Brings the camera to the exit gate. The follow waits until the character next moves: otherwise it would pull
+    /// the camera back to the character as soon as the glide ends, and with auto-follow on the button did nothing.
+    /// </summary>
     public void OnSearchGoal()
     {
         ClickSound();
         GM? gm = GM.inst;
         GameObject? gate = gm?.sr?.goalObject;
-        if (gate != null) gm!.cc?.CamSpotToObject(gate.transform, true);
+        if (gate == null) return;
+        gm!.IsAutoFollowPending = true;
+        gm.cc?.StopSpotting();
+        gm.cc?.CamSpotToObject(gate.transform, true);
     }
 
     public void OnAutoFollow()
@@ -218,8 +227,8 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
         NUV.Canvas_Root? root = NUV.Canvas_Root.inst;
         if (root == null) return;
         root.gameObject.SetActive(false);
-        await MainThread.DelayRealtime(CAPTURE_HIDE_SECONDS);
-        if (root != null) root.gameObject.SetActive(true);
+        await MainThread.DelayRealtime(CAPTURE_HIDE_SECONDS, root);
+        root.gameObject.SetActive(true);
     }
 
     public void OnButtonUp() => OnDirectionButton(E_MazeDir.Up);
@@ -270,13 +279,54 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
     /// confirm dialog, a video), whose backdrop takes every touch meant for the buttons under it. The chat strip
     /// along the bottom leaves the keys open.
     /// </summary>
-    private bool IsKeyInputOpen()
+    public bool IsKeyInputOpen()
     {
         NUV.Canvas_Root? root = NUV.Canvas_Root.inst;
-        return IsCanInput && (root == null || root.IsInteractable()) && !IsCoveredByWindow();
+        return IsCanInput && (root == null || root.IsInteractable()) && !IsPlayScreenCovered();
     }
 
     private readonly List<RaycastResult> hits = new();
+
+    /// <summary>
+    /// The direction the player is pointing at without walking yet: a direction button under the mouse (or
+    /// pressed), a held direction key, or the stick; <see cref="E_MazeDir.Mid"/> when none.
+    /// </summary>
+    public E_MazeDir PointedDirection()
+    {
+        if (Pointed(Button_Up)) return E_MazeDir.Up;
+        if (Pointed(Button_Down)) return E_MazeDir.Down;
+        if (Pointed(Button_Left)) return E_MazeDir.Left;
+        if (Pointed(Button_Right)) return E_MazeDir.Right;
+        if (!IsKeyInputOpen()) return E_MazeDir.Mid;
+        foreach (var (action, dir) in directionKeys)
+        {
+            if (GameInput.Held(action)) return dir;
+        }
+        OnScreenJoystick? stick = gJoystic != null ? gJoystic.GetComponent<OnScreenJoystick>() : null;
+        if (stick == null || (stick.Horizontal == 0f && stick.Vertical == 0f)) return E_MazeDir.Mid;
+        float h = stick.Horizontal, v = stick.Vertical;
+        if (Math.Abs(h) >= Math.Abs(v)) return h > 0f ? E_MazeDir.Right : E_MazeDir.Left;
+        return v > 0f ? E_MazeDir.Up : E_MazeDir.Down;
+    }
+
+    private static bool Pointed(Button? button) =>
+        button != null && button.gameObject.activeInHierarchy
+        && button.currentSelectionState is Selectable.SelectionState.Highlighted or Selectable.SelectionState.Pressed;
+
+    /// <summary>True while a window (help, options, a result window, a dialog, a video) lies over the middle of the play screen.</summary>
+    public bool IsPlayScreenCovered()
+    {
+        // Asked by the keys, the map and the markers each frame: one ray a frame answers them all.
+        if (coveredFrame != Time.frameCount)
+        {
+            coveredFrame = Time.frameCount;
+            covered = IsCoveredByWindow();
+        }
+        return covered;
+    }
+
+    private int coveredFrame = -1;
+    private bool covered;
 
     private bool IsCoveredByWindow()
     {
@@ -286,6 +336,7 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
         if (hits.Count == 0) return false;
         Canvas? top = hits[0].canvas?.rootCanvas;
         if (top == null || top.gameObject == gameObject) return false;
+        if (Canvas_Map.inst != null && top.gameObject == Canvas_Map.inst.gameObject) return false;
         Canvas_TouchBase? touchArea = Canvas_TouchBase.inst;
         return touchArea == null || top.gameObject != touchArea.gameObject;
     }

@@ -28,6 +28,8 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
     public Button? Button_Info;
     public Button? Button_Rating;
     public Button? Button_WatchAd;
+    /// <summary>Saves and closes the game, after a confirm dialog.</summary>
+    public Button? Button_Quit;
     /// <summary>The area whose drags spin the character.</summary>
     public EventTrigger? eventTrigger;
     /// <summary>The count-down to the next rewarded video.</summary>
@@ -60,6 +62,7 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
         Bind(Button_Rating, OnRating);
         Bind(Button_Info, OnCreadit);
         Bind(Button_WatchAd, OnWatchAd);
+        Bind(Button_Quit, OnQuit);
         eventTrigger?.Add(EventTriggerType.Drag, data =>
         {
             if (data is PointerEventData pointer) OnDrag(pointer);
@@ -112,10 +115,10 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
         ClickSound();
     }
 
+    /// <summary>Opens the player's records over the lobby.</summary>
     public void OnRank()
     {
-        Canvas_ConfirmWindowCaption.Message("Information", GlobalText.Lookup("Texid_Notice_IwillUpdate"),
-            "OK", null, null, null, null, null, 1f);
+        Canvas_Rank.inst?.Show();
         ClickSound();
     }
 
@@ -137,10 +140,13 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
         ClickSound();
     }
 
-    /// <summary>The credits sequence runs on the UI root, which stays active while the lobby is hidden.</summary>
+    /// <summary>
+    /// The credits sequence runs on the UI root, which stays active while the lobby is hidden. The lobby stays
+    /// in view under the deepening fade and goes only when the credits take its place under the full colour,
+    /// so some picture is always on screen.
+    /// </summary>
     public void OnCreadit()
     {
-        Hide();
         Canvas_Root.inst?.StartCoroutine(OnInfoCor());
         ClickSound();
     }
@@ -205,9 +211,16 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
         Canvas_Fade.inst?.FadeIn(CREDIT_FADE_SECONDS, c);
     }
 
+    /// <summary>Asks whether to save and quit; the dialog's cancel (and the back key) keeps the lobby.</summary>
+    public void OnQuit()
+    {
+        ClickSound();
+        GM.inst?.AskToQuit();
+    }
+
     private static GameObject? MakeCharacter(PlayerGameInfo? record, RectTransform holder)
     {
-        string? path = RM.GetAvataInfo(record?.avataInfo?.skinId)?.resourcePath;
+        string? path = RM.GetAvataInfoOrStarting(record?.avataInfo?.skinId)?.resourcePath;
         GameObject? template = string.IsNullOrEmpty(path) ? null : Resources.Load<GameObject>(path);
         if (template == null)
         {

@@ -8,10 +8,11 @@ namespace Vellmarsh.Game;
 /// Music and effect volumes. The game is paused while the window is open and gets back exactly the time
 /// scale it had; opened from the play screen the window also offers the way home.
 /// </summary>
-public class Canvas_Option : CanvasWindow<Canvas_Option>
+public class Canvas_Option : CanvasWindow<Canvas_Option>, IBackKeyWindow
 {
-    public const string FORMAT_BGM = "BGM ( {0:P00}  )";
-    public const string FORMAT_SFX = "SFX ( {0:P00} ) ";
+    /// <summary>Text ids of the volume labels, each taking the volume as a share.</summary>
+    public const string TEXT_BGM = "Txid_Option_MusicVolume";
+    public const string TEXT_SFX = "Txid_Option_EffectsVolume";
 
     public Slider? Slider_Bgm;
     public Text? Text_BgmMsg;
@@ -72,7 +73,7 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>
         PlayerGameInfo? record = GM.inst?.playerGameInfo;
         if (record != null) record.bgmVolume = v;
         SM.inst?.SetBgmVolume(v);
-        if (Text_BgmMsg != null) Text_BgmMsg.text = string.Format(CultureInfo.CurrentCulture, FORMAT_BGM, v);
+        if (Text_BgmMsg != null) Text_BgmMsg.text = string.Format(CultureInfo.CurrentCulture, GlobalText.Lookup(TEXT_BGM), v);
         Slider_Bgm?.SetValueWithoutNotify(v);
     }
 
@@ -83,7 +84,7 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>
         if (record != null) record.sfxVolume = v;
         SM? sm = SM.inst;
         if (sm != null) sm.volumeSfx = v;
-        if (Text_SfxMsg != null) Text_SfxMsg.text = string.Format(CultureInfo.CurrentCulture, FORMAT_SFX, v);
+        if (Text_SfxMsg != null) Text_SfxMsg.text = string.Format(CultureInfo.CurrentCulture, GlobalText.Lookup(TEXT_SFX), v);
         Slider_Sfx?.SetValueWithoutNotify(v);
     }
 
@@ -110,4 +111,9 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>
         GM? gm = GM.inst;
         gm?.SavePlayerData(gm.playerGameInfo);
     }
+
+    public bool IsBackKeyWindowOpen => IsShow && gameObject.activeInHierarchy;
+
+    /// <summary>The back key closes the window through its Button_Close button.</summary>
+    public void OnBackKey() => BackKey.Press(Button_Close);
 }

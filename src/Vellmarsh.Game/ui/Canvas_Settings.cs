@@ -5,7 +5,8 @@ using Vellmarsh.Engine;
 namespace Vellmarsh.Game;
 
 /// <summary>
-/// The settings page of the options window: display and comfort on one tab, the key bindings on the other.
+/// The settings page of the options window: display, comfort and the play aids (map, direction markers) on one
+/// tab, the key bindings on the other.
 /// Every change is applied and saved at once (machine settings, apart from the player record). A key slot pressed
 /// on the controls tab waits for the next key: a key bound elsewhere is swapped (and said so), Escape cancels.
 /// The options window stays open underneath, so the game stays paused.
@@ -22,6 +23,8 @@ public class Canvas_Settings : CanvasWindow<Canvas_Settings>
     public Button? Button_HighContrast;
     public Button? Button_ReduceMotion;
     public Button? Button_TouchControls;
+    public Button? Button_ShowMap;
+    public Button? Button_ShowMarkers;
     public Button? Button_Reset;
     public Button? Button_Close;
     public Text? Text_Status;
@@ -50,6 +53,8 @@ public class Canvas_Settings : CanvasWindow<Canvas_Settings>
         Bind(Button_HighContrast, () => Toggle(s => s.HighContrast = !s.HighContrast));
         Bind(Button_ReduceMotion, () => Toggle(s => s.ReduceMotion = !s.ReduceMotion));
         Bind(Button_TouchControls, () => Toggle(s => s.TouchControls = (TouchControlsMode)(((int)s.TouchControls + 1) % 3)));
+        Bind(Button_ShowMap, () => Toggle(s => s.ShowMap = !s.ShowMap));
+        Bind(Button_ShowMarkers, () => Toggle(s => s.ShowDirectionMarkers = !s.ShowDirectionMarkers));
         Bind(Button_Reset, OnReset);
         Bind(Button_Close, OnClose);
         foreach (var action in KeyBindings.Actions)
@@ -102,6 +107,8 @@ public class Canvas_Settings : CanvasWindow<Canvas_Settings>
             TouchControlsMode.Hidden => "Txid_Settings_TouchHidden",
             _ => "Txid_Settings_TouchAuto",
         }));
+        SetLabel(Button_ShowMap, OnOff(s.ShowMap));
+        SetLabel(Button_ShowMarkers, OnOff(s.ShowDirectionMarkers));
         foreach (var action in KeyBindings.Actions)
             for (int slot = 0; slot < KeyBindings.SLOTS; slot++)
             {
@@ -123,9 +130,9 @@ public class Canvas_Settings : CanvasWindow<Canvas_Settings>
             Refresh();
             return;
         }
-        for (var key = KeyCode.Backspace; key < KeyCode.JoystickButton0; key++)
+        for (var key = KeyCode.Backspace; key < KeyCode.Count; key++)
         {
-            if (!Input.GetKeyDown(key)) continue;
+            if (KeyBindings.IsGamepad(key) || !Input.GetKeyDown(key)) continue;
             if (!KeyBindings.IsBindable(key))
             {
                 SetStatus(Format("Txid_Controls_NotBindable", KeyLabels.Of(key)));

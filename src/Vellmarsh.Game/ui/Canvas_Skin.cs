@@ -5,13 +5,17 @@ using Vellmarsh.Engine;
 namespace Vellmarsh.Game;
 
 /// <summary>
-/// The skin shop: one card per skin of the skin list, each with its live model. Tapping a card wears that skin
-/// for the current skin price; skins are worn, not owned, so wearing an earlier one again costs the price again.
+/// The skin shop: one card per skin of the skin list, each with its live model. Tapping a card wears that skin,
+/// buying it first at the skin price unless the player owns it: the starting skin is always free, and a skin paid
+/// for once stays bought, so wearing it again costs nothing.
 /// </summary>
-public class Canvas_Skin : CanvasWindow<Canvas_Skin>
+public class Canvas_Skin : CanvasWindow<Canvas_Skin>, IBackKeyWindow
 {
     public const string BANNER_PLACEMENT = "banner";
-    public const string TEXT_SELECTED = "Selected";
+    /// <summary>Text id of the worn skin's card.</summary>
+    public const string TEXT_SELECTED = "Txid_Skin_Selected";
+    /// <summary>The price label of an owned skin that is not worn.</summary>
+    public const string TEXT_ID_OWNED = "Txid_Skin_Owned";
     public const float MESSAGE_SECONDS = 2f;
     /// <summary>Real seconds between a purchase and its notice.</summary>
     public const float PURCHASE_MESSAGE_DELAY = 1f;
@@ -63,8 +67,8 @@ public class Canvas_Skin : CanvasWindow<Canvas_Skin>
     }
 
     /// <summary>
-    /// Buys and wears skin <paramref name="k"/> of the skin list at the current price. The notice of a purchase
-    /// comes a real second later, on the main thread, even if the shop was closed meanwhile.
+    /// Wears skin <paramref name="k"/> of the skin list, buying it at the current price unless it is owned. The
+    /// notice comes a real second later, on the main thread, even if the shop was closed meanwhile.
     /// </summary>
     public async void OnSkinSelect(int k)
     {
@@ -80,16 +84,20 @@ public class Canvas_Skin : CanvasWindow<Canvas_Skin>
             Canvas_MessageBase.inst?.FloatingCenterMessage(GlobalText.Lookup("Txid_CoinInsufficient"), MESSAGE_SECONDS);
             return;
         }
-        await MainThread.DelayRealtime(PURCHASE_MESSAGE_DELAY);
+        await MainThread.DelayRealtime(PURCHASE_MESSAGE_DELAY, this);
         Canvas_MessageBase.inst?.FloatingCenterMessage(GlobalText.Lookup("Txid_SkinBuyResult"), MESSAGE_SECONDS);
         GM.inst?.SavePlayerData(record);
     }
 
-    /// <summary>Names, models and prices of every card; the worn skin's card shows "Selected" and cannot be pressed.</summary>
+    /// <summary>
+    /// Names, models and prices of every card: the worn skin's card says it is worn and cannot be pressed, an
+    /// owned skin's card shows that it is owned (no coin picture: it costs nothing), the others the price.
+    /// </summary>
     public void RefreshItems()
     {
-        string? wornId = GM.inst?.playerGameInfo.avataInfo?.skinId;
-        int price = GM.inst?.playerGameInfo.GetLastSkinCost ?? 0;
+        PlayerGameInfo? record = GM.inst?.playerGameInfo;
+        string? wornId = record?.avataInfo?.skinId;
+        int price = record?.GetLastSkinCost ?? 0;
         int count = Math.Min(skinItems.Count, RM.avataInfos.Count);
         for (int i = 0; i < count; i++)
         {
@@ -101,9 +109,11 @@ public class Canvas_Skin : CanvasWindow<Canvas_Skin>
             if (Canvas_Root.uiCamera != null) Canvas_Root.uiCamera.cullingMask |= 1 << DM.Hash_Layer_Player;
             MakeModelOnce(card, info);
             bool worn = info.skinId == wornId;
+            bool owned = record != null && record.IsSkinOwned(info.skinId);
             if (card.Button_Select != null) card.Button_Select.interactable = !worn;
-            card.Image_Daller?.gameObject.SetActive(!worn);
-            if (card.Text_Price != null) card.Text_Price.text = worn ? TEXT_SELECTED : price.ToString(CultureInfo.CurrentCulture);
+            card.Image_Daller?.gameObject.SetActive(!worn && !owned);
+            if (card.Text_Price != null)
+                card.Text_Price.text = worn ? GlobalText.Lookup(TEXT_SELECTED) : owned ? GlobalText.Lookup(TEXT_ID_OWNED) : price.ToString(CultureInfo.CurrentCulture);
         }
     }
 
@@ -127,4 +137,9 @@ public class Canvas_Skin : CanvasWindow<Canvas_Skin>
         gm?.SavePlayerData(gm.playerGameInfo);
         Canvas_Lobby.inst?.Show();
     }
+
+    public bool IsBackKeyWindowOpen => IsShow && gameObject.activeInHierarchy;
+
+    /// <summary>The back key closes the window through its Button_Back button.</summary>
+    public void OnBackKey() => BackKey.Press(Button_Back);
 }

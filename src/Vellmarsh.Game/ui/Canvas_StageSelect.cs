@@ -8,7 +8,7 @@ namespace Vellmarsh.Game;
 /// The stage list: one button per stage, grouped by level, the random-stage button, and a progress bar with
 /// its label counting the cleared stages out of every row of the stage table.
 /// </summary>
-public class Canvas_StageSelect : CanvasWindowSingletone<Canvas_StageSelect>
+public class Canvas_StageSelect : CanvasWindowSingletone<Canvas_StageSelect>, IBackKeyWindow
 {
     /// <summary>The second ad network's banner shown with this window.</summary>
     public const string BANNER_PLACEMENT = "banner";
@@ -19,6 +19,11 @@ public class Canvas_StageSelect : CanvasWindowSingletone<Canvas_StageSelect>
     /// <summary>Filled to the cleared share of the stages.</summary>
     public Image? Image_ProceduralImage;
     public Text? Text_ProceduralText;
+    /// <summary>The stars earned over every level stage, out of all they can earn.</summary>
+    public Text? Text_StarTotal;
+    /// <summary>The pictures of an earned and a not-earned star on the stage buttons; set by the window template.</summary>
+    public Sprite? starOn;
+    public Sprite? starOff;
 
     public override void Awake()
     {
@@ -50,7 +55,23 @@ public class Canvas_StageSelect : CanvasWindowSingletone<Canvas_StageSelect>
             if (record != null) coin.UpdateCoinCount(record.coinCount.ToString(CultureInfo.CurrentCulture));
         }
         if (record != null) ShowProgress(record.clearedStageIds.Count, GM.stageInfoSheet?.arr?.Length ?? 0);
+        if (record != null && Text_StarTotal != null) Text_StarTotal.text = StarTotalText(record.StarTotal(), LevelStageCount());
     }
+
+    /// <summary>The rows of the stage table that earn stars: every stage but the random one.</summary>
+    public static int LevelStageCount()
+    {
+        int count = 0;
+        foreach (StageInfo row in GM.stageInfoSheet?.arr ?? Array.Empty<StageInfo>())
+        {
+            if (row.stageClearType != E_StageClearType.UnlimitedRandom) count++;
+        }
+        return count;
+    }
+
+    /// <summary>"s / m": the stars earned out of three per level stage.</summary>
+    public static string StarTotalText(int stars, int levelStages) =>
+        string.Concat(stars.ToString(CultureInfo.CurrentCulture), " / ", (levelStages * StageStars.MAX).ToString(CultureInfo.CurrentCulture));
 
     /// <summary>The bar and "c / n ( x )" with x the cleared share as a whole percentage in the current number format.</summary>
     private void ShowProgress(int cleared, int stageCount)
@@ -64,4 +85,9 @@ public class Canvas_StageSelect : CanvasWindowSingletone<Canvas_StageSelect>
     public static string ProgressText(int cleared, int stageCount, float share) =>
         string.Concat(cleared.ToString(CultureInfo.CurrentCulture), " / ", stageCount.ToString(CultureInfo.CurrentCulture),
             " ( ", share.ToString("P00", CultureInfo.CurrentCulture), " )");
+
+    public bool IsBackKeyWindowOpen => IsShow && gameObject.activeInHierarchy;
+
+    /// <summary>The back key closes the window through its Button_Close button.</summary>
+    public void OnBackKey() => BackKey.Press(Button_Close);
 }

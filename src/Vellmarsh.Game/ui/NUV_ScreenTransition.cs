@@ -6,7 +6,7 @@ namespace Vellmarsh.Game;
 /// <summary>
 /// A full-screen image effect on a camera: after the camera has drawn, the host draws the picture through
 /// <see cref="TextureMaterial"/>, whose "_Fade" blends the picture away as it goes from 0 to 1. In the game only
-/// two developer keys drive it: K runs the transition out, L runs it back in.
+/// two developer keys drive it, in test mode only: K runs the transition out, L runs it back in.
 /// </summary>
 public class NUV_ScreenTransition : MonoBehaviour, IImageEffect
 {
@@ -19,6 +19,8 @@ public class NUV_ScreenTransition : MonoBehaviour, IImageEffect
     public float period = 0.5f;
     /// <summary>The current transition amount, 0 to 1.</summary>
     public float intensive;
+    /// <summary>The keys K and L run the transition; on only in the game's test mode, where they are developer keys.</summary>
+    public bool IsDeveloperKeysOn;
     [SharedOnCopy] private AnimationCurve aniCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
     /// <summary>Replaces the easing curve of the transitions.</summary>
@@ -28,6 +30,7 @@ public class NUV_ScreenTransition : MonoBehaviour, IImageEffect
 
     public override void Update()
     {
+        if (!IsDeveloperKeysOn) return;
         if (Input.GetKeyDown(KeyCode.K)) StartFadeOut();
         if (Input.GetKeyDown(KeyCode.L)) StartFadeIn();
     }

@@ -14,6 +14,12 @@ public class StageSelectButton : MonoBehaviour
     public GameObject? Go_LockStages;
     public string buttonStageId = "";
     public bool IsStarted;
+    /// <summary>The stage's best time, under its number; empty before the first clear.</summary>
+    public Text? Text_BestTime;
+    /// <summary>The stage's three stars: the clear, in time, no heart lost.</summary>
+    public Image?[] Image_Stars = new Image?[StageStars.MAX];
+
+    private static readonly E_StageStars[] starOrder = { E_StageStars.Clear, E_StageStars.WithinTime, E_StageStars.NoHeartLost };
 
     /// <summary>"Stage_" and the part of <paramref name="buttonName"/> after its first blank; a name without a blank is used whole.</summary>
     public static string ButtonName_To_StageId(string buttonName)
@@ -50,8 +56,19 @@ public class StageSelectButton : MonoBehaviour
 
     public void Refresh()
     {
-        bool cleared = GM.inst?.playerGameInfo.IsClearedStage(buttonStageId) ?? false;
+        PlayerGameInfo? record = GM.inst?.playerGameInfo;
+        bool cleared = record?.IsClearedStage(buttonStageId) ?? false;
         Go_ClearStages?.SetActive(cleared);
         Go_LockStages?.SetActive(!cleared);
+        StageBest? best = record?.GetBest(buttonStageId);
+        if (Text_BestTime != null) Text_BestTime.text = best != null && best.HasBestTime ? StageBest.FormatTime(best.bestTimeTenths) : "";
+        Canvas_StageSelect? select = Canvas_StageSelect.inst;
+        for (int i = 0; i < starOrder.Length; i++)
+        {
+            Image? star = Image_Stars[i];
+            if (star == null) continue;
+            bool earned = best != null && (best.stars & starOrder[i]) != 0;
+            star.sprite = earned ? select?.starOn : select?.starOff;
+        }
     }
 }

@@ -31,10 +31,33 @@ public class SoundLibraryTests
     }
 
     [Fact]
-    public void BgmTracks_PeakAtMinusOneDecibel()
+    public void BgmTracks_PlayAtOneIntegratedLoudnessUnderTheTruePeakCeiling()
     {
-        float target = MathF.Pow(10f, -1f / 20f);
-        Assert.All(SoundLibrary.BgmTracks, track => Assert.InRange(Peak(track.Samples), target - 0.005f, target + 0.005f));
+        Assert.All(SoundLibrary.BgmTracks, track =>
+        {
+            Assert.InRange(Loudness.Integrated(track.Samples, track.SampleRate), LoudnessTargets.TRACK - 0.5, LoudnessTargets.TRACK + 0.5);
+            Assert.True(Loudness.TruePeakDb(track.Samples) <= -1.0, $"{track.Name} peaks at {Loudness.TruePeakDb(track.Samples):F2} dBTP");
+        });
+    }
+
+    public static TheoryData<string, float> EffectTargets() => new()
+    {
+        { UiSounds.BUTTON_CLICK, LoudnessTargets.BUTTON_CLICK }, { CoinSounds.COIN_OBTAIN, LoudnessTargets.COIN_OBTAIN },
+        { CoinSounds.HIT_WITH_COIN, LoudnessTargets.HIT_WITH_COIN }, { CoinSounds.COIN_GET, LoudnessTargets.COIN_GET },
+        { UiSounds.CENTER_MESSAGE, LoudnessTargets.CENTER_MESSAGE }, { ZombieSounds.ZOMBIE_HOWL, LoudnessTargets.ZOMBIE_HOWL },
+        { ZombieSounds.HIT_WITH_ZOMBIE, LoudnessTargets.HIT_WITH_ZOMBIE }, { ZombieSounds.ATTACK_PUNCH, LoudnessTargets.ATTACK_PUNCH },
+        { ResultSounds.PLAYER_DIE, LoudnessTargets.PLAYER_DIE }, { ResultSounds.FAIL_WINDOW, LoudnessTargets.FAIL_WINDOW },
+        { ResultSounds.SUCCESS_PRESENT, LoudnessTargets.SUCCESS_PRESENT }, { ResultSounds.SUCCESS_WINDOW, LoudnessTargets.SUCCESS_WINDOW },
+    };
+
+    [Theory]
+    [MemberData(nameof(EffectTargets))]
+    public void Effect_IsHeardAtItsBalanceAgainstTheMusicUnderTheTruePeakCeiling(string name, float momentaryLufs)
+    {
+        SampleBuffer clip = Entry(name).Buffer;
+
+        Assert.InRange(Loudness.MomentaryMax(clip.Samples, clip.SampleRate), momentaryLufs - 0.5, momentaryLufs + 0.5);
+        Assert.True(Loudness.TruePeakDb(clip.Samples) <= -1.0, $"{name} peaks at {Loudness.TruePeakDb(clip.Samples):F2} dBTP");
     }
 
     [Fact]
@@ -75,6 +98,15 @@ public class SoundLibraryTests
             Assert.True(MathF.Abs(samples[i + 1] - samples[i]) < 0.02f, $"step at sample {i}");
             Assert.True(MathF.Abs(samples[^(i + 1)] - samples[^(i + 2)]) < 0.02f, $"step at {i} from the end");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void Clip_KnowsItsLengthBeforeItIsRendered(string name)
+    {
+        ClipEntry entry = Entry(name);
+
+        Assert.Equal(entry.Buffer.Length, entry.Seconds, 0.001);
     }
 
     [Theory]

@@ -99,16 +99,54 @@ public sealed class PlayerGameInfoTests : IDisposable
     }
 
     [Fact]
-    public void Buying_with_exactly_the_price_leaves_no_coins_and_switching_back_costs_again()
+    public void Buying_with_exactly_the_price_leaves_no_coins_and_owned_skins_are_worn_again_for_nothing()
     {
-        var info = new PlayerGameInfo { coinCount = 200 };
+        var info = new PlayerGameInfo { coinCount = 100 };
         info.ChangeSkin(0, "Barista");
 
         Assert.True(info.ChangeSkin(info.GetLastSkinCost, "Sailor"));
+        Assert.Equal(0, info.coinCount);
+        // The starting skin is always free, and a skin paid for once stays bought.
         Assert.True(info.ChangeSkin(info.GetLastSkinCost, "Barista"));
+        Assert.True(info.ChangeSkin(info.GetLastSkinCost, "Sailor"));
 
         Assert.Equal(0, info.coinCount);
+        Assert.Equal("Sailor", info.avataInfo!.skinId);
+        Assert.Equal(["Barista", "Sailor"], info.ownedSkinIds);
+        // One not bought still costs the price, and with no coins it is refused.
+        Assert.False(info.ChangeSkin(info.GetLastSkinCost, "Chef"));
+        Assert.Equal("Sailor", info.avataInfo.skinId);
+    }
+
+    [Theory]
+    [InlineData("Barista", true, 0)]
+    [InlineData("Sailor", true, 0)]
+    [InlineData("Chef", false, 100)]
+    [InlineData("nobody", false, 100)]
+    [InlineData(null, false, 100)]
+    public void Owned_skins_cost_nothing_and_the_others_the_skin_price(string? skinId, bool owned, int price)
+    {
+        var info = new PlayerGameInfo();
+        info.ownedSkinIds.Add("Sailor");
+
+        Assert.Equal(owned, info.IsSkinOwned(skinId));
+        Assert.Equal(price, info.GetSkinPrice(skinId));
+    }
+
+    [Theory]
+    [InlineData("nobody")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void A_worn_skin_the_list_does_not_know_gives_way_to_the_starting_skin(string? storedId)
+    {
+        var info = new PlayerGameInfo { avataInfo = new AvataInfo(storedId, "x", "x", "Players/none"), lastSkinId = storedId };
+
+        Assert.True(info.WearStartingSkinIfUnknown());
+
         Assert.Equal("Barista", info.avataInfo!.skinId);
+        Assert.Equal("Players/SP2_Character_Barista_Black 1", info.avataInfo.resourcePath);
+        Assert.Equal("Barista", info.lastSkinId);
+        Assert.False(info.WearStartingSkinIfUnknown());
     }
 
     [Fact]

@@ -32,7 +32,8 @@ public class SavedFormTests
             + "\"coinCount\":1400,"
             + "\"avataInfo\":{\"skinId\":\"Captatin\",\"nameKor\":\"선장\",\"nameEng\":\" Captatin\",\"resourcePath\":\"Players/SP3_Captain_White 1\"},"
             + "\"lastSkinId\":\"Captatin\",\"ClearMoney\":[50,100,150,200],"
-            + "\"clearedStageIds\":[\"Stage_1-1\",\"Random Stage\"],\"RandomStageCount\":1}";
+            + "\"clearedStageIds\":[\"Stage_1-1\",\"Random Stage\"],\"RandomStageCount\":1,\"ownedSkinIds\":[\"Captatin\"],"
+            + "\"stageBests\":[],\"coinsEarnedTotal\":0,\"playSeconds\":0}";
 
         Assert.Equal(expected, KnownRecord().ToSavedForm());
     }
@@ -46,7 +47,8 @@ public class SavedFormTests
         Assert.Equal(
             "{\"runCount\":0,\"IsRunTutorial\":false,\"bgmVolume\":0.5,\"sfxVolume\":0.5,\"rewardVideoCount\":0,\"coinCount\":0,"
             + "\"avataInfo\":{\"skinId\":\"\",\"nameKor\":\"\",\"nameEng\":\"\",\"resourcePath\":\"\"},"
-            + "\"lastSkinId\":\"\",\"ClearMoney\":[50,100,150,200],\"clearedStageIds\":[],\"RandomStageCount\":0}",
+            + "\"lastSkinId\":\"\",\"ClearMoney\":[50,100,150,200],\"clearedStageIds\":[],\"RandomStageCount\":0,\"ownedSkinIds\":[],"
+            + "\"stageBests\":[],\"coinsEarnedTotal\":0,\"playSeconds\":0}",
             info.ToSavedForm());
     }
 
@@ -61,6 +63,34 @@ public class SavedFormTests
         Assert.Equal(text, read.ToSavedForm());
         Assert.Equal(1, read.HeartCount);
         Assert.Equal(DateTime.MinValue, read.lastRewardVideoTime);
+    }
+
+    [Fact]
+    public void A_record_without_the_owned_skins_loads_with_only_the_starting_skin_owned()
+    {
+        // A record of the version before: it wears a skin it paid for, but lists no owned skins.
+        string older = KnownRecord().ToSavedForm().Replace(",\"ownedSkinIds\":[\"Captatin\"]", "");
+        var read = new PlayerGameInfo();
+
+        Assert.True(PlayerGameInfo.TryReadSavedForm(older, read));
+
+        Assert.Empty(read.ownedSkinIds);
+        Assert.True(read.IsSkinOwned("Barista"));
+        Assert.False(read.IsSkinOwned("Captatin"));
+        Assert.Equal("Captatin", read.avataInfo!.skinId);
+    }
+
+    [Fact]
+    public void The_owned_skins_come_back_each_once_and_a_wrong_type_rejects_the_record()
+    {
+        var read = new PlayerGameInfo();
+        Assert.True(PlayerGameInfo.TryReadSavedForm("{\"coinCount\":5,\"ownedSkinIds\":[\"Chef\",\"Sailor\",\"Chef\"]}", read));
+        Assert.Equal(["Chef", "Sailor"], read.ownedSkinIds);
+
+        var untouched = new PlayerGameInfo();
+        Assert.False(PlayerGameInfo.TryReadSavedForm("{\"coinCount\":5,\"ownedSkinIds\":\"Chef\"}", untouched));
+        Assert.Empty(untouched.ownedSkinIds);
+        Assert.Equal(0, untouched.coinCount);
     }
 
     [Fact]

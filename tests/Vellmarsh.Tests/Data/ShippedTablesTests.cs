@@ -1,5 +1,6 @@
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
+using Vellmarsh.Tests.Maze;
 
 namespace Vellmarsh.Tests.Data;
 
@@ -19,7 +20,8 @@ public sealed class ShippedTablesTests : IDisposable
         "Texid_WatchAdAnnoncement0", "Texid_WatchAdAnnoncement1", "Texid_WatchAdAnnoncementResult0",
         "Texid_WatchAdAnnoncementResult1", "Texid_NotReadyToRewardVideo", "Txid_GetCoin", "Txid_GetHearts",
         "Txid_Invincible", "Txid_CharDown", "Txid_CharDieFormMonster", "Txid_AutoFollowStart",
-        "Txid_AutoFollowEnd", "Texid_Notice_IwillUpdate", "Txid_CoinInsufficient", "Txid_SkinBuyResult",
+        "Txid_AutoFollowEnd", "Txid_CoinInsufficient", "Txid_SkinBuyResult",
+        "Txid_Play_RemainTime", "Txid_Play_OvertimeCaption", "Txid_Play_Overtime", "Txid_Success_TimeUsed",
     };
 
     [Fact]
@@ -68,14 +70,28 @@ public sealed class ShippedTablesTests : IDisposable
     }
 
     [Fact]
-    public void Time_per_cell_is_generous_early_and_tight_late()
+    public void Within_a_level_the_shortest_walk_and_its_crossroads_never_fall_and_the_clock_allows_one_and_a_half_to_three_walks()
     {
-        StageInfo[] levelStages = TableText.LoadShippedStageSheet().arr!.Where(r => r.mainNumber > 0).ToArray();
-        float[] secondsPerCell = levelStages.Select(r => r.timeLimit / r.mapCellCount).ToArray();
+        StageInfo[] levelStages = TableText.LoadShippedStageSheet().arr!.Where(r => r.stageClearType != E_StageClearType.UnlimitedRandom).ToArray();
+        var problems = new List<string>();
+        StageInfo? previous = null;
+        ShortestWalk previousWalk = default;
+        foreach (StageInfo row in levelStages)
+        {
+            ShortestWalk walk = ShortestWalk.Of(row);
+            float ratio = row.timeLimit / walk.Seconds;
+            if (ratio < 1.5f || ratio > 3f) problems.Add($"{row.id}: {row.timeLimit} s is {ratio:F2} x the {walk.Seconds:F1} s walk");
+            if (previous != null && previous.mainNumber == row.mainNumber)
+            {
+                if (walk.Steps < previousWalk.Steps) problems.Add($"{previous.id} -> {row.id}: the walk falls from {previousWalk.Steps} to {walk.Steps} tiles");
+                if (walk.Crossroads < previousWalk.Crossroads)
+                    problems.Add($"{previous.id} -> {row.id}: the crossroads fall from {previousWalk.Crossroads} to {walk.Crossroads}");
+            }
+            previous = row;
+            previousWalk = walk;
+        }
 
-        Assert.True(secondsPerCell[0] >= 4f);
-        Assert.True(secondsPerCell[^1] <= 0.5f);
-        for (int i = 1; i < secondsPerCell.Length; i++) Assert.True(secondsPerCell[i] <= secondsPerCell[i - 1], levelStages[i].id);
+        Assert.Empty(problems);
     }
 
     [Fact]

@@ -26,11 +26,11 @@ public class HostProcessTests
     private static Run Start(IEnumerable<string> args, Action<ProcessStartInfo>? env = null, bool window = true)
     {
         var info = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        bool virtualDisplay = window && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool virtualDisplay = window && !WindowFactAttribute.HasDisplay;
         if (virtualDisplay)
         {
-            Assert.True(File.Exists("/usr/bin/xvfb-run"), "window tests need a display or xvfb-run (bash .ci/run installs it)");
-            info.FileName = "/usr/bin/xvfb-run";
+            Assert.True(File.Exists(WindowFactAttribute.XVFB_RUN), "window tests need a display or xvfb-run (bash .ci/run installs it)");
+            info.FileName = WindowFactAttribute.XVFB_RUN;
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) info.ArgumentList.Add(a);
         }
         else info.FileName = "dotnet";
@@ -56,6 +56,22 @@ public class HostProcessTests
     }
 
     [Fact]
+    public void Without_a_display_the_game_says_so_in_one_line_with_xvfb_run_and_exits_with_the_usage_code()
+    {
+        var r = Start(new[] { "--frames", "10" }, info =>
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }, window: false);
+
+        Assert.Equal(2, r.ExitCode);
+        string line = Assert.Single(r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Contains("display", line);
+        Assert.Contains("xvfb-run", line);
+        Assert.Equal("", r.Out);
+    }
+
+    [WindowFact]
     public void A_preference_file_that_is_not_json_is_kept_aside_and_the_game_starts_with_a_new_one()
     {
         using var dir = new TempFolder();
@@ -71,7 +87,7 @@ public class HostProcessTests
         Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_game_starts_without_a_writable_home_when_the_data_dir_can_be_written()
     {
         using var dir = new TempFolder();
@@ -87,7 +103,7 @@ public class HostProcessTests
         Assert.True(File.Exists(dir.Combine("data", "prefs.json")), r.Out + r.Err);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_game_starts_without_a_sound_device_and_says_so_once_at_most()
     {
         using var dir = new TempFolder();
@@ -100,7 +116,7 @@ public class HostProcessTests
         Assert.True(r.Out.Split('\n').Count(l => l.Contains("Audio:")) <= 1, r.Out);
     }
 
-    [Fact]
+    [WindowFact]
     public void With_a_sound_device_the_game_plays_through_it()
     {
         // ALSA's null device accepts sound and discards it: a sound device on any machine with the ALSA library.
@@ -117,7 +133,7 @@ public class HostProcessTests
         Assert.True(played.Success && int.Parse(played.Groups[1].Value, CultureInfo.InvariantCulture) > 0, r.Out);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_scripted_run_clicks_by_name_saves_pictures_and_fails_on_a_missing_control()
     {
         using var dir = new TempFolder();

@@ -79,16 +79,15 @@ public class LaunchFlagsTests
         Assert.Equal(expected, LaunchFlags.Parse(args).GameOptions.Ads);
 
     [Fact]
-    public void The_game_gets_its_own_flags_unread_and_the_hosts_language_and_test_mode()
+    public void The_game_gets_its_own_flags_and_the_hosts_language_and_test_mode()
     {
         var f = LaunchFlags.Parse(new[] { "--stage", "2-3:7", "--lang=en", "--test", "--ads=fail", "--frames", "10" });
-        Assert.Equal(new[] { "--stage", "2-3:7", "--ads", "fail" }, f.GameArgs);
         GameLaunchOptions game = f.GameOptions;
         Assert.Equal(LaunchLanguage.English, game.Language);
         Assert.True(game.IsGameTest);
         Assert.Equal(SimulatedAdBehaviour.FailLoads, game.Ads);
         Assert.Equal(7, game.StartStageSubSeed);
-        Assert.NotNull(game.StartStageId);
+        Assert.Equal("2-3", game.StartStageId);
     }
 
     [Fact]
@@ -98,7 +97,7 @@ public class LaunchFlagsTests
         var f = LaunchFlags.Parse(new[] { "--screenshot", "--ads", "--stage", "1-1" });
         Assert.Equal("--ads", f.ScreenshotPath);
         Assert.Equal(SimulatedAdBehaviour.Normal, f.GameOptions.Ads);
-        Assert.Equal(new[] { "--stage", "1-1" }, f.GameArgs);
+        Assert.Equal("1-1", f.GameOptions.StartStageId);
         Assert.Null(LaunchFlags.Parse(new[] { "--frames", "3" }).GameOptions.StartStageId);
     }
 }

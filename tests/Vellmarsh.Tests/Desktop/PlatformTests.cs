@@ -137,6 +137,30 @@ public class FrameStatsTests
         Assert.Contains("median 4.00 ms", s.Report());
     }
 
+    [Theory]
+    [InlineData(new[] { 5.0, 5.0, 5.0 }, 0)]
+    [InlineData(new[] { 5.0, 300.0, 5.0, 5.0 }, 2)]
+    [InlineData(new[] { 300.0, 5.0, 5.0, 200.0, 5.0, 5.0, 5.0 }, 4)]
+    [InlineData(new[] { 5.0, 5.0, 19.0, 5.0 }, 0)]
+    public void Steady_frames_start_after_the_last_load_has_settled(double[] busyMs, int loadEndsBefore)
+    {
+        int expected = loadEndsBefore == 0 ? 0 : Math.Min(busyMs.Length, loadEndsBefore + FrameStats.SETTLE_FRAMES);
+        Assert.Equal(expected, FrameStats.SteadyStart(busyMs));
+    }
+
+    [Fact]
+    public void The_allocation_figure_leaves_out_a_stage_entry_and_its_settling()
+    {
+        var s = new FrameStats();
+        for (int i = 0; i < FrameStats.WARM_UP_FRAMES; i++) s.Record(1.0, 1.0, 1_000_000);
+        for (int i = 0; i < 50; i++) s.Record(0.016, 0.004, 16);
+        s.Record(0.3, 0.3, 40_000_000);
+        for (int i = 0; i < FrameStats.SETTLE_FRAMES; i++) s.Record(0.016, 0.004, 5_000);
+        for (int i = 0; i < 40; i++) s.Record(0.016, 0.004, i % 2 == 0 ? 0 : 100);
+        Assert.Equal((50.0, 40), s.SteadyAllocation());
+        Assert.Contains("allocated 50 bytes a frame on the main thread in 40 steady frames", s.Report());
+    }
+
     [Fact]
     public void No_samples_give_no_figure_rather_than_a_wrong_one() => Assert.True(double.IsNaN(FrameStats.Median(Array.Empty<double>())));
 

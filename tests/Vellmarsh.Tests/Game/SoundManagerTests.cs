@@ -294,4 +294,21 @@ public class SoundManagerTests
         Assert.All(effects, clip => Assert.True(clip is not null && clip.length > 0f));
         Assert.Equal(2, sm.GetComponents<AudioSource>().Count);
     }
+
+    [Fact]
+    public void A_game_without_a_sound_device_renders_no_sound_and_keeps_time_by_the_known_lengths()
+    {
+        using var game = new GameHost();
+        game.Frames(120);
+
+        var clips = GameEntry.Sounds(game.Host.World);
+        Assert.Equal(15, clips.Count);
+        Assert.All(clips, clip => Assert.False(clip.IsReady, $"{clip.name} was rendered"));
+        Assert.Contains(game.MusicChannel.clip, clips);
+        Assert.True(game.MusicChannel.isPlaying);
+        // The short effects come before the music, so a device renders them first.
+        Assert.All(clips.Take(12), clip => Assert.True(clip.length < 5f, clip.name));
+        Assert.All(clips.Skip(12), clip => Assert.True(clip.length >= 60f, clip.name));
+        Assert.Contains(game.SM.ac_ButtonClick, clips);
+    }
 }

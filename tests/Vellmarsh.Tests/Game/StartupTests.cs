@@ -1,3 +1,4 @@
+using Vellmarsh.Desktop;
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
 using Vellmarsh.Tests.Support;
@@ -67,7 +68,7 @@ public class StartupTests
     {
         string[] args = commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
-        GameLaunchOptions options = GameLaunchOptions.FromArgs(args);
+        GameLaunchOptions options = LaunchFlags.Parse(args).GameOptions;
 
         Assert.Equal(new GameLaunchOptions { IsGameTest = isGameTest, Language = language, IsAdTest = true }, options);
     }
@@ -78,7 +79,7 @@ public class StartupTests
     [InlineData("--lang=")]
     public void A_language_flag_without_a_known_language_is_refused(string commandLine)
     {
-        Assert.Throws<ArgumentException>(() => GameLaunchOptions.FromArgs(commandLine.Split(' ')));
+        Assert.Throws<UsageException>(() => LaunchFlags.Parse(commandLine.Split(' ')));
     }
 
     [Fact]
@@ -207,9 +208,23 @@ public class StartupTests
     }
 
     [Fact]
-    public void The_developer_key_3_reloads_the_stored_record_into_the_live_one()
+    public void Without_test_mode_the_key_3_leaves_the_live_record_alone()
     {
         using var game = new GameHost(shipped);
+        game.Frame();
+        game.Record.coinCount = 777;
+
+        game.PressKey(KeyCode.Alpha3);
+        game.Frame();
+
+        Assert.Equal(777, game.Record.coinCount);
+        Assert.Equal(1, game.Record.runCount);
+    }
+
+    [Fact]
+    public void The_developer_key_3_reloads_the_stored_record_into_the_live_one()
+    {
+        using var game = new GameHost(testMode);
         game.Frame();
         game.Record.coinCount = 777;
 
@@ -223,7 +238,7 @@ public class StartupTests
     [Fact]
     public void The_lobby_loop_ends_in_the_first_frame_after_the_state_changes_and_a_new_entry_starts_a_new_one()
     {
-        using var game = new GameHost(shipped);
+        using var game = new GameHost(testMode);
         game.Frame();
 
         GM.state = E_GameState.PlayMaze;
@@ -251,7 +266,7 @@ public class StartupTests
     [InlineData(true, 0f, 1.05f, true)]
     public void Delayed_calls_count_game_time_or_real_time(bool unscaled, float timeScale, float realSeconds, bool expectRun)
     {
-        using var game = new GameHost(shipped);
+        using var game = new GameHost(testMode);
         game.Frame();
         Time.timeScale = timeScale;
         bool ran = false;

@@ -13,10 +13,10 @@ namespace Vellmarsh.Tests.Screens;
 public class BannerClearanceTests
 {
     /// <summary>A game in the middle of stage 1-1 on a screen of the given size, with ads that load at once.</summary>
-    private static GameHost InStage(int width = 1280, int height = 720, float dpi = 96f)
+    private static GameHost InStage(int width = 1280, int height = 720, float dpi = 96f, SimulatedAdBehaviour ads = SimulatedAdBehaviour.Instant)
     {
         var platform = new HeadlessPlatform { ScreenWidth = width, ScreenHeight = height, Dpi = dpi };
-        var game = new GameHost(new GameLaunchOptions { Language = LaunchLanguage.English, Ads = SimulatedAdBehaviour.Instant }, platform: platform);
+        var game = new GameHost(new GameLaunchOptions { Language = LaunchLanguage.English, Ads = ads }, platform: platform);
         game.Frame();
         game.Record.IsRunTutorial = true;
         game.GM.EnterPlayMaze(false, "Stage_1-1", 0);
@@ -62,6 +62,27 @@ public class BannerClearanceTests
         Assert.True(panel.xMax <= 1280f, $"dialog {panel} off the screen");
         AssertInside(ScreenRect((RectTransform)dialog.Text_Content!.transform), panel);
         AssertInside(ScreenRect((RectTransform)dialog.Button_A!.transform), panel);
+    }
+
+    [Theory]
+    [InlineData(SimulatedAdBehaviour.Instant, 1280, 720, 96f)]
+    [InlineData(SimulatedAdBehaviour.Offline, 1280, 720, 96f)]
+    [InlineData(SimulatedAdBehaviour.Offline, 2400, 1080, 400f)]
+    [InlineData(SimulatedAdBehaviour.FailLoads, 1024, 768, 96f)]
+    public void A_dialog_over_a_result_window_stands_centred_on_its_panel_with_or_without_the_banner(SimulatedAdBehaviour ads, int width, int height, float dpi)
+    {
+        using GameHost game = InStage(width, height, dpi, ads);
+        game.GM.StageFail(game.GM.sr!);
+        game.Host.RunRealSeconds(1f);
+
+        game.Click("Button_ContinueWithVideo");
+        game.Host.RunRealSeconds(0.5f);
+
+        Rect window = ScreenRect((RectTransform)Canvas_Fail.inst!.transform.Find("Panel")!);
+        Rect dialog = ScreenRect(EngineObject.FindObjectOfType<Canvas_ConfirmWindowCaption>()!.Rt_Panel!);
+        Assert.Equal(window.center.X, dialog.center.X, 1);
+        Assert.Equal(window.center.Y, dialog.center.Y, 1);
+        Assert.True(dialog.xMin >= 0f && dialog.xMax <= width, $"dialog {dialog} off a {width} x {height} screen");
     }
 
     [Fact]

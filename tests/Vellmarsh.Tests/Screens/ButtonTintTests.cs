@@ -19,6 +19,8 @@ public class ButtonTintTests
     {
         using GameHost game = BootToLobby();
         game.Click(window);
+        // Previous acts (and looks enabled) only past the first page.
+        if (control == "Button_Previous") Canvas_Help.inst!.SetPageTo(2);
         game.Host.RunRealSeconds(0.5f);
         Button button = UIQuery.FindActive(control)!.GetComponent<Button>()!;
         Color atRest = button.targetGraphic!.tint;

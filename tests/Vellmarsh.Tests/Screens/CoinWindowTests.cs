@@ -70,7 +70,7 @@ public class CoinWindowTests
     }
 
     [Fact]
-    public void The_heart_window_keeps_its_icon_template_switched_off_and_no_screen_shows_it()
+    public void The_heart_window_keeps_its_icon_template_switched_off_and_stays_off_the_lobby_and_the_stage_selection()
     {
         using var game = BootToLobby();
         Canvas_Heart hearts = Canvas_Heart.inst!;

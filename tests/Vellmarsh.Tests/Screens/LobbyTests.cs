@@ -173,17 +173,17 @@ public class LobbyTests
     }
 
     [Fact]
-    public void Rank_opens_the_information_dialog_with_the_update_notice_and_one_OK()
+    public void Rank_opens_the_records_window_over_the_lobby_and_its_close_button_shuts_it()
     {
         using var game = BootToLobby();
 
         game.Click("Button_Rank");
 
-        Canvas_ConfirmWindowCaption dialog = EngineObject.FindObjectOfType<Canvas_ConfirmWindowCaption>()!;
-        Assert.Equal("Information", dialog.Text_Caption!.text);
-        Assert.Equal(Text("Texid_Notice_IwillUpdate"), dialog.Text_Content!.text);
-        Assert.Equal("OK", dialog.Button_A_Caption!.text);
-        Assert.False(dialog.Button_B!.gameObject.activeSelf);
+        Assert.True(Canvas_Rank.inst!.IsShow);
+        Assert.True(Canvas_Lobby.inst!.IsShow);
+        Assert.Null(EngineObject.FindObjectOfType<Canvas_ConfirmWindowCaption>());
+        game.Click("Button_Close");
+        Assert.False(Canvas_Rank.inst.IsShow);
     }
 
     [Fact]
@@ -197,22 +197,76 @@ public class LobbyTests
     }
 
     [Fact]
-    public void Credits_fade_to_grey_then_roll_a_second_later_with_the_lobby_hidden()
+    public void Credits_cross_fade_from_the_lobby_through_grey_so_the_screen_is_never_empty()
     {
         using var game = BootToLobby();
 
         game.Click("Button_Info");
-        Assert.False(Canvas_Lobby.inst!.IsShow);
+        Assert.True(Canvas_Lobby.inst!.IsShow, "the lobby stays under the fade");
         Assert.False(Canvas_Creadit.inst!.IsShow);
         Assert.True(Canvas_Fade.inst!.fadeImage!.gameObject.activeInHierarchy);
 
-        game.Host.RunGameSeconds(0.5f);
-        Assert.False(Canvas_Creadit.inst.IsShow);
-        game.Host.RunGameSeconds(0.6f);
+        // Frame by frame: the lobby, the credits or the full fade colour is on screen, never an empty scene.
+        bool switched = false;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            game.Frame();
+            bool lobby = Canvas_Lobby.inst.IsShow, credits = Canvas_Creadit.inst.IsShow;
+            Assert.True(lobby || credits, $"frame {frame}: neither the lobby nor the credits");
+            if (!lobby && !switched)
+            {
+                switched = true;
+                Assert.True(credits);
+                Assert.True(Canvas_Fade.inst.GetCurrentColor().a >= 0.99f, $"the lobby went at fade {Canvas_Fade.inst.GetCurrentColor().a:F2}");
+            }
+        }
+        Assert.True(switched);
         Assert.True(Canvas_Creadit.inst.IsShow);
         Assert.False(Canvas_Lobby.inst.IsShow);
-
-        game.Host.RunRealSeconds(1.2f);
         Assert.False(Canvas_Fade.inst.gameObject.activeSelf);
+    }
+}
+
+public class LobbyQuitTests
+{
+    [Fact]
+    public void Quit_asks_first_cancel_and_the_back_key_keep_the_lobby_and_the_dialog_s_quit_saves_and_ends_the_run()
+    {
+        using GameHost game = BootToLobby();
+        int quits = 0;
+        Action onQuit = () => quits++;
+        Application.QuitRequested += onQuit;
+        try
+        {
+            game.Click("Button_Quit");
+            Canvas_ConfirmWindowCaption dialog = Assert.Single(EngineObject.FindObjectsOfType<Canvas_ConfirmWindowCaption>());
+            Assert.Equal(Text("Txid_QuitConfirm"), dialog.Text_Content!.text);
+            game.Click("Button_B");
+            game.Host.RunRealSeconds(0.5f);
+            Assert.Empty(EngineObject.FindObjectsOfType<Canvas_ConfirmWindowCaption>());
+
+            game.Click("Button_Quit");
+            game.Host.RunRealSeconds(0.5f);
+            game.PressKey(KeyCode.Escape);
+            game.Frame();
+            game.Host.RunRealSeconds(0.5f);
+            Assert.Empty(EngineObject.FindObjectsOfType<Canvas_ConfirmWindowCaption>());
+            Assert.Equal(0, quits);
+            Assert.True(Canvas_Lobby.inst!.IsShow);
+
+            game.Record.coinCount = 321;
+            game.Click("Button_Quit");
+            game.Click("Button_A");
+            game.Host.RunRealSeconds(0.5f);
+
+            Assert.Equal(1, quits);
+            var stored = new PlayerGameInfo();
+            Assert.True(PlayerGameInfo.TryReadSavedForm(game.StoredRecord, stored));
+            Assert.Equal(321, stored.coinCount);
+        }
+        finally
+        {
+            Application.QuitRequested -= onQuit;
+        }
     }
 }

@@ -150,10 +150,15 @@ public class HelpWindowTests
         Assert.Equal(5, help.PageCount);
         Assert.Equal("HELP ( 1 of 5 )", help.Text_PageNumber!.text);
         Assert.Equal([true, false, false, false, false], Pages(help));
+        Assert.False(help.Button_Previous!.interactable);
+        Assert.True(help.Button_Next!.interactable);
 
         for (int i = 0; i < 4; i++) game.Click("Button_Next");
         Assert.Equal("HELP ( 5 of 5 )", help.Text_PageNumber.text);
         Assert.Equal([false, false, false, false, true], Pages(help));
+        // At the ends the buttons that cannot act look disabled.
+        Assert.True(help.Button_Previous.interactable);
+        Assert.False(help.Button_Next.interactable);
 
         int sounds = game.Audio.OneShots.Count;
         help.OnNext();
@@ -249,13 +254,15 @@ public class HelpWindowTests
         using GameHost game = BootToLobby();
 
         game.GM.EnterPlayMaze(false, "Stage_1-1", 0);
-        game.RunUntil(() => game.Record.IsRunTutorial);
+        game.Click("Button_Do");
         Assert.True(Canvas_Help.inst!.IsShow);
+        Assert.True(game.Record.IsRunTutorial);
         Assert.Equal(0, Canvas_Help.inst.pageNumber);
 
         Canvas_Help.inst.Hide();
         game.GM.EnterPlayMaze(false, "Stage_1-2", 0);
         game.RunUntil(() => game.GM.sr?._stageId == "Stage_1-2");
+        game.Click("Button_Do");
         game.Host.RunGameSeconds(1f);
         Assert.False(Canvas_Help.inst.IsShow);
     }

@@ -21,7 +21,7 @@ public class ResultWindowTests
     }
 
     [Fact]
-    public void The_success_gift_pays_5_to_9_coins_shows_1_heart_and_leaves_the_hearts_alone()
+    public void The_success_gift_pays_5_to_9_coins_shows_only_the_coins_and_leaves_the_hearts_alone()
     {
         using GameHost game = InStage();
         int hearts = game.Record.HeartCount;
@@ -34,31 +34,65 @@ public class ResultWindowTests
         int gift = int.Parse(success.Text_Coin!.text, CultureInfo.CurrentCulture);
         Assert.InRange(gift, 5, 9);
         Assert.Equal(gift, game.Record.coinCount);
-        Assert.Equal("1", success.Text_Heart!.text);
         Assert.Equal(hearts, game.Record.HeartCount);
+        // Nothing in the gift promises a heart: no heart picture, no second count.
+        Transform well = success.transform.Find("Panel/Image_GiftWell")!;
+        Assert.DoesNotContain(well.GetComponentsInChildren<Image>(), i => i.gameObject.name.Contains("Heart"));
+        Assert.Equal([gift.ToString(CultureInfo.CurrentCulture)], well.GetComponentsInChildren<Text>().Select(t => t.text));
         List<string> played = game.SoundsSince(sounds);
         Assert.Contains(game.SM.ac_SuccessWindowOpen!.name, played);
         Assert.Contains(game.SM.ac_SuccessWindowPresentOpen!.name, played);
     }
 
     [Fact]
-    public void Every_press_of_the_gift_draws_again_from_5_to_9()
+    public void Each_success_pays_one_gift_drawn_from_5_to_9()
     {
         using GameHost game = InStage();
-        game.GM.StageSuccess(game.GM.sr!);
         Canvas_Success success = Canvas_Success.inst!;
         int coins = game.Record.coinCount;
         var drawn = new List<int>();
 
         for (int i = 0; i < 200; i++)
         {
-            success.OnPresent();
+            success.Show(new StagePlayResult());
             drawn.Add(int.Parse(success.Text_Coin!.text, CultureInfo.CurrentCulture));
+            success.Hide();
         }
 
         Assert.Equal([5, 6, 7, 8, 9], drawn.Distinct().Order());
         Assert.Equal(coins + drawn.Sum(), game.Record.coinCount);
-        Assert.Equal("1", success.Text_Heart!.text);
+    }
+
+    /// <summary>Twenty presses once turned 0 coins into 132, which made every price meaningless.</summary>
+    [Fact]
+    public void The_gift_button_pays_nothing_more_and_looks_disabled_once_the_gift_is_paid()
+    {
+        using GameHost game = InStage();
+        game.GM.StageSuccess(game.GM.sr!);
+        game.Host.RunRealSeconds(0.5f);
+        Canvas_Success success = Canvas_Success.inst!;
+        int coins = game.Record.coinCount;
+        string shown = success.Text_Coin!.text;
+
+        for (int i = 0; i < 20; i++)
+        {
+            if (UIQuery.TryGetScreenCenter("Button_Present", out var at)) game.Host.ClickAt(at);
+            success.OnPresent();
+        }
+        game.Frame();
+
+        Assert.Equal(coins, game.Record.coinCount);
+        Assert.Equal(shown, success.Text_Coin.text);
+        Assert.False(success.Button_Present!.interactable);
+        Assert.Equal(Text("Txid_Success_PresentTaken"), success.Button_Present.GetComponentInChildren<Text>(true)!.text);
+
+        // Showing the window again for the same attempt pays nothing either; the next attempt's success does.
+        success.Hide();
+        success.Show(game.GM.sr);
+        Assert.Equal(coins, game.Record.coinCount);
+        success.Hide();
+        success.Show(new StagePlayResult());
+        Assert.InRange(game.Record.coinCount - coins, 5, 9);
     }
 
     [Theory]
@@ -129,6 +163,31 @@ public class ResultWindowTests
         Assert.Equal(3, game.GM.sr._seed);
         Assert.Equal(E_StagePlayState.Continue, game.GM.sr.state);
         Assert.DoesNotContain(game.SM.ac_ButtonClick!.name, game.SoundsSince(sounds));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Replay_keeps_the_view_the_player_was_in_and_a_new_stage_starts_in_the_character_view(bool inTopView)
+    {
+        using GameHost game = InStage();
+        if (inTopView) Canvas_Joystic.inst!.OnChangeCamearView();
+        StagePlayResult failed = game.GM.sr!;
+        game.GM.StageFail(failed);
+
+        game.Click("Button_Replay");
+        game.RunUntil(() => !ReferenceEquals(game.GM.sr, failed) && game.GM.pc != null && game.GM.pc.state == E_PlayerState.Idle);
+        game.Frame();
+
+        Assert.Equal(inTopView, game.GM.cc!.HasState(E_CamState.TopView));
+        Assert.Equal(!inTopView, game.GM.cc.HasState(E_CamState.CharView));
+        Assert.Equal(!inTopView, Canvas_Joystic.inst!.ButtonPannel!.activeSelf);
+
+        game.GM.EnterPlayMaze(false, "Stage_1-2", 0);
+        game.RunUntil(() => game.GM.sr?._stageId == "Stage_1-2" && game.GM.pc != null);
+        game.Frame();
+        Assert.True(game.GM.cc.HasState(E_CamState.CharView));
+        Assert.True(Canvas_Joystic.inst.ButtonPannel.activeSelf);
     }
 
     [Fact]

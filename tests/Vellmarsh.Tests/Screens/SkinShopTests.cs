@@ -99,20 +99,36 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void Skins_are_worn_not_owned_so_going_back_to_an_earlier_one_costs_the_price_again()
+    public void Bought_skins_stay_bought_and_the_starting_skin_is_free_so_switching_back_and_forth_costs_nothing()
     {
-        using GameHost game = InShop(200);
+        using GameHost game = InShop(100);
 
         Buy(game, 1);
-        Assert.Equal(100, game.Record.coinCount);
-        Canvas_Skin.inst!.OnSkinSelect(0);
+        Assert.Equal(0, game.Record.coinCount);
+        Assert.Equal(Text("Txid_Skin_Owned"), Card(0).Text_Price!.text);
+        Assert.False(Card(0).Image_Daller!.gameObject.activeSelf);
+
+        Buy(game, 0);
         Assert.Equal(0, game.Record.coinCount);
         Assert.Equal(RM.avataInfos[0].skinId, game.Record.avataInfo!.skinId);
+        Assert.Equal(Text("Txid_Skin_Owned"), Card(1).Text_Price!.text);
+        Assert.True(Card(1).Button_Select!.interactable);
 
         Buy(game, 1);
         Assert.Equal(0, game.Record.coinCount);
-        Assert.Equal(RM.avataInfos[0].skinId, game.Record.avataInfo.skinId);
-        Assert.Equal([Text("Txid_CoinInsufficient")], Banners());
+        Assert.Equal(RM.avataInfos[1].skinId, game.Record.avataInfo.skinId);
+        Assert.Equal(game.Record.GetLastSkinCost.ToString(CultureInfo.CurrentCulture), Card(2).Text_Price!.text);
+        Assert.True(Card(2).Image_Daller!.gameObject.activeSelf);
+
+        // A skin not bought still costs the price.
+        Canvas_Skin.inst!.OnSkinSelect(2);
+        Assert.Equal(RM.avataInfos[1].skinId, game.Record.avataInfo.skinId);
+        Assert.Contains(Text("Txid_CoinInsufficient"), Banners());
+
+        game.Host.RunRealSeconds(1.5f);
+        var stored = new PlayerGameInfo();
+        Assert.True(PlayerGameInfo.TryReadSavedForm(game.StoredRecord, stored));
+        Assert.Equal([RM.avataInfos[0].skinId!, RM.avataInfos[1].skinId!], stored.ownedSkinIds);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Globalization;
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
 using Vellmarsh.Game.Content.Screens;
+using Vellmarsh.Tests.Support;
 using static Vellmarsh.Tests.Screens.ScreenTestSupport;
 
 namespace Vellmarsh.Tests.Screens;
@@ -176,5 +177,60 @@ public class StageSelectTests
         Assert.False(Canvas_StageSelect.inst!.IsShow);
         Assert.True(Canvas_Lobby.inst!.IsShow);
         Assert.True(Canvas_Coin.inst!.IsShow);
+    }
+}
+
+/// <summary>The stage list shows that it goes on below (and above, once scrolled): a scroll bar and shaded edges.</summary>
+public class StageListHintTests
+{
+    private static (GameHost game, ScrollHints hints) OpenList(int width, int height)
+    {
+        var platform = new HeadlessPlatform { ScreenWidth = width, ScreenHeight = height };
+        var game = new GameHost(new GameLaunchOptions { Language = LaunchLanguage.English }, platform: platform);
+        game.Frame();
+        Canvas_StageSelect.inst!.Show(null);
+        game.Host.RunRealSeconds(0.5f);
+        return (game, Canvas_StageSelect.inst.GetComponentInChildren<ScrollHints>()!);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void At_the_top_the_bar_and_the_bottom_shade_show_more_below_and_at_the_foot_the_top_shade_shows_more_above(int width, int height)
+    {
+        (GameHost game, ScrollHints hints) = OpenList(width, height);
+        using GameHost _ = game;
+
+        Assert.True(hints.Rt_Track!.gameObject.activeInHierarchy);
+        Assert.True(hints.Hidden.below > 100f, $"hidden below: {hints.Hidden.below}");
+        Assert.Equal(0f, hints.Hidden.above, 1);
+        Assert.Equal(1f, hints.Image_FadeBottom!.color.a, 2);
+        Assert.Equal(0f, hints.Image_FadeTop!.color.a, 2);
+        Assert.Equal(0f, hints.Rt_Thumb!.anchoredPosition.Y, 1);
+        float track = hints.Rt_Track.rect.height, thumb = hints.Rt_Thumb.rect.height;
+        Assert.InRange(thumb, hints.minThumbLength, track - 1f);
+
+        hints.Scroll!.verticalNormalizedPosition = 0f;
+        game.Frame();
+
+        Assert.Equal(0f, hints.Hidden.below, 1);
+        Assert.True(hints.Hidden.above > 100f, $"hidden above: {hints.Hidden.above}");
+        Assert.Equal(0f, hints.Image_FadeBottom.color.a, 2);
+        Assert.Equal(1f, hints.Image_FadeTop.color.a, 2);
+        Assert.Equal(-(track - thumb), hints.Rt_Thumb.anchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void A_list_that_fits_its_view_shows_no_bar_and_no_shade()
+    {
+        (GameHost game, ScrollHints hints) = OpenList(1280, 720);
+        using GameHost _ = game;
+        RectTransform content = hints.Scroll!.content!;
+        content.sizeDelta = new System.Numerics.Vector2(content.sizeDelta.X, 100f);
+        game.Frame();
+
+        Assert.False(hints.Rt_Track!.gameObject.activeSelf);
+        Assert.Equal(0f, hints.Image_FadeBottom!.color.a, 2);
+        Assert.Equal(0f, hints.Image_FadeTop!.color.a, 2);
     }
 }

@@ -223,11 +223,11 @@ public class SimulatedAdNetworkTests
     [InlineData(" Instant ", SimulatedAdBehaviour.Instant)]
     [InlineData("normal", SimulatedAdBehaviour.Normal)]
     public void The_host_flag_names_each_behaviour(string text, SimulatedAdBehaviour expected) =>
-        Assert.Equal(expected, Vellmarsh.Game.GameLaunchOptions.FromArgs(new[] { "--ads", text }).Ads);
+        Assert.Equal(expected, Vellmarsh.Desktop.LaunchFlags.Parse(new[] { "--ads", text }).GameOptions.Ads);
 
     [Fact]
     public void An_unknown_behaviour_is_refused() =>
-        Assert.Throws<ArgumentException>(() => Vellmarsh.Game.GameLaunchOptions.FromArgs(new[] { "--ads=sometimes" }));
+        Assert.Throws<Vellmarsh.Desktop.UsageException>(() => Vellmarsh.Desktop.LaunchFlags.Parse(new[] { "--ads=sometimes" }));
 
     private static void Record(List<string> list, string entry)
     {

@@ -110,7 +110,7 @@ public class VideoFlowTests
     }
 
     [Fact]
-    public void The_fail_window_reward_pays_100_coins_shows_0_hearts_and_revives_without_saving_or_resetting_the_time()
+    public void The_fail_window_reward_pays_100_coins_announces_no_hearts_and_revives_without_saving_or_resetting_the_time()
     {
         using var stage = new StageGame(instantAds);
         stage.Enter("Stage_1-1");
@@ -137,7 +137,9 @@ public class VideoFlowTests
 
         stage.Host.RunGameSeconds(1.05f);
 
-        Assert.Contains("Hearts +0", FloatingMessages());
+        // No hearts come with this reward, so none are announced over the revival message.
+        Assert.DoesNotContain(FloatingMessages(), m => m.StartsWith("Hearts", StringComparison.Ordinal));
+        Assert.Contains(Text("Txid_ResurrectionChar"), FloatingMessages());
         Assert.False(Canvas_Fail.inst.IsShow);
         Assert.Equal(E_StagePlayState.Continue, stage.Sr.state);
         Assert.NotEqual(E_PlayerState.Die, stage.Pc.state);

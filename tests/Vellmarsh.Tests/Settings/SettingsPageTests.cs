@@ -99,10 +99,12 @@ public class SettingsPageTests
         page.Button_HighContrast!.Submit();
         page.Button_TouchControls!.Submit();
         page.Button_TouchControls.Submit();
+        page.Button_ShowMap!.Submit();
         game.Frame();
 
         var reread = new SettingsStore(game.Host.World.SettingsFile).Current;
-        Assert.Equal((125, true, TouchControlsMode.Hidden), (reread.UiScale, reread.HighContrast, reread.TouchControls));
+        Assert.Equal((125, true, TouchControlsMode.Hidden, false, true), (reread.UiScale, reread.HighContrast, reread.TouchControls, reread.ShowMap, reread.ShowDirectionMarkers));
+        Assert.False(PlayAids.MapShown);
         Assert.Equal(recordBefore, game.StoredRecord);
         Assert.Equal("125 %", page.Button_UiScale.GetComponentInChildren<Text>()!.text);
     }

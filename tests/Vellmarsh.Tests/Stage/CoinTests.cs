@@ -30,6 +30,31 @@ public class CoinTests
     }
 
     [Fact]
+    public void In_the_top_view_coins_lie_face_up_and_in_the_character_view_they_stand_and_spin_again()
+    {
+        using var stage = new StageGame();
+        stage.Enter("Stage_2-5");
+        stage.ClearSpawns();
+        CoinGold coin = stage.PlaceCoin(stage.InnerDeadEnds[0]);
+        Transform spin = coin.transform.Find(CoinGold.SPIN_NODE)!;
+        // The coin's faces look along the spin node's z.
+        Vector3 Face() => Vector3.Transform(Vector3.UnitZ, spin.rotation);
+        stage.Host.Frames(20);
+        Assert.True(MathF.Abs(Face().Y) < 0.01f, $"an upright coin faces {Face()}");
+
+        Canvas_Joystic.inst!.OnChangeCamearView();
+        stage.Host.Frames(30);
+        Assert.True(Face().Y > 0.99f, $"in the top view the coin faces {Face()}");
+
+        Canvas_Joystic.inst.OnChangeCamearView();
+        stage.Host.Frame();
+        Vector3 standing = Face();
+        stage.Host.Frames(20);
+        Assert.True(MathF.Abs(Face().Y) < 0.01f, $"back in the character view the coin faces {Face()}");
+        Assert.True(Vector3.Distance(standing, Face()) > 0.05f, "the coin does not spin again");
+    }
+
+    [Fact]
     public void A_coin_touched_by_anything_but_the_character_stays()
     {
         using var stage = new StageGame();

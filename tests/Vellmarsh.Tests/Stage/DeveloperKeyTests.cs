@@ -52,4 +52,37 @@ public class DeveloperKeyTests
         Assert.Equal(stage.Record.avataInfo!.nameKor, Canvas_Chat.inst.Text_NameLeft!.text);
         Assert.Equal("좀비들을 피하고, 입구을 찾아 미로를 클리어 하세요.", Canvas_Chat.inst.Text_Message!.text);
     }
+
+    /// <summary>
+    /// A player's keyboard has these keys too: outside test mode they must neither win, fail, pay, zoom nor chat,
+    /// and nothing of it may reach the saved record.
+    /// </summary>
+    [Fact]
+    public void Outside_test_mode_the_developer_keys_change_nothing()
+    {
+        using var stage = new StageGame(new GameLaunchOptions());
+        stage.Enter("Stage_1-1");
+        Canvas_Chat.inst!.Hide();
+        stage.Cc.SetTopView(stage.Pc.transform.position, 20f);
+        float size = stage.Cc.topViewCamera!.orthographicSize;
+        int coins = stage.Record.coinCount;
+        string? stored = stage.Game.StoredRecord;
+
+        foreach (KeyCode key in new[] { KeyCode.K, KeyCode.L, KeyCode.Alpha1, KeyCode.Alpha1, KeyCode.Alpha1, KeyCode.Alpha4, KeyCode.C })
+        {
+            stage.Host.PressKey(key);
+            stage.Host.Frame();
+        }
+        stage.Host.RunGameSeconds(3f);
+
+        Assert.Equal(E_StagePlayState.Continue, stage.Sr.state);
+        Assert.NotEqual(E_PlayerState.Die, stage.Pc.state);
+        Assert.Equal(coins, stage.Record.coinCount);
+        Assert.Equal(1, stage.Record.HeartCount);
+        Assert.Equal(size, stage.Cc.topViewCamera.orthographicSize);
+        Assert.False(Canvas_Chat.inst.IsShow);
+        Assert.False(Canvas_Success.inst!.IsShow);
+        Assert.False(Canvas_Fail.inst!.IsShow);
+        Assert.Equal(stored, stage.Game.StoredRecord);
+    }
 }

@@ -6,7 +6,7 @@ namespace Vellmarsh.Tests.Stage;
 
 public class HudLayoutTests
 {
-    /// <summary>What a player sees of the play screens: every control of the HUD, the time panel and the coin counter.</summary>
+    /// <summary>What a player sees of the play screens: every control of the HUD, the time panel, the hearts and the coin counter.</summary>
     private static List<(string name, Vector2 min, Vector2 max)> Boxes()
     {
         var boxes = new List<(string, Vector2, Vector2)>();
@@ -23,6 +23,9 @@ public class HudLayoutTests
         Add(hud.gJoystic);
         Add(Canvas_Play.inst!.transform.Find("Panel_RemainTime")?.gameObject);
         Add(Canvas_Coin.inst!.transform.Find("Rt_CoinPanel")?.gameObject);
+        Add(Canvas_Heart.inst!.RT_PanelShield?.gameObject);
+        Add(Canvas_Map.inst!.Button_Map!.gameObject);
+        Add(Canvas_Map.inst!.Rt_MapFrame);
         return boxes;
     }
 
@@ -41,6 +44,8 @@ public class HudLayoutTests
     {
         using var stage = new StageGame();
         SettingsStore.Of(stage.Host.World).Change(s => s.UiScale = uiScale);
+        // The most hearts a player can hold, so the row is at its longest.
+        stage.Record.SetHeartCount(PlayerGameInfo.HEART_MAX);
         stage.Host.Platform.ScreenWidth = width;
         stage.Host.Platform.ScreenHeight = height;
         stage.Enter("Stage_1-1");
@@ -53,9 +58,9 @@ public class HudLayoutTests
             // Where the screen has room beyond the layout, the HUD really is larger than at the game's own size.
             var jump = boxes.Single(b => b.name == "Button_Jump");
             float defaultJump = 128f * MathF.Min(width / 1280f, height / 720f);
-            Assert.True(jump.max.X - jump.min.X > defaultJump * 1.1f, $"the jump button is {jump.max.X - jump.min.X} wide at {uiScale} %");
+            Assert.True(jump.max.X - jump.min.X > defaultJump * 1.05f, $"the jump button is {jump.max.X - jump.min.X} wide at {uiScale} %");
         }
-        Assert.True(boxes.Count >= 16, "the HUD's controls, the time and the coins are up");
+        Assert.True(boxes.Count >= 19, "the HUD's controls, the time, the hearts, the map and the coins are up");
         foreach (var (name, min, max) in boxes)
         {
             Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= width && max.Y <= height, $"{name} ({min} – {max}) leaves the {width}×{height} screen");

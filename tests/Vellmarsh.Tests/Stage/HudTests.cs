@@ -119,6 +119,74 @@ public class HudTests
         Assert.True(stage.GM.IsAutoFollowPending);
     }
 
+    /// <summary>With auto-follow on, the follow once pulled the camera back in the frame the glide ended: the button did nothing.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Find_the_exit_with_auto_follow_on_keeps_the_camera_on_the_gate_until_the_character_moves(bool topView)
+    {
+        using var stage = new StageGame();
+        stage.Enter("Stage_2-5");
+        stage.ClearSpawns();
+        NUV.CameraController cc = stage.Cc;
+        if (topView) Canvas_Joystic.inst!.OnChangeCamearView();
+        stage.Host.RunGameSeconds(1f);
+        Assert.True(stage.GM.IsCanAutoFollow);
+
+        Canvas_Joystic.inst!.OnSearchGoal();
+        stage.Host.RunGameSeconds(3f);
+
+        Vector3 gate = stage.Sr.goalObject!.transform.position;
+        Camera camera = topView ? cc.topViewCamera! : cc.charCamera!;
+        Vector3 expected = topView ? new Vector3(gate.X, camera.transform.position.Y, gate.Z) : gate + cc.AngleToVector(cc.charTraceAngle, cc.curTraceDist);
+        Assert.True(Vector3.DistanceSquared(expected, camera.transform.position) < 0.03f, $"camera at {camera.transform.position}, gate view at {expected}");
+        Assert.True(stage.GM.IsAutoFollow);
+
+        // The character's next walk lifts the wait: the camera follows it again.
+        E_MazeDir dir = new[] { E_MazeDir.Up, E_MazeDir.Down, E_MazeDir.Left, E_MazeDir.Right }
+            .First(d => stage.Maze.GetPathToNextCrossRoad(stage.TileUnderCharacter, d).Count > 1);
+        stage.Walk(dir);
+        stage.Host.RunGameSeconds(2f);
+        Vector3 pc = stage.Pc.transform.position;
+        Vector3 onCharacter = topView ? new Vector3(pc.X, camera.transform.position.Y, pc.Z) : pc + cc.AngleToVector(cc.charTraceAngle, cc.curTraceDist);
+        Assert.False(stage.GM.IsAutoFollowPending);
+        Assert.True(Vector3.DistanceSquared(onCharacter, camera.transform.position) < 0.03f);
+    }
+
+    /// <summary>The largest mazes (the last stage, a random stage of 899 cells) fit whole in the screen's middle at the widest zoom.</summary>
+    [Theory]
+    [InlineData("Stage_3-9", 0, 1280, 720)]
+    [InlineData("Stage_3-9", 0, 1024, 768)]
+    [InlineData("Random Stage", 0, 1920, 1080)]
+    [InlineData("Random Stage", 7, 1280, 720)]
+    public void The_top_view_zooms_out_far_enough_to_show_the_whole_maze_inside_the_hud(string stageId, int subSeed, int width, int height)
+    {
+        using var stage = new StageGame();
+        stage.Host.Platform.ScreenWidth = width;
+        stage.Host.Platform.ScreenHeight = height;
+        stage.Enter(stageId, subSeed);
+        NUV.CameraController cc = stage.Cc;
+        Canvas_Joystic.inst!.OnChangeCamearView();
+        MazeManager maze = stage.Maze;
+        // Every walkable tile with the wall beyond it, as far as a tile reaches.
+        var points = maze.passageList.Select(t => maze.GetWorldPos(t)).ToList();
+        float reach = 1.5f * maze.passageLength;
+        var min = new Vector3(points.Min(p => p.X) - reach, 0f, points.Min(p => p.Z) - reach);
+        var max = new Vector3(points.Max(p => p.X) + reach, 0f, points.Max(p => p.Z) + reach);
+        Vector3 centre = (min + max) * 0.5f;
+        cc.topViewCamera!.transform.position = new Vector3(centre.X, cc.topViewCamera.transform.position.Y, centre.Z);
+
+        for (int i = 0; i < 600; i++) cc.TopViewUpdate(Vector3.Zero, 1f);
+
+        foreach (Vector3 edge in new[] { min, max, new Vector3(min.X, 0f, max.Z), new Vector3(max.X, 0f, min.Z) })
+        {
+            Vector3 vp = cc.topViewCamera.WorldToViewportPoint(edge);
+            Assert.InRange(vp.X, 0.13f, 0.87f);
+            Assert.InRange(vp.Y, 0.13f, 0.87f);
+        }
+        if (stageId == "Stage_3-9") Assert.True(cc.topViewCamera.orthographicSize > cc.topViewOrthoSizeMax);
+    }
+
     [Fact]
     public void The_clean_screen_button_hides_the_whole_interface_for_five_real_seconds()
     {
@@ -180,12 +248,13 @@ public class HudKeyGateTests
     }
 
     [Fact]
-    public void On_a_first_start_the_keys_wait_for_the_help_pages_and_then_walk_with_the_greeting_still_up()
+    public void On_a_first_start_the_keys_wait_for_the_help_pages_that_follow_the_greeting_and_then_walk()
     {
         using var stage = new StageGame(tutorialSeen: false);
         stage.Enter("Stage_2-3");
-        Assert.True(Canvas_Help.inst!.IsShow);
         Assert.True(Canvas_Chat.inst!.IsShow);
+        Canvas_Chat.inst.Button_Do!.onClick.Invoke();
+        Assert.True(Canvas_Help.inst!.IsShow);
         var (_, key) = OpenDirection(stage);
 
         stage.Host.HoldKey(key, true);

@@ -1,3 +1,4 @@
+using Vellmarsh.Desktop;
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
 using Vellmarsh.Tests.Support;
@@ -16,7 +17,7 @@ public class LaunchStageTests
     {
         string[] args = commandLine.Split(' ').Select(a => a.Replace('%', ' ')).ToArray();
 
-        GameLaunchOptions options = GameLaunchOptions.FromArgs(args);
+        GameLaunchOptions options = LaunchFlags.Parse(args).GameOptions;
 
         Assert.Equal(stageId, options.StartStageId);
         Assert.Equal(subSeed, options.StartStageSubSeed);
@@ -30,7 +31,7 @@ public class LaunchStageTests
     [InlineData("--stage Stage_2-3:five")]
     public void A_stage_flag_without_a_stage_or_with_a_sub_seed_that_is_no_number_is_refused(string commandLine)
     {
-        Assert.Throws<ArgumentException>(() => GameLaunchOptions.FromArgs(commandLine.Split(' ')));
+        Assert.Throws<UsageException>(() => LaunchFlags.Parse(commandLine.Split(' ')));
     }
 
     [Fact]
@@ -54,7 +55,9 @@ public class LaunchStageTests
         Assert.Equal(E_GameState.PlayMaze, GM.state);
         Assert.True(Canvas_Lobby.inst!.IsShow, "the lobby is entered first, as on every start");
 
-        game.Host.RunUntil(() => Canvas_Help.inst!.IsShow, 600);
+        game.Host.RunUntil(() => Canvas_Chat.inst!.IsShow, 600);
+        Canvas_Chat.inst!.Button_Do!.onClick.Invoke();
+        Assert.True(Canvas_Help.inst!.IsShow);
 
         StagePlayResult sr = game.GM.sr!;
         Assert.Equal(stageId, sr._stageId);

@@ -160,7 +160,7 @@ public class StageAssemblyTests
     }
 
     [Fact]
-    public void The_remaining_time_falls_below_zero_without_ending_the_stage_and_the_label_shows_its_magnitude()
+    public void The_remaining_time_falls_below_zero_without_ending_the_stage_and_the_clock_shows_the_overtime()
     {
         using var stage = new StageGame();
         stage.Enter("Stage_1-1");
@@ -173,7 +173,7 @@ public class StageAssemblyTests
         Assert.Equal(E_GameState.PlayMaze, GM.state);
         stage.Sr.remainTime = -1.5f;
         Canvas_Play.inst!.RemainTimeDisp(stage.Sr);
-        Assert.Equal("00:01", Canvas_Play.inst.Text_RemainTime!.text);
+        Assert.Equal("+00:01", Canvas_Play.inst.Text_RemainTime!.text);
     }
 
     [Fact]
@@ -206,16 +206,32 @@ public class StageAssemblyTests
     }
 
     [Fact]
-    public void The_first_stage_start_shows_the_help_once_and_saves_then_and_the_greeting_speaks()
+    public void The_first_stage_greets_then_shows_the_help_once_with_the_clock_stopped_and_saves_then()
     {
         using var stage = new StageGame(tutorialSeen: false);
         Assert.False(stage.Record.IsRunTutorial);
         stage.Enter("Stage_1-1");
-        Assert.True(stage.Record.IsRunTutorial);
         Assert.True(Canvas_Chat.inst!.IsShow);
         Assert.Equal(StageGame.Text("Texid_StartAnnouncement"), Canvas_Chat.inst.Text_Message!.text);
+        // One at a time: the help waits for the greeting.
+        stage.Host.RunGameSeconds(2f);
+        Assert.False(Canvas_Help.inst!.IsShow);
+        Assert.False(stage.Record.IsRunTutorial);
 
         int saves = stage.Game.Prefs.SaveCount;
+        Canvas_Chat.inst.Button_Do!.onClick.Invoke();
+        Assert.False(Canvas_Chat.inst.IsShow);
+        Assert.True(Canvas_Help.inst.IsShow);
+        Assert.True(stage.Record.IsRunTutorial);
+        Assert.Equal(saves + 1, stage.Game.Prefs.SaveCount);
+        float remain = stage.Sr.remainTime;
+        stage.Host.RunRealSeconds(2f);
+        Assert.Equal(remain, stage.Sr.remainTime);
+        Canvas_Help.inst.Hide();
+        stage.Host.Frames(10);
+        Assert.True(stage.Sr.remainTime < remain);
+
+        saves = stage.Game.Prefs.SaveCount;
         stage.Enter("Stage_1-2");
         Assert.Equal(saves, stage.Game.Prefs.SaveCount);
     }

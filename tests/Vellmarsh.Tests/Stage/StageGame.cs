@@ -15,9 +15,9 @@ internal sealed class StageGame : IDisposable
     /// The first stage a player ever enters opens the help pages over the HUD; stage tests play as a
     /// player who has seen them, unless they test that first start itself.
     /// </param>
-    public StageGame(GameLaunchOptions? options = null, bool tutorialSeen = true)
+    public StageGame(GameLaunchOptions? options = null, bool tutorialSeen = true, MemoryPreferenceStore? prefs = null)
     {
-        Game = new GameHost(options ?? new GameLaunchOptions { IsGameTest = true });
+        Game = new GameHost(options ?? new GameLaunchOptions { IsGameTest = true }, prefs);
         Game.Frame();
         if (tutorialSeen) Game.Record.IsRunTutorial = true;
     }

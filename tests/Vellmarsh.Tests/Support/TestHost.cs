@@ -54,14 +54,14 @@ public sealed class TestHost : IDisposable
     /// <summary>Steps until <paramref name="seconds"/> of real time have passed.</summary>
     public void RunRealSeconds(float seconds)
     {
-        double end = World.Clock.UnscaledTime + seconds - 1e-6;
+        double end = DueTime.Reached(World.Clock.UnscaledTime, seconds);
         while (World.Clock.UnscaledTime < end) Frame();
     }
 
     /// <summary>Steps until <paramref name="seconds"/> of game time have passed (never ends at time scale 0).</summary>
     public void RunGameSeconds(float seconds, int maxFrames = 100_000)
     {
-        double end = World.Clock.Time + seconds - 1e-6;
+        double end = DueTime.Reached(World.Clock.Time, seconds);
         for (int i = 0; World.Clock.Time < end; i++)
         {
             if (i >= maxFrames) throw new TimeoutException($"Game time did not advance {seconds}s within {maxFrames} frames.");

@@ -24,7 +24,7 @@ public class FocusNavigationTests
     {
         using var game = Lobby();
         Assert.Equal(
-            new[] { "Button_Play", "Button_Skin", "Button_Option", "Button_Help", "Button_Info", "Button_Rank", "Button_Share", "Button_Rating", "Button_WatchAd" },
+            new[] { "Button_Play", "Button_Skin", "Button_Option", "Button_Help", "Button_Info", "Button_Rank", "Button_Share", "Button_Rating", "Button_Quit", "Button_WatchAd" },
             Order());
     }
 
@@ -82,8 +82,11 @@ public class FocusNavigationTests
         GM.inst!.OpenOptionWindowFromPlay();
         game.Frames(60);
 
-        Assert.Equal(new[] { "Slider_Bgm", "Slider_Sfx", "Button_Settings", "Button_Home", "Button_Close" }, Order());
+        Assert.Equal(new[] { "Button_Settings", "Slider_Bgm", "Slider_Sfx", "Button_Home", "Button_Close", "Button_Markers" }, Order());
         // The lobby's button lost its reach: the focus starts again on the window's first control.
+        Assert.Equal("Button_Settings", FocusedName);
+        game.PressKey(KeyCode.DownArrow);
+        game.Frame();
         Assert.Equal("Slider_Bgm", FocusedName);
 
         float before = game.Record.bgmVolume;
@@ -95,9 +98,7 @@ public class FocusNavigationTests
         Assert.Equal("Slider_Sfx", FocusedName);
         game.PressKey(KeyCode.DownArrow);
         game.Frame();
-        Assert.Equal("Button_Settings", FocusedName);
-        game.PressKey(KeyCode.DownArrow);
-        game.Frame();
+        Assert.Equal("Button_Home", FocusedName);
         game.PressKey(KeyCode.RightArrow);
         game.Frame();
         Assert.Equal("Button_Close", FocusedName);
@@ -133,7 +134,7 @@ public class FocusNavigationTests
         var expected = new List<string> { "Button_Close" };
         for (int level = 1; level <= 3; level++)
             for (int sub = 1; sub <= 9; sub++) expected.Add($"Button {level}-{sub}");
-        expected.Add("Button_Random");
+        expected.AddRange(new[] { "Button_Random", "Button_Daily", "Button_EnterCode" });
         Assert.Equal(expected, Order());
 
         var view = Canvas_StageSelect.inst!.GetComponentInChildren<ScrollRect>()!;
@@ -145,7 +146,7 @@ public class FocusNavigationTests
         game.Frame();
         game.Host.HoldKey(KeyCode.LeftShift, false);
         game.Frame();
-        Assert.Equal("Button_Random", FocusedName);
+        Assert.Equal("Button_EnterCode", FocusedName);
         var focused = (RectTransform)Nav.Focused!.transform;
         var centre = UIQuery.ScreenCenter(focused);
         Assert.True(RectTransformUtility.RectangleContainsScreenPoint(viewport, centre), "the list did not scroll to the focused button");

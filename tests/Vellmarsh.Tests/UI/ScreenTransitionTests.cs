@@ -7,12 +7,12 @@ namespace Vellmarsh.Tests.UI;
 
 public class ScreenTransitionTests
 {
-    private static NUV_ScreenTransition OnCamera()
+    private static NUV_ScreenTransition OnCamera(bool keysOn = true)
     {
         // Built asleep, as the scene builds it, so the material is in place when the effect is switched on.
         var go = new GameObject("Camera");
         go.SetActive(false);
-        NUV_ScreenTransition t = ScreenTransitionBuilder.Build(go.AddComponent<Camera>());
+        NUV_ScreenTransition t = ScreenTransitionBuilder.Build(go.AddComponent<Camera>(), keysOn);
         t.TextureMaterial!.SetFloat(NUV_ScreenTransition.PROPERTY_FADE, 0.7f);
         go.SetActive(true);
         return t;
@@ -39,6 +39,21 @@ public class ScreenTransitionTests
         host.Frame();
         host.RunGameSeconds(0.6f);
         Assert.Equal(0f, t.TextureMaterial.GetFloat(NUV_ScreenTransition.PROPERTY_FADE));
+    }
+
+    [Fact]
+    public void Outside_test_mode_K_and_L_leave_the_picture_alone()
+    {
+        using var host = new TestHost();
+        NUV_ScreenTransition t = OnCamera(keysOn: false);
+        host.Frame();
+
+        host.PressKey(KeyCode.K);
+        host.Frame();
+        host.RunGameSeconds(0.6f);
+
+        Assert.Equal(0f, t.intensive);
+        Assert.Equal(0f, t.TextureMaterial!.GetFloat(NUV_ScreenTransition.PROPERTY_FADE));
     }
 
     [Fact]

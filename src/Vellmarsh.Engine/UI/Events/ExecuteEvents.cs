@@ -3,7 +3,8 @@ namespace Vellmarsh.Engine;
 /// <summary>Sends a UI event to the components of an object, or to the nearest object up the parent chain that takes it.</summary>
 public static class ExecuteEvents
 {
-    private static readonly List<Component> scratch = new();
+    [ThreadStatic] private static List<Component>? scratchList;
+    private static List<Component> scratch => scratchList ??= new List<Component>();
 
     /// <summary>True when <paramref name="go"/> has an active component that takes events of <typeparamref name="T"/>.</summary>
     public static bool CanHandleEvent<T>(GameObject go) where T : class, IEventSystemHandler

@@ -44,6 +44,12 @@ public sealed class Text : Graphic
     public bool resizeTextForBestFit;
     public int resizeTextMinSize = 10;
     public int resizeTextMaxSize = 40;
+    /// <summary>
+    /// A text caret drawn before the character at this index (the text's length puts it at the end); -1 draws
+    /// none. Text fields set it while they have the keyboard; the host measures where it falls.
+    /// </summary>
+    public int caretIndex = -1;
+    public Color caretColor = new(0.1f, 0.1f, 0.1f);
 
     public Text()
     {

@@ -15,6 +15,8 @@ public sealed class Texture2D : Asset
     public byte[]? pixels { get; private set; }
     /// <summary>Bumped by <see cref="Apply"/> and <see cref="SetSize"/>, so the host knows to upload again.</summary>
     public int version { get; private set; }
+    /// <summary>How the host samples the texture when it is drawn larger or smaller than its pixels.</summary>
+    public FilterMode filterMode = FilterMode.Bilinear;
     /// <summary>The host's own object for this texture (a GPU texture id, say).</summary>
     public object? HostHandle { get; set; }
 
@@ -77,4 +79,11 @@ public sealed class Texture2D : Asset
     }
 
     private static byte ToByte(float f) => (byte)MathF.Round(Mathf.Clamp01(f) * 255f);
+}
+
+/// <summary>Sampling of a scaled texture: <see cref="Point"/> keeps each pixel a sharp square (maps, pixel art).</summary>
+public enum FilterMode
+{
+    Point = 0,
+    Bilinear = 1,
 }

@@ -22,13 +22,8 @@ internal sealed class CanvasSystem : IWorldSystem
     /// <summary>The player's UI scale (see <see cref="CanvasScaler.userScale"/>).</summary>
     public float UserScale { get; set; } = 1f;
 
-    public static CanvasSystem For(World world)
-    {
-        var s = world.GetSystem<CanvasSystem>();
-        if (s != null) return s;
-        UIModule.Install(world);
-        return world.GetSystem<CanvasSystem>()!;
-    }
+    public static CanvasSystem For(World world) =>
+        world.GetSystem<CanvasSystem>() ?? throw new InvalidOperationException("The world has no canvas system.");
 
     public void Register(Canvas c)
     {

@@ -34,13 +34,7 @@ public sealed class EventSystem : IWorldSystem
     public int Order => 0;
 
     /// <summary>The event system of the current world (installed on first use).</summary>
-    public static EventSystem? current => World.HasCurrent ? CurrentOf(World.Current) : null;
-
-    private static EventSystem CurrentOf(World w)
-    {
-        CanvasSystem.For(w);
-        return w.GetSystem<EventSystem>()!;
-    }
+    public static EventSystem? current => World.HasCurrent ? World.Current.GetSystem<EventSystem>() : null;
 
     /// <summary>When false, no pointer events are sent.</summary>
     public bool enabled { get; set; } = true;

@@ -156,24 +156,33 @@ public sealed class FocusNavigator : IWorldSystem
         SetFocus(reachable[((at + by) % n + n) % n].control);
     }
 
-    /// <summary>The nearest control whose centre lies in the direction, favouring those straight ahead.</summary>
+    /// <summary>
+    /// The nearest control whose centre lies in the direction. Controls straight ahead (overlapping the focused one
+    /// across the direction, as a wide slider under a small button does) come first; only when there are none does
+    /// the nearest one off to the side count, its sideways distance weighing more than its distance ahead.
+    /// </summary>
     private void MoveToward(int at, Vector2 dir)
     {
-        var from = reachable[at].screen.center;
+        var from = reachable[at].screen;
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < reachable.Count; i++)
         {
             if (i == at) continue;
-            var d = reachable[i].screen.center - from;
-            float along = Vector2.Dot(d, dir);
+            var to = reachable[i].screen;
+            float along = Vector2.Dot(to.center - from.center, dir);
             if (along <= 1f) continue;
-            float across = MathF.Abs(dir.X != 0f ? d.Y : d.X);
-            float score = along + across * 2.5f;
+            float across = dir.X != 0f ? Gap(from.yMin, from.yMax, to.yMin, to.yMax) : Gap(from.xMin, from.xMax, to.xMin, to.xMax);
+            float score = across > 0f ? BEAM_PENALTY + along + across * 2.5f : along;
             if (score < bestScore) { bestScore = score; best = i; }
         }
         if (best >= 0) SetFocus(reachable[best].control);
     }
+
+    /// <summary>Puts every control off to the side behind every control straight ahead.</summary>
+    private const float BEAM_PENALTY = 1e6f;
+
+    private static float Gap(float aMin, float aMax, float bMin, float bMax) => MathF.Max(0f, MathF.Max(aMin, bMin) - MathF.Min(aMax, bMax));
 
     private static void Nudge(Slider slider, float sign)
     {

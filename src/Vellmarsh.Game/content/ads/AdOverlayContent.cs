@@ -1,4 +1,5 @@
 using System.Numerics;
+using NUV;
 using Vellmarsh.Engine;
 using Vellmarsh.Game.Ads;
 
@@ -85,11 +86,11 @@ public static class AdOverlayContent
         headImage.raycastTarget = false;
         overlay.Image_Playhead = headImage;
 
-        Text title = UIFactory.Text("Text_VideoTitle", screen.transform, "Rewarded video", 34);
+        Text title = Localized(UIFactory.Text("Text_VideoTitle", screen.transform, "", 34), "Txid_Ad_VideoTitle");
         title.color = light;
         title.fontStyle = FontStyle.Bold;
 
-        Text badge = UIFactory.Text("Text_AdBadge", root, "Test Ad", 20, TextAnchor.UpperLeft);
+        Text badge = Localized(UIFactory.Text("Text_AdBadge", root, "", 20, TextAnchor.UpperLeft), "Txid_Ad_TestBadge");
         badge.color = gold;
         badge.fontStyle = FontStyle.Bold;
         var badgeRect = (RectTransform)badge.transform;
@@ -115,23 +116,30 @@ public static class AdOverlayContent
         overlay.Text_CountDown = countDown;
 
         RectTransform hintArea = UIFactory.Centered("Rt_Hint", root, new Vector2(0f, -248f), new Vector2(640f, 32f));
-        Text hint = UIFactory.Text("Text_Hint", hintArea, "Esc: leave the video without the reward", 18);
+        Text hint = Localized(UIFactory.Text("Text_Hint", hintArea, "", 18), "Txid_Ad_LeaveHint");
         hint.color = dim;
         overlay.Text_Hint = hint;
 
-        Button close = UIFactory.Button(NAME_CLOSE_BUTTON, root, Vector2.Zero, new Vector2(150f, 52f), "Close", light);
+        Button close = UIFactory.Button(NAME_CLOSE_BUTTON, root, Vector2.Zero, new Vector2(150f, 52f), "", light);
         var closeRect = (RectTransform)close.transform;
         closeRect.anchorMin = closeRect.anchorMax = new Vector2(1f, 1f);
         closeRect.pivot = new Vector2(1f, 1f);
         closeRect.anchoredPosition = new Vector2(-24f, -24f);
         Image closeImage = close.gameObject.GetComponent<Image>()!;
         closeImage.cornerRadius = 10f;
-        Text closeLabel = close.GetComponentInChildren<Text>(true)!;
+        Text closeLabel = Localized(close.GetComponentInChildren<Text>(true)!, "Txid_Common_Close");
         closeLabel.color = bannerInk;
         closeLabel.fontSize = 24;
         closeLabel.fontStyle = FontStyle.Bold;
         overlay.Button_AdClose = close;
 
         root.gameObject.SetActive(false);
+    }
+
+    /// <summary>The label shows the table text <paramref name="textId"/> in the game's language.</summary>
+    private static Text Localized(Text label, string textId)
+    {
+        label.gameObject.AddComponent<GlobalText>().WithId(textId);
+        return label;
     }
 }

@@ -10,25 +10,27 @@ public static class SoundLibrary
     public const int MUSIC_SAMPLE_RATE = 22050;
     public const int EFFECT_SAMPLE_RATE = 44100;
 
+    // Lengths: bars × beats a bar at the tempo, plus the tail (a test renders and compares).
     private static readonly ClipEntry[] bgm =
     [
-        new(LobbyTune.NAME, LobbyTune.Render),
-        new(MazeTune.NAME, MazeTune.Render),
-        new(LanternWaltz.NAME, LanternWaltz.Render),
+        new(LobbyTune.NAME, LobbyTune.Render, 28 * 4 * 60.0 / 80 + 4.0),
+        new(MazeTune.NAME, MazeTune.Render, 38 * 4 * 60.0 / 132 + 3.0),
+        new(LanternWaltz.NAME, LanternWaltz.Render, 46 * 3 * 60.0 / 108 + 4.5),
     ];
 
-    private static readonly ClipEntry buttonClick = new(UiSounds.BUTTON_CLICK, UiSounds.ButtonClick);
-    private static readonly ClipEntry coinGet = new(CoinSounds.COIN_GET, CoinSounds.CoinGet);
-    private static readonly ClipEntry coinObtain = new(CoinSounds.COIN_OBTAIN, CoinSounds.CoinObtain);
-    private static readonly ClipEntry hitWithZombie = new(ZombieSounds.HIT_WITH_ZOMBIE, ZombieSounds.HitWithZombie);
-    private static readonly ClipEntry zombieHowl = new(ZombieSounds.ZOMBIE_HOWL, ZombieSounds.ZombieHowl);
-    private static readonly ClipEntry playerDie = new(ResultSounds.PLAYER_DIE, ResultSounds.PlayerDie);
-    private static readonly ClipEntry centerMessage = new(UiSounds.CENTER_MESSAGE, UiSounds.CenterMessage);
-    private static readonly ClipEntry successWindow = new(ResultSounds.SUCCESS_WINDOW, ResultSounds.SuccessWindow);
-    private static readonly ClipEntry successPresent = new(ResultSounds.SUCCESS_PRESENT, ResultSounds.SuccessPresent);
-    private static readonly ClipEntry failWindow = new(ResultSounds.FAIL_WINDOW, ResultSounds.FailWindow);
-    private static readonly ClipEntry attackPunch = new(ZombieSounds.ATTACK_PUNCH, ZombieSounds.AttackPunch);
-    private static readonly ClipEntry hitWithCoin = new(CoinSounds.HIT_WITH_COIN, CoinSounds.HitWithCoin);
+    // Effect lengths: the length of each effect's mix.
+    private static readonly ClipEntry buttonClick = new(UiSounds.BUTTON_CLICK, UiSounds.ButtonClick, 0.1);
+    private static readonly ClipEntry coinGet = new(CoinSounds.COIN_GET, CoinSounds.CoinGet, 0.6);
+    private static readonly ClipEntry coinObtain = new(CoinSounds.COIN_OBTAIN, CoinSounds.CoinObtain, 0.16);
+    private static readonly ClipEntry hitWithZombie = new(ZombieSounds.HIT_WITH_ZOMBIE, ZombieSounds.HitWithZombie, 0.42);
+    private static readonly ClipEntry zombieHowl = new(ZombieSounds.ZOMBIE_HOWL, ZombieSounds.ZombieHowl, 1.6);
+    private static readonly ClipEntry playerDie = new(ResultSounds.PLAYER_DIE, ResultSounds.PlayerDie, 1.4);
+    private static readonly ClipEntry centerMessage = new(UiSounds.CENTER_MESSAGE, UiSounds.CenterMessage, 1.4);
+    private static readonly ClipEntry successWindow = new(ResultSounds.SUCCESS_WINDOW, ResultSounds.SuccessWindow, 2.1);
+    private static readonly ClipEntry successPresent = new(ResultSounds.SUCCESS_PRESENT, ResultSounds.SuccessPresent, 1.6);
+    private static readonly ClipEntry failWindow = new(ResultSounds.FAIL_WINDOW, ResultSounds.FailWindow, 2.3);
+    private static readonly ClipEntry attackPunch = new(ZombieSounds.ATTACK_PUNCH, ZombieSounds.AttackPunch, 0.4);
+    private static readonly ClipEntry hitWithCoin = new(CoinSounds.HIT_WITH_COIN, CoinSounds.HitWithCoin, 0.55);
 
     private static readonly ClipEntry[] effects =
     [

@@ -24,6 +24,7 @@ public static class ModelContent
         }
         store.RegisterTemplate(ModelPaths.COIN_GOLD, PropModels.BuildCoinGold);
         store.RegisterTemplate(ModelPaths.DIRECTIVE_ARROW, PropModels.BuildDirectiveArrow);
+        store.RegisterTemplate(StopMarkerModel.PATH, StopMarkerModel.Build);
         for (int i = 0; i < ModelPaths.Walls.Count; i++)
         {
             int kind = i;

@@ -6,7 +6,7 @@ namespace Vellmarsh.Game.Content.Models;
 /// <summary>The small things lying in the maze: the gold coin and the direction arrow. Both sit on the layer "Props".</summary>
 public static class PropModels
 {
-    public const string COIN_SPIN_NODE = "Spin";
+    public const string COIN_SPIN_NODE = CoinGold.SPIN_NODE;
     public const float COIN_TRIGGER_RADIUS = 0.4f;
 
     /// <summary>

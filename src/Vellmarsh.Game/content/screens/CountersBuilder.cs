@@ -5,7 +5,7 @@ using Vellmarsh.Game.Content.Ui;
 
 namespace Vellmarsh.Game.Content.Screens;
 
-/// <summary>The two small windows the screens share: the coin counter at the top right and the row of hearts at the top left.</summary>
+/// <summary>The two small windows the screens share: the coin counter at the top right and the row of hearts under the play clock.</summary>
 public static class CountersBuilder
 {
     public const string NAME_COIN = "Canvas_Coin";
@@ -48,16 +48,23 @@ public static class CountersBuilder
         return animator;
     }
 
+    /// <summary>
+    /// The hearts left, centred under the play screen's clock (the corners belong to the buttons, the map and the
+    /// coins); the row grows both ways with the count.
+    /// </summary>
     public static Canvas_Heart BuildHeart(GameScene scene)
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Heart>(scene, NAME_HEART, ScreenKit.ORDER_COUNTERS);
+        // The hearts hang under the play clock, so they grow with the HUD.
+        HudContent.GrowsWithUiScale(window);
         Canvas_Heart hearts = window.gameObject.GetComponent<Canvas_Heart>()!;
-        Image panel = UiStyle.Panel(window, "RT_PanelShield", Vector2.Zero, new Vector2(320f, 64f), UiPalette.Night.WithAlpha(0.88f), 32f);
+        Image panel = UiStyle.Panel(window, "RT_PanelShield", Vector2.Zero, new Vector2(Canvas_Heart.ICON_STEP + 2f * Canvas_Heart.ROW_PADDING, 52f),
+            UiPalette.Night.WithAlpha(0.78f), 26f);
         panel.raycastTarget = false;
         var panelRect = (RectTransform)panel.transform;
-        ScreenKit.Pin(panelRect, new Vector2(0f, 1f), new Vector2(36f, -140f));
+        ScreenKit.Pin(panelRect, new Vector2(0.5f, 1f), new Vector2(0f, -108f));
         hearts.RT_PanelShield = panelRect;
-        hearts.Image_Sheild_Sample = ScreenKit.Icon(panelRect, "Image_Sheild_Sample", ScreenPictures.Heart(), new Vector2(-128f, 0f), new Vector2(48f, 48f));
+        hearts.Image_Sheild_Sample = ScreenKit.Icon(panelRect, "Image_Sheild_Sample", ScreenPictures.Heart(), Vector2.Zero, new Vector2(36f, 36f));
         return hearts;
     }
 }

@@ -68,7 +68,7 @@ public static class CreditsBuilder
             y += blockHeight;
         }
 
-        credits.Button_Close = UiStyle.RoundButton(window, "Button_Close", "X", Vector2.Zero, 68f);
+        credits.Button_Close = UiStyle.RoundButton(window, "Button_Close", UiStyle.CLOSE_GLYPH, Vector2.Zero, 68f);
         ScreenKit.Pin((RectTransform)credits.Button_Close.transform, new Vector2(1f, 1f), new Vector2(-40f, -36f));
         return credits;
     }
@@ -95,11 +95,18 @@ public static class CreditsBuilder
                 Line(block, text, UiStyle.SIZE_TITLE, UiPalette.Ember, bold: true);
                 return;
             case Kind.Link:
-                Button link = UiStyle.Button(block, "Button_Link", "github.com/ChrisDill/Raylib-cs", new Vector2(0f, 0f), new Vector2(520f, 64f),
+                // The button reads as the address it opens, without the scheme.
+                Button link = UiStyle.Button(block, "Button_Link", LinkCaption(text), new Vector2(0f, 0f), new Vector2(520f, 64f),
                     UiButtonKind.Plain, "Text", UiStyle.SIZE_SMALL);
                 link.gameObject.AddComponent<Button_UrlLinker>().Link_Url = text;
                 return;
         }
+    }
+
+    private static string LinkCaption(string url)
+    {
+        int scheme = url.IndexOf("://", StringComparison.Ordinal);
+        return scheme < 0 ? url : url[(scheme + 3)..];
     }
 
     private static Text Line(RectTransform block, string textId, int size, Color color, bool bold) =>

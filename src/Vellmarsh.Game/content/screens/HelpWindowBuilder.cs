@@ -33,7 +33,7 @@ public static class HelpWindowBuilder
         float buttonY = -top + 62f;
         help.Button_Previous = ScreenKit.TextButton(panel, "Button_Previous", "Txid_Help_Previous", new Vector2(-160f, buttonY), new Vector2(240f, 76f), UiButtonKind.Plain);
         help.Button_Next = ScreenKit.TextButton(panel, "Button_Next", "Txid_Help_Next", new Vector2(160f, buttonY), new Vector2(240f, 76f), UiButtonKind.Primary);
-        help.Button_Close = UiStyle.RoundButton(panel, "Button_Close", "X", new Vector2(PANEL_SIZE.X * 0.5f - 18f, top - 18f), 64f);
+        help.Button_Close = UiStyle.RoundButton(panel, "Button_Close", UiStyle.CLOSE_GLYPH, new Vector2(PANEL_SIZE.X * 0.5f - 18f, top - 18f), 64f);
         ScreenKit.AnimateModal(window);
         return help;
     }
@@ -64,14 +64,16 @@ public static class HelpWindowBuilder
         body.resizeTextMaxSize = UiStyle.SIZE_BODY;
     }
 
+    private static KeyCode KeyCodeOf(string key) => Enum.Parse<KeyCode>(key);
+
     private static void AddKeyLetters(RectTransform picture, Canvas_Help help)
     {
         var origin = new Vector2(HelpPictures.WIDTH * 0.5f, HelpPictures.HEIGHT * 0.5f);
-        foreach (var (letter, center, action, slot) in HelpPictures.KeyLabels)
+        foreach (var (key, legend, textId, center, action, slot) in HelpPictures.KeyLabels)
         {
-            Text t = UiStyle.LabelAt(picture, "Text_Key_" + letter, letter, center - origin, new Vector2(120f, 40f), UiStyle.SIZE_BODY, UiPalette.Ink);
+            Text t = UiStyle.LabelAt(picture, "Text_Key_" + key, legend, center - origin, new Vector2(120f, 40f), UiStyle.SIZE_BODY, UiPalette.Ink);
             t.fontStyle = FontStyle.Bold;
-            help.pictureKeys.Add((t, action, slot));
+            help.pictureKeys.Add((t, action, slot, KeyCodeOf(key), legend, textId));
         }
     }
 }

@@ -28,6 +28,7 @@ public static class LobbyBuilder
         BuildTitle(window);
         BuildCharacterStage(window, lobby);
         BuildMenu(window, lobby);
+        BuildQuit(window, lobby);
         return lobby;
     }
 
@@ -90,6 +91,14 @@ public static class LobbyBuilder
         sparkle.sizeOverLifetime.enabled = true;
         sparkle.sizeOverLifetime.endMultiplier = 0.2f;
         lobby.Particle_Char = sparkle;
+    }
+
+    /// <summary>The way out of the game, in the bottom-left corner, away from the menu's buttons.</summary>
+    private static void BuildQuit(RectTransform window, Canvas_Lobby lobby)
+    {
+        Button quit = ScreenKit.TextButton(window, "Button_Quit", GM.TEXT_ID_QUIT, Vector2.Zero, new Vector2(150f, 60f), UiButtonKind.Danger);
+        ScreenKit.Pin((RectTransform)quit.transform, new Vector2(0f, 0f), new Vector2(36f, 30f));
+        lobby.Button_Quit = quit;
     }
 
     private static void BuildMenu(RectTransform window, Canvas_Lobby lobby)

@@ -8,7 +8,7 @@ namespace Vellmarsh.Game.Content.Screens;
 public static class OptionWindowBuilder
 {
     public const string NAME = "Canvas_Option";
-    private static readonly Vector2 PANEL_SIZE = new(700f, 560f);
+    private static readonly Vector2 PANEL_SIZE = new(700f, 480f);
     private static readonly Vector2 SLIDER_SIZE = new(580f, 40f);
 
     public static Canvas_Option Build(GameScene scene)
@@ -18,12 +18,15 @@ public static class OptionWindowBuilder
         RectTransform panel = ScreenKit.ModalPanel(window, PANEL_SIZE);
         ScreenKit.TitleStrip(panel, "Text_Title", "Txid_Option_Title", UiPalette.Lantern, PANEL_SIZE.X - 40f);
 
-        (option.Slider_Bgm, option.Text_BgmMsg) = VolumeRow(panel, "Bgm", "Txid_Option_Music", 140f);
-        (option.Slider_Sfx, option.Text_SfxMsg) = VolumeRow(panel, "Sfx", "Txid_Option_Effects", 10f);
+        (option.Slider_Bgm, option.Text_BgmMsg) = VolumeRow(panel, "Bgm", "Txid_Option_Music", 100f);
+        (option.Slider_Sfx, option.Text_SfxMsg) = VolumeRow(panel, "Sfx", "Txid_Option_Effects", -30f);
 
-        option.Button_Settings = ScreenKit.TextButton(panel, "Button_Settings", "Txid_Settings_Open", new Vector2(0f, -124f), new Vector2(560f, 66f), UiButtonKind.Secondary);
-        option.Button_Home = ScreenKit.TextButton(panel, "Button_Home", "Txid_Option_Home", new Vector2(-150f, -212f), new Vector2(260f, 78f), UiButtonKind.Danger);
-        option.Button_Close = ScreenKit.TextButton(panel, "Button_Close", "Txid_Common_Close", new Vector2(150f, -212f), new Vector2(260f, 78f), UiButtonKind.Primary);
+        // The settings page opens from the right end of the title strip, so the volumes and the way home keep their places.
+        option.Button_Settings = ScreenKit.TextButton(panel, "Button_Settings", "Txid_Settings_Open", new Vector2(PANEL_SIZE.X * 0.5f - 120f, PANEL_SIZE.Y * 0.5f - 56f),
+            new Vector2(180f, 54f), UiButtonKind.Plain, UiStyle.SIZE_SMALL);
+        option.Button_Home = ScreenKit.TextButton(panel, "Button_Home", "Txid_Option_Home", new Vector2(-150f, -172f), new Vector2(260f, 78f), UiButtonKind.Danger);
+        option.Button_Close = ScreenKit.TextButton(panel, "Button_Close", "Txid_Common_Close", new Vector2(150f, -172f), new Vector2(260f, 78f), UiButtonKind.Primary);
+        MazeCodeStripBuilder.BuildForOptions(panel, PANEL_SIZE.X);
         ScreenKit.AnimateModal(window);
         return option;
     }

@@ -23,24 +23,26 @@ public static class ResultWindowsBuilder
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Success>(scene, NAME_SUCCESS, ScreenKit.ORDER_RESULT);
         Canvas_Success success = window.gameObject.GetComponent<Canvas_Success>()!;
-        RectTransform panel = RightHalfPanel(window, 520f);
+        RectTransform panel = RightHalfPanel(window, SuccessRecordBuilder.PANEL_HEIGHT);
+        success.Rt_Panel = panel;
         ScreenKit.TitleStrip(panel, "Text_Title", "Txid_Success_Title", UiPalette.Moss, PANEL_WIDTH - 40f, UiPalette.Cream);
+        SuccessRecordBuilder.Build(panel, success, PANEL_WIDTH);
 
-        ScreenKit.Icon(panel, "Image_Gift", ScreenPictures.Gift(), new Vector2(-150f, 110f), new Vector2(72f, 72f));
-        ScreenKit.Caption(panel, "Text_Gift", "Txid_Success_Gift", new Vector2(90f, 110f), new Vector2(360f, 56f),
+        ScreenKit.Icon(panel, "Image_Gift", ScreenPictures.Gift(), new Vector2(-150f, 10f), new Vector2(72f, 72f));
+        ScreenKit.Caption(panel, "Text_Gift", "Txid_Success_Gift", new Vector2(90f, 10f), new Vector2(360f, 56f),
             UiStyle.SIZE_HEADING, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
 
-        Image well = UiStyle.Well(panel, "Image_GiftWell", new Vector2(0f, 0f), new Vector2(PANEL_WIDTH - 80f, 110f));
-        ScreenKit.Icon(well.transform, "Image_Coin", ScreenPictures.Coin(), new Vector2(-160f, 0f), new Vector2(72f, 72f));
-        success.Text_Coin = GiftCount(well.transform, "Text_Coin", new Vector2(-62f, 0f));
-        ScreenKit.Icon(well.transform, "Image_Heart", ScreenPictures.Heart(), new Vector2(60f, 0f), new Vector2(68f, 68f));
-        success.Text_Heart = GiftCount(well.transform, "Text_Heart", new Vector2(158f, 0f));
+        Image well = UiStyle.Well(panel, "Image_GiftWell", new Vector2(0f, -90f), new Vector2(PANEL_WIDTH - 80f, 110f));
+        // The gift is coins alone: the coin and its count stand together in the middle of the well.
+        ScreenKit.Icon(well.transform, "Image_Coin", ScreenPictures.Coin(), new Vector2(-50f, 0f), new Vector2(72f, 72f));
+        success.Text_Coin = GiftCount(well.transform, "Text_Coin", new Vector2(48f, 0f));
 
         var button = new Vector2(224f, 80f);
-        success.Button_Present = ScreenKit.TextButton(panel, "Button_Present", "Txid_Success_Present", new Vector2(-122f, -170f),
+        success.Button_Present = ScreenKit.TextButton(panel, "Button_Present", "Txid_Success_Present", new Vector2(-122f, -236f),
             button, UiButtonKind.Secondary);
-        success.Button_Home = ScreenKit.TextButton(panel, "Button_Home", "Txid_Success_Home", new Vector2(122f, -170f),
+        success.Button_Home = ScreenKit.TextButton(panel, "Button_Home", "Txid_Success_Home", new Vector2(122f, -236f),
             button, UiButtonKind.Primary);
+        MazeCodeStripBuilder.BuildForSuccess(panel, PANEL_WIDTH);
         success.animator = ScreenKit.AnimateModal(window);
         return success;
     }
@@ -50,6 +52,7 @@ public static class ResultWindowsBuilder
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Fail>(scene, NAME_FAIL, ScreenKit.ORDER_RESULT);
         Canvas_Fail fail = window.gameObject.GetComponent<Canvas_Fail>()!;
         RectTransform panel = RightHalfPanel(window, 540f);
+        fail.Rt_Panel = panel;
         ScreenKit.TitleStrip(panel, "Text_Title", "Txid_Fail_Title", UiPalette.Ember, PANEL_WIDTH - 40f, UiPalette.Cream);
 
         var wide = new Vector2(PANEL_WIDTH - 80f, 84f);

@@ -7,7 +7,11 @@ public static partial class SceneBuilder
 {
     private static void BuildLobbyWindow(GameScene scene) => LobbyBuilder.Build(scene);
 
-    private static void BuildStageSelectWindow(GameScene scene) => StageSelectBuilder.Build(scene);
+    private static void BuildStageSelectWindow(GameScene scene)
+    {
+        StageSelectBuilder.Build(scene);
+        MazeCodeWindowBuilder.Build(scene);
+    }
 
     private static void BuildSkinShopWindow(GameScene scene) => SkinShopBuilder.Build(scene);
 

@@ -57,6 +57,8 @@ public static class SettingsWindowBuilder
             ("Txid_Settings_HighContrast", b => settings.Button_HighContrast = b),
             ("Txid_Settings_ReduceMotion", b => settings.Button_ReduceMotion = b),
             ("Txid_Settings_TouchControls", b => settings.Button_TouchControls = b),
+            ("Txid_Settings_ShowMap", b => settings.Button_ShowMap = b),
+            ("Txid_Settings_ShowMarkers", b => settings.Button_ShowMarkers = b),
         };
         RectTransform content = List(panel, "Sv_Settings", rows.Length + 1, out GameObject page);
         for (int i = 0; i < rows.Length; i++)

@@ -14,6 +14,8 @@ public static class StageSelectBuilder
 {
     public const string NAME = "Canvas_StageSelect";
     public const string NAME_RANDOM = "Button_Random";
+    public const string NAME_DAILY = "Button_Daily";
+    public const string NAME_ENTER_CODE = "Button_EnterCode";
     public const int LEVELS = 3;
     public const int STAGES_PER_LEVEL = 9;
 
@@ -21,10 +23,12 @@ public static class StageSelectBuilder
     /// <summary>The list runs from under the progress strip down to just above the placement banner at the screen's foot.</summary>
     private const float VIEW_TOP = 214f;
     private const float VIEW_BOTTOM = 80f;
-    private const float LEVEL_HEIGHT = 190f;
+    private const float LEVEL_HEIGHT = 214f;
     private const float RANDOM_HEIGHT = 140f;
+    private const float NAMED_HEIGHT = 110f;
     private const float GAP = 20f;
-    private static readonly Vector2 STAGE_BUTTON = new(108f, 104f);
+    private static readonly Vector2 STAGE_BUTTON = new(108f, 132f);
+    private const float BUTTON_STAR = 22f;
 
     /// <summary>The object name of the button of stage <paramref name="sub"/> of level <paramref name="level"/>.</summary>
     public static string StageButtonName(int level, int sub) =>
@@ -40,7 +44,7 @@ public static class StageSelectBuilder
         ScreenKit.ScreenTitle(window, "Txid_StageSelect_Title");
         BuildProgress(window, select);
 
-        float contentHeight = LEVELS * (LEVEL_HEIGHT + GAP) + RANDOM_HEIGHT + GAP * 2f;
+        float contentHeight = LEVELS * (LEVEL_HEIGHT + GAP) + RANDOM_HEIGHT + NAMED_HEIGHT + GAP * 3f;
         ScrollRect scroll = UIFactory.ScrollView("Sv_Stages", window, new Vector2(0f, -104f), VIEW_SIZE, new Vector2(VIEW_SIZE.X, contentHeight));
         scroll.gameObject.GetComponent<Image>()!.color = UiPalette.Invisible;
         scroll.movementType = ScrollRect.MovementType.Elastic;
@@ -52,16 +56,64 @@ public static class StageSelectBuilder
         RectTransform content = scroll.content!;
         content.gameObject.name = "Rt_Content";
         select.Rt_Content = content;
+        AddScrollHints(scroll);
 
         Sprite cleared = ScreenPictures.Cleared(), notYet = ScreenPictures.NotYet();
+        select.starOn = ScreenPictures.Star();
+        select.starOff = ScreenPictures.StarEmpty();
         float y = -GAP;
         for (int level = 1; level <= LEVELS; level++)
         {
-            BuildLevel(content, level, y, cleared, notYet);
+            BuildLevel(content, level, y, cleared, notYet, select);
             y -= LEVEL_HEIGHT + GAP;
         }
         BuildRandomButton(content, y);
+        y -= RANDOM_HEIGHT + GAP;
+        BuildNamedMazeButtons(content, y);
         return select;
+    }
+
+    private const float FADE_HEIGHT = 56f;
+    private const float TRACK_WIDTH = 8f;
+
+    /// <summary>
+    /// The scroll bar in the margin at the list's right and the shades over its top and bottom edges, so a
+    /// player sees at once that the third level and the random maze lie further down.
+    /// </summary>
+    private static void AddScrollHints(ScrollRect scroll)
+    {
+        var view = (RectTransform)scroll.transform;
+        ScrollHints hints = scroll.gameObject.AddComponent<ScrollHints>();
+        hints.Scroll = scroll;
+        hints.Image_FadeTop = EdgeFade(view, "Image_FadeTop", top: true);
+        hints.Image_FadeBottom = EdgeFade(view, "Image_FadeBottom", top: false);
+
+        RectTransform track = UIFactory.Rect("Rt_ScrollTrack", view, new Vector2(1f, 0f), new Vector2(1f, 1f),
+            new Vector2(-GAP * 0.5f, 0f), new Vector2(TRACK_WIDTH, -2f * GAP), new Vector2(0.5f, 0.5f), typeof(Image));
+        Image trackImage = track.gameObject.GetComponent<Image>()!;
+        trackImage.color = UiPalette.Paper.WithAlpha(0.25f);
+        trackImage.cornerRadius = TRACK_WIDTH * 0.5f;
+        trackImage.raycastTarget = false;
+        RectTransform thumb = UIFactory.Rect("Rt_ScrollThumb", track, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            Vector2.Zero, new Vector2(TRACK_WIDTH, 80f), new Vector2(0.5f, 1f), typeof(Image));
+        Image thumbImage = thumb.gameObject.GetComponent<Image>()!;
+        thumbImage.color = UiPalette.Lantern;
+        thumbImage.cornerRadius = TRACK_WIDTH * 0.5f;
+        thumbImage.raycastTarget = false;
+        hints.Rt_Track = track;
+        hints.Rt_Thumb = thumb;
+    }
+
+    private static Image EdgeFade(RectTransform view, string name, bool top)
+    {
+        var edge = new Vector2(0.5f, top ? 1f : 0f);
+        RectTransform rt = UIFactory.Rect(name, view, new Vector2(0f, edge.Y), new Vector2(1f, edge.Y), Vector2.Zero,
+            new Vector2(0f, FADE_HEIGHT), edge, typeof(Image));
+        Image fade = rt.gameObject.GetComponent<Image>()!;
+        fade.sprite = ScreenPictures.EdgeFade(top);
+        fade.color = Color.white.WithAlpha(0f);
+        fade.raycastTarget = false;
+        return fade;
     }
 
     private static void BuildProgress(RectTransform window, Canvas_StageSelect select)
@@ -75,7 +127,7 @@ public static class StageSelectBuilder
         stripRect.anchoredPosition = new Vector2(0f, -164f);
         ScreenKit.Caption(strip.transform, "Text_ProgressLabel", "Txid_StageSelect_Progress", new Vector2(-440f, 0f), new Vector2(240f, 60f),
             UiStyle.SIZE_BODY, UiPalette.InkSoft, TextAnchor.MiddleLeft, bold: true);
-        Image well = UiStyle.Well(strip.transform, "Image_ProgressWell", new Vector2(-20f, 0f), new Vector2(560f, 30f));
+        Image well = UiStyle.Well(strip.transform, "Image_ProgressWell", new Vector2(-70f, 0f), new Vector2(460f, 30f));
         well.cornerRadius = 15f;
         RectTransform fillRect = UIFactory.Stretch("Image_ProceduralImage", well.transform, 0f, typeof(Image));
         Image fill = fillRect.gameObject.GetComponent<Image>()!;
@@ -90,10 +142,17 @@ public static class StageSelectBuilder
             UiStyle.SIZE_BODY, UiPalette.Ink, TextAnchor.MiddleRight);
         label.fontStyle = FontStyle.Bold;
         select.Text_ProceduralText = label;
+
+        // The star total stands between the bar and the progress label.
+        ScreenKit.Icon(strip.transform, "Image_StarTotal", ScreenPictures.Star(), new Vector2(196f, 0f), new Vector2(40f, 40f));
+        Text stars = UiStyle.LabelAt(strip.transform, "Text_StarTotal", "", new Vector2(278f, 0f), new Vector2(120f, 60f),
+            UiStyle.SIZE_BODY, UiPalette.Ink, TextAnchor.MiddleLeft);
+        stars.fontStyle = FontStyle.Bold;
+        select.Text_StarTotal = stars;
     }
 
     /// <summary>A level's panel: its heading and its nine buttons in a row.</summary>
-    private static void BuildLevel(RectTransform content, int level, float top, Sprite cleared, Sprite notYet)
+    private static void BuildLevel(RectTransform content, int level, float top, Sprite cleared, Sprite notYet, Canvas_StageSelect select)
     {
         Image panel = UiStyle.Panel(content, "Rt_Level" + level, Vector2.Zero, new Vector2(VIEW_SIZE.X - 40f, LEVEL_HEIGHT));
         panel.raycastTarget = false;
@@ -101,30 +160,40 @@ public static class StageSelectBuilder
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
         rt.pivot = new Vector2(0.5f, 1f);
         rt.anchoredPosition = new Vector2(0f, top);
-        ScreenKit.Caption(rt, "Text_Level", "Txid_StageSelect_Level" + level, new Vector2(-420f, 60f), new Vector2(260f, 50f),
+        ScreenKit.Caption(rt, "Text_Level", "Txid_StageSelect_Level" + level, new Vector2(-420f, 72f), new Vector2(260f, 50f),
             UiStyle.SIZE_HEADING, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
 
         float step = STAGE_BUTTON.X + 14f;
         for (int sub = 1; sub <= STAGES_PER_LEVEL; sub++)
         {
-            var position = new Vector2((sub - 5) * step, -22f);
-            StageButton(rt, level, sub, position, cleared, notYet);
+            var position = new Vector2((sub - 5) * step, -26f);
+            StageButton(rt, level, sub, position, cleared, notYet, select);
         }
     }
 
-    /// <summary>A stage button: the cleared mark as its first child, the not-yet mark as its second, then its label.</summary>
-    private static void StageButton(RectTransform parent, int level, int sub, Vector2 position, Sprite cleared, Sprite notYet)
+    /// <summary>
+    /// A stage button: the cleared mark as its first child, the not-yet mark as its second, then its number, and under
+    /// the number the best time and the row of stars.
+    /// </summary>
+    private static void StageButton(RectTransform parent, int level, int sub, Vector2 position, Sprite cleared, Sprite notYet, Canvas_StageSelect select)
     {
         string number = string.Create(CultureInfo.InvariantCulture, $"{level}-{sub}");
         Button b = UiStyle.Button(parent, StageButtonName(level, sub), number, position, STAGE_BUTTON, UiButtonKind.Plain, "Text", UiStyle.SIZE_HEADING);
         var label = (RectTransform)ScreenKit.Label(b).transform;
-        label.offsetMin = new Vector2(0f, 0f);
-        label.offsetMax = new Vector2(0f, -26f);
-        Image clearMark = ScreenKit.Icon(b.transform, "Go_ClearStages", cleared, new Vector2(0f, 28f), new Vector2(40f, 40f));
-        Image lockMark = ScreenKit.Icon(b.transform, "Go_LockStages", notYet, new Vector2(0f, 28f), new Vector2(34f, 34f));
+        label.offsetMin = new Vector2(0f, 60f);
+        label.offsetMax = new Vector2(0f, -28f);
+        Image clearMark = ScreenKit.Icon(b.transform, "Go_ClearStages", cleared, new Vector2(0f, 44f), new Vector2(34f, 34f));
+        Image lockMark = ScreenKit.Icon(b.transform, "Go_LockStages", notYet, new Vector2(0f, 44f), new Vector2(30f, 30f));
         clearMark.transform.SetSiblingIndex(0);
         lockMark.transform.SetSiblingIndex(1);
-        b.gameObject.AddComponent<StageSelectButton>();
+        StageSelectButton button = b.gameObject.AddComponent<StageSelectButton>();
+        button.Text_BestTime = UiStyle.LabelAt(b.transform, "Text_BestTime", "", new Vector2(0f, -24f), new Vector2(STAGE_BUTTON.X - 8f, 24f),
+            17, UiPalette.Cream.WithAlpha(0.9f));
+        for (int i = 0; i < StageStars.MAX; i++)
+        {
+            button.Image_Stars[i] = ScreenKit.Icon(b.transform, "Image_Star" + i, select.starOff!, new Vector2((i - 1) * (BUTTON_STAR + 3f), -48f),
+                new Vector2(BUTTON_STAR));
+        }
     }
 
     /// <summary>The random-stage button: its first label is the count of random clears.</summary>
@@ -145,5 +214,33 @@ public static class StageSelectBuilder
         ScreenKit.Caption(b.transform, "Text_RandomCleared", "Txid_StageSelect_RandomCleared", new Vector2(-210f, -34f), new Vector2(640f, 40f),
             UiStyle.SIZE_BODY, UiPalette.Ink.WithAlpha(0.75f), TextAnchor.MiddleLeft);
         b.gameObject.AddComponent<StageSelectButtonRandom>();
+    }
+
+    /// <summary>Under the random stage, side by side: today's daily maze, and "Enter code" for a maze someone shared.</summary>
+    private static void BuildNamedMazeButtons(RectTransform content, float top)
+    {
+        float width = (VIEW_SIZE.X - 40f - GAP) * 0.5f;
+        Button daily = NamedMazeButton(content, NAME_DAILY, "Txid_StageSelect_Daily", "Txid_StageSelect_DailyInfo", top, -(width + GAP) * 0.5f, width, UiButtonKind.Secondary);
+        StageSelectButtonDaily dailyButton = daily.gameObject.AddComponent<StageSelectButtonDaily>();
+        dailyButton.Text_DailyDate = UiStyle.LabelAt(daily.transform, "Text_DailyDate", "", new Vector2(width * 0.5f - 110f, 20f), new Vector2(190f, 40f),
+            UiStyle.SIZE_SMALL, UiPalette.Cream.WithAlpha(0.85f), TextAnchor.MiddleRight);
+
+        Button enter = NamedMazeButton(content, NAME_ENTER_CODE, "Txid_StageSelect_EnterCode", "Txid_StageSelect_EnterCodeInfo", top, (width + GAP) * 0.5f, width, UiButtonKind.Plain);
+        enter.gameObject.AddComponent<StageSelectButtonEnterCode>();
+    }
+
+    private static Button NamedMazeButton(RectTransform content, string name, string titleId, string infoId, float top, float x, float width, UiButtonKind kind)
+    {
+        Button b = UiStyle.Button(content, name, "", Vector2.Zero, new Vector2(width, NAMED_HEIGHT), kind, "Text_Unused", UiStyle.SIZE_SMALL);
+        var rt = (RectTransform)b.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
+        rt.pivot = new Vector2(0.5f, 1f);
+        rt.anchoredPosition = new Vector2(x, top);
+        Color ink = UiStyle.ButtonTextColor(kind);
+        ScreenKit.Caption(b.transform, "Text_Title", titleId, new Vector2(-40f, 20f), new Vector2(width - 120f, 48f),
+            UiStyle.SIZE_HEADING, ink, TextAnchor.MiddleLeft, bold: true);
+        ScreenKit.Caption(b.transform, "Text_Info", infoId, new Vector2(0f, -24f), new Vector2(width - 40f, 36f),
+            UiStyle.SIZE_SMALL, ink.WithAlpha(0.8f), TextAnchor.MiddleLeft);
+        return b;
     }
 }

@@ -73,7 +73,7 @@ public static class ConfirmDialogTemplates
         (dialog.Button_B, dialog.Button_B_Image, dialog.Button_B_Caption) = DialogButton(panel, "Button_B", new Vector2(0f, buttonY), UiButtonKind.Secondary);
         (dialog.Button_C, dialog.Button_C_Image, dialog.Button_C_Caption) = DialogButton(panel, "Button_C", new Vector2(230f, buttonY), UiButtonKind.Plain);
 
-        Button close = UiStyle.RoundButton(panel, "Button_Close", "X", Vector2.Zero, 60f);
+        Button close = UiStyle.RoundButton(panel, "Button_Close", UiStyle.CLOSE_GLYPH, Vector2.Zero, 60f);
         var closeRect = (RectTransform)close.transform;
         closeRect.anchorMin = closeRect.anchorMax = Vector2.One;
         closeRect.anchoredPosition = new Vector2(-18f, -18f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using NUV;
 using Vellmarsh.Engine;
 
 namespace Vellmarsh.Game.Content.Ui;
@@ -23,8 +24,9 @@ public static class FadeBuilder
         Image maskImage = mask.gameObject.GetComponent<Image>()!;
         maskImage.color = UiPalette.Night;
         mask.gameObject.GetComponent<CanvasGroup>()!.alpha = 0f;
-        Text title = UiStyle.LabelAt(mask, "Text_Title", "VELLMARSH", new Vector2(0f, 16f), new Vector2(700f, 70f), UiStyle.SIZE_TITLE, UiPalette.Cream);
+        Text title = UiStyle.LabelAt(mask, "Text_Title", "", new Vector2(0f, 16f), new Vector2(700f, 70f), UiStyle.SIZE_TITLE, UiPalette.Cream);
         title.fontStyle = FontStyle.Bold;
+        title.gameObject.AddComponent<GlobalText>().WithId("Txid_Fade_Title");
         for (int i = 0; i < 3; i++)
         {
             Image dot = UIFactory.Image("Image_Lantern" + i, mask, UiPalette.Lantern, new Vector2((i - 1) * 34f, -44f), new Vector2(14f, 14f));

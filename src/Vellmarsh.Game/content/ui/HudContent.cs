@@ -37,6 +37,8 @@ public static class HudContent
     private static readonly Color backing = UiPalette.Night.WithAlpha(0.78f);
     private static readonly Color ringColor = UiPalette.Night.WithAlpha(0.38f);
     private static readonly Color onMark = UiPalette.Moss;
+    /// <summary>The clock past zero: a warm red that stands out from the cream of the time left on the night backing.</summary>
+    private static readonly Color overtimeClock = Color.FromHex(0xFF6B5A);
 
     public static Canvas_Joystic BuildJoysticWindow(GameScene scene)
     {
@@ -99,7 +101,11 @@ public static class HudContent
 
         Text caption = UiStyle.Label(panel, "Text_Caption", "", 18, UiPalette.Lantern, TextAnchor.UpperCenter);
         ((RectTransform)caption.transform).offsetMax = new Vector2(0f, -8f);
-        Localize(caption, "Txid_Play_RemainTime");
+        Localize(caption, Canvas_Play.TEXT_ID_REMAIN);
+        play.Text_Caption = caption;
+        play.captionColor = UiPalette.Lantern;
+        play.timeColor = UiPalette.Cream;
+        play.overtimeColor = overtimeClock;
         Text time = UiStyle.Label(panel, "Text_RemainTime", "", UiStyle.SIZE_TITLE, UiPalette.Cream, TextAnchor.LowerCenter);
         ((RectTransform)time.transform).offsetMin = new Vector2(0f, 6f);
         time.fontStyle = FontStyle.Bold;
@@ -109,12 +115,13 @@ public static class HudContent
 
     /// <summary>
     /// The least area the HUD's layout needs: the camera column and the direction cross share the right edge
-    /// (about 700 units from top to bottom), and the top-left buttons must stay clear of the time panel. The
+    /// (about 700 units from top to bottom), and the top-left buttons and the map button must stay clear of the time panel. The
     /// player's UI scale enlarges the HUD until the screen holds no more than this.
     /// </summary>
-    public static readonly Vector2 HUD_MINIMUM_LAYOUT = new(1100f, 700f);
+    public static readonly Vector2 HUD_MINIMUM_LAYOUT = new(1180f, 700f);
 
-    private static void GrowsWithUiScale(RectTransform window)
+    /// <summary>Lets a play canvas grow with the player's UI scale as far as <see cref="HUD_MINIMUM_LAYOUT"/> allows.</summary>
+    public static void GrowsWithUiScale(RectTransform window)
     {
         CanvasScaler? scaler = window.gameObject.GetComponent<CanvasScaler>();
         if (scaler != null) scaler.minimumLayoutSize = HUD_MINIMUM_LAYOUT;

@@ -29,6 +29,9 @@ public static class UiStyle
     public const int SIZE_BODY = 26;
     public const int SIZE_SMALL = 20;
 
+    /// <summary>The sign on round close buttons: a multiplication cross, the same in every language.</summary>
+    public const string CLOSE_GLYPH = "\u00D7";
+
     public const float RADIUS_PANEL = 28f;
     public const float RADIUS_BUTTON = 20f;
     public const float SHADOW_PANEL = 22f;

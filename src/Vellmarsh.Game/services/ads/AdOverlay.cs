@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using NUV;
 using Vellmarsh.Engine;
 
 namespace Vellmarsh.Game.Ads;
@@ -7,10 +8,10 @@ namespace Vellmarsh.Game.Ads;
 /// <summary>
 /// Draws what the simulated ad network shows, as engine UI over every window: each visible, loaded banner
 /// as a labelled panel of its size at its place, and the rewarded video as a full-screen count-down whose
-/// close button becomes active once the reward is earned. The device's back key (Escape) leaves the video
+/// close button becomes active once the reward is earned. The back key (Escape, gamepad B) leaves the video
 /// early, without the reward. Reads the network each frame; holds no ad state of its own.
 /// </summary>
-public sealed class AdOverlay : MonoBehaviour
+public sealed class AdOverlay : MonoBehaviour, IBackKeyWindow
 {
     public RectTransform? Rt_Banners;
     public Image? Image_BannerSample;
@@ -37,10 +38,13 @@ public sealed class AdOverlay : MonoBehaviour
         if (Image_BannerSample != null) Image_BannerSample.gameObject.SetActive(false);
     }
 
-    public override void Update()
+    /// <summary>Open while the video plays; the banners alone leave the back key to the windows under them.</summary>
+    public bool IsBackKeyWindowOpen => network != null && network.RewardedVideo.IsShowing;
+
+    /// <summary>The back key leaves the video early, without the reward.</summary>
+    public void OnBackKey()
     {
-        if (network == null) return;
-        if (network.RewardedVideo.IsShowing && Input.GetKeyDown(KeyCode.Escape)) network.RewardedVideo.Close();
+        if (network != null && network.RewardedVideo.IsShowing) network.RewardedVideo.Close();
     }
 
     public override void LateUpdate()
@@ -56,7 +60,7 @@ public sealed class AdOverlay : MonoBehaviour
             Image? panel = PanelFor(banner, banner.IsDrawn);
             if (panel == null) continue;
             Place(panel, banner.ScreenRect(w, h, ppp));
-            Label(panel, banner.IsTestAd, banner.Size, banner.Dock == null ? "medium rectangle" : "banner");
+            Label(panel, banner.IsTestAd, banner.Size, GlobalText.Lookup(banner.Dock == null ? "Txid_Ad_MediumRectangle" : "Txid_Ad_Banner"));
         }
 
         SimulatedPlacementBanners placements = network.PlacementBanners;
@@ -68,7 +72,8 @@ public sealed class AdOverlay : MonoBehaviour
             if (shown != shownPlacementLabelled)
             {
                 shownPlacementLabelled = shown;
-                SetLabel(placementPanel, BannerLabel(false, placements.Size, $"placement \"{shown}\""));
+                SetLabel(placementPanel, BannerLabel(false, placements.Size,
+                    string.Format(CultureInfo.CurrentCulture, GlobalText.Lookup("Txid_Ad_Placement"), shown)));
             }
         }
 
@@ -119,7 +124,9 @@ public sealed class AdOverlay : MonoBehaviour
     }
 
     private static string BannerLabel(bool isTest, AdSize size, string kind) =>
-        string.Format(CultureInfo.InvariantCulture, "{0} · {1} × {2} · {3}", isTest ? "Test Ad" : "Ad", size.width, size.height, kind);
+        string.Format(CultureInfo.InvariantCulture, GlobalText.Lookup("Txid_Ad_BannerLabel"), Badge(isTest), size.width, size.height, kind);
+
+    private static string Badge(bool isTest) => GlobalText.Lookup(isTest ? "Txid_Ad_TestBadge" : "Txid_Ad_Badge");
 
     private void RemoveGonePanels()
     {
@@ -155,14 +162,14 @@ public sealed class AdOverlay : MonoBehaviour
             float phase = video.PlayedSeconds % 1f;
             Image_Playhead.rectTransform.anchoredPosition = new Vector2(phase * width, 0f);
         }
-        if (Text_AdBadge != null) Text_AdBadge.text = video.IsTestAd ? "Test Ad" : "Ad";
+        if (Text_AdBadge != null) Text_AdBadge.text = Badge(video.IsTestAd);
         int countDown = video.SecondsToReward;
         if (Text_CountDown != null && countDown != countDownShown)
         {
             countDownShown = countDown;
             Text_CountDown.text = countDown == 0
-                ? "Reward earned: close the video"
-                : string.Format(CultureInfo.InvariantCulture, "Reward in {0} s", countDown);
+                ? GlobalText.Lookup("Txid_Ad_RewardEarned")
+                : string.Format(CultureInfo.CurrentCulture, GlobalText.Lookup("Txid_Ad_RewardIn"), countDown);
         }
         if (Text_Hint != null && Text_Hint.gameObject.activeSelf == video.IsRewardEarned)
             Text_Hint.gameObject.SetActive(!video.IsRewardEarned);

@@ -127,7 +127,7 @@ public sealed class SimulatedAdNetwork : IMobileAdsSdk, IWorldSystem, IDisposabl
         dueNow.Clear();
         for (int i = 0; i < timers.Count; i++)
         {
-            if (timers[i].due > now + 1e-9) continue;
+            if (!DueTime.IsDue(now, timers[i].due)) continue;
             dueNow.Add(timers[i]);
             timers.RemoveAt(i--);
         }

@@ -36,7 +36,7 @@ public sealed class SimulatedRewardedVideo : IRewardBasedVideoAd
     public float PlayedSeconds => IsShowing ? (float)(network.RealNow - shownAt) : 0f;
 
     /// <summary>Whole seconds until the reward, counted up (5, 4 … 1), 0 once earned.</summary>
-    public int SecondsToReward => IsShowing && !IsRewardEarned ? Math.Max(1, (int)Math.Ceiling(VideoSeconds - PlayedSeconds - 1e-6)) : 0;
+    public int SecondsToReward => IsShowing && !IsRewardEarned ? Math.Max(1, (int)Math.Ceiling(VideoSeconds - PlayedSeconds - DueTime.Tolerance)) : 0;
 
     public event EventHandler? OnAdLoaded;
     public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
@@ -87,7 +87,7 @@ public sealed class SimulatedRewardedVideo : IRewardBasedVideoAd
 
     internal void Tick(double now)
     {
-        if (!IsShowing || IsRewardEarned || now - shownAt + 1e-6 < VideoSeconds) return;
+        if (!IsShowing || IsRewardEarned || !DueTime.IsDue(now, shownAt + VideoSeconds)) return;
         IsRewardEarned = true;
         var reward = new Reward(REWARD_TYPE, 1);
         network.Raise(() => OnAdRewarded?.Invoke(this, reward));

@@ -17,7 +17,7 @@ internal static class CoinSounds
         chip.Play(channel, 0.0, 0.07, Pitch.Hz(83), 0.8f);
         chip.Play(channel, 0.075, 0.32, Pitch.Hz(88), 1f);
         Voices.Bell().Play(mix.Channel(0.35f, 0.12f), 0.075, 0.3, Pitch.Hz(100), 0.7f);
-        return mix.Master(COIN_GET, new MasterSettings { RoomSize = 0.35f, LowPassHz = 9000, PeakDb = -3f, FadeOutSeconds = 0.05 });
+        return mix.Master(COIN_GET, new MasterSettings { RoomSize = 0.35f, LowPassHz = 9000, PeakDb = LoudnessTargets.PEAK_CEILING_DB, MomentaryLufs = LoudnessTargets.COIN_GET, FadeOutSeconds = 0.05 });
     }
 
     /// <summary>
@@ -31,7 +31,7 @@ internal static class CoinSounds
         var tick = new Struck(0.001, 0.05,
             new Partial(1.0, 1f, 0.05), new Partial(2.0, 0.35f, 0.03), new Partial(3.0, 0.12f, 0.02));
         tick.Play(mix.Channel(1f), 0.0, 0.09, Pitch.Hz(93), 1f);
-        return mix.Master(COIN_OBTAIN, new MasterSettings { PeakDb = -6f, FadeOutSeconds = 0.01 });
+        return mix.Master(COIN_OBTAIN, new MasterSettings { PeakDb = LoudnessTargets.PEAK_CEILING_DB, MomentaryLufs = LoudnessTargets.COIN_OBTAIN, FadeOutSeconds = 0.01 });
     }
 
     /// <summary>A metallic clink and a smaller bounce: the inharmonic modes of a small metal disc.</summary>
@@ -45,6 +45,6 @@ internal static class CoinSounds
         var channel = mix.Channel(1f, 0.1f);
         disc.Play(channel, 0.0, 0.38, 2200, 1f);
         disc.Play(channel, 0.085, 0.3, 2265, 0.45f);
-        return mix.Master(HIT_WITH_COIN, new MasterSettings { RoomSize = 0.3f, PeakDb = -4f, FadeOutSeconds = 0.04 });
+        return mix.Master(HIT_WITH_COIN, new MasterSettings { RoomSize = 0.3f, PeakDb = LoudnessTargets.PEAK_CEILING_DB, MomentaryLufs = LoudnessTargets.HIT_WITH_COIN, FadeOutSeconds = 0.04 });
     }
 }

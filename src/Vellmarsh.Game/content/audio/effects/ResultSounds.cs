@@ -25,7 +25,7 @@ internal static class ResultSounds
         }
         lead.Play(channel, 0.45, 0.72, Pitch.Hz(65), Pitch.Hz(60), glide: 0.35, velocity: 1f, vibratoDepth: 0.02, vibratoRate: 7);
         body.Play(under, 0.45, 0.72, Pitch.Hz(53), Pitch.Hz(48), glide: 0.35, velocity: 1f, vibratoDepth: 0.02, vibratoRate: 7);
-        return mix.Master(PLAYER_DIE, new MasterSettings { RoomSize = 0.45f, LowPassHz = 6000, PeakDb = -3f, FadeOutSeconds = 0.1 });
+        return mix.Master(PLAYER_DIE, new MasterSettings { RoomSize = 0.45f, LowPassHz = 6000, PeakDb = LoudnessTargets.PEAK_CEILING_DB, MomentaryLufs = LoudnessTargets.PLAYER_DIE, FadeOutSeconds = 0.1 });
     }
 
     /// <summary>
@@ -47,7 +47,7 @@ internal static class ResultSounds
         var sparkle = mix.Channel(0.22f, 0.3f);
         int[] run = [84, 88, 91, 96];
         for (int k = 0; k < run.Length; k++) bell.Play(sparkle, 0.42 + k * 0.06, 0.3, Pitch.Hz(run[k]), 0.7f);
-        return mix.Master(SUCCESS_WINDOW, new MasterSettings { RoomSize = 0.6f, LowPassHz = 9000, Drive = 1.1f, PeakDb = -1f, FadeOutSeconds = 0.2 });
+        return mix.Master(SUCCESS_WINDOW, new MasterSettings { RoomSize = 0.6f, LowPassHz = 9000, Drive = 1.1f, PeakDb = LoudnessTargets.PEAK_CEILING_DB, MomentaryLufs = LoudnessTargets.SUCCESS_WINDOW, FadeOutSeconds = 0.2 });
     }
 
     /// <summary>A sparkle: a quick upward run of music-box notes on the pentatonic scale over a shimmer, landing on a soft chord.</summary>
@@ -62,7 +62,7 @@ internal static class ResultSounds
         foreach (int midi in new[] { 84, 88, 91 }) box.Play(notes, 0.4, 0.5, Pitch.Hz(midi), 0.6f);
         new NoiseBurst(seed: 67).Play(mix.Channel(0.12f, 0.2f), 0.0, attack: 0.08, decay: 0.25, length: 0.8,
             FilterMode.Band, 7000, 11000, 2.0, 1f);
-        return mix.Master(SUCCESS_PRESENT, new MasterSettings { RoomSize = 0.6f, PeakDb = -3f, FadeOutSeconds = 0.2 });
+        return mix.Master(SUCCESS_PRESENT, new MasterSettings { RoomSize = 0.6f, PeakDb = LoudnessTargets.PEAK_CEILING_DB, MomentaryLufs = LoudnessTargets.SUCCESS_PRESENT, FadeOutSeconds = 0.2 });
     }
 
     /// <summary>
@@ -81,6 +81,6 @@ internal static class ResultSounds
         var piano = new ElectricPiano(release: 0.4);
         var chord = mix.Channel(0.25f, 0.15f);
         foreach (int midi in new[] { 55, 58, 62 }) piano.Play(chord, 1.08, 0.8, Pitch.Hz(midi), 0.5f);
-        return mix.Master(FAIL_WINDOW, new MasterSettings { RoomSize = 0.5f, LowPassHz = 5000, PeakDb = -3f, FadeOutSeconds = 0.15 });
+        return mix.Master(FAIL_WINDOW, new MasterSettings { RoomSize = 0.5f, LowPassHz = 5000, PeakDb = LoudnessTargets.PEAK_CEILING_DB, MomentaryLufs = LoudnessTargets.FAIL_WINDOW, FadeOutSeconds = 0.15 });
     }
 }

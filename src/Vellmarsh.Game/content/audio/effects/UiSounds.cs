@@ -15,7 +15,7 @@ internal static class UiSounds
         pop.Play(mix.Channel(1f), 0.0, 0.05, fromHz: 1900, toHz: 650, glide: 0.012, velocity: 1f);
         new NoiseBurst(seed: 41).Play(mix.Channel(0.12f), 0.0, attack: 0.0005, decay: 0.003, length: 0.012,
             FilterMode.High, 6000, 6000, 0.7, 1f);
-        return mix.Master(BUTTON_CLICK, new MasterSettings { LowPassHz = 12000, PeakDb = -6f, FadeOutSeconds = 0.005 });
+        return mix.Master(BUTTON_CLICK, new MasterSettings { LowPassHz = 12000, PeakDb = LoudnessTargets.PEAK_CEILING_DB, MomentaryLufs = LoudnessTargets.BUTTON_CLICK, FadeOutSeconds = 0.005 });
     }
 
     /// <summary>A soft two-note chime (A5 then E6) with a little room around it.</summary>
@@ -27,6 +27,6 @@ internal static class UiSounds
         var channel = mix.Channel(1f, 0.25f);
         bell.Play(channel, 0.0, 0.5, Pitch.Hz(81), 0.8f);
         bell.Play(channel, 0.07, 0.45, Pitch.Hz(88), 0.5f);
-        return mix.Master(CENTER_MESSAGE, new MasterSettings { RoomSize = 0.55f, PeakDb = -5f, FadeOutSeconds = 0.15 });
+        return mix.Master(CENTER_MESSAGE, new MasterSettings { RoomSize = 0.55f, PeakDb = LoudnessTargets.PEAK_CEILING_DB, MomentaryLufs = LoudnessTargets.CENTER_MESSAGE, FadeOutSeconds = 0.15 });
     }
 }

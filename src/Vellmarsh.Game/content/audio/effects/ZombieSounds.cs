@@ -17,7 +17,7 @@ internal static class ZombieSounds
         var noise = new NoiseBurst(seed: 43);
         noise.Play(mix.Channel(0.9f), 0.0, attack: 0.001, decay: 0.05, length: 0.2, FilterMode.Low, 1800, 500, 0.8, 1f);
         noise.Play(mix.Channel(0.5f), 0.0, attack: 0.0008, decay: 0.02, length: 0.06, FilterMode.Band, 900, 700, 1.2, 1f);
-        return mix.Master(HIT_WITH_ZOMBIE, new MasterSettings { Drive = 2f, PeakDb = -2f, FadeOutSeconds = 0.03 });
+        return mix.Master(HIT_WITH_ZOMBIE, new MasterSettings { Drive = 2f, PeakDb = LoudnessTargets.PEAK_CEILING_DB, MomentaryLufs = LoudnessTargets.HIT_WITH_ZOMBIE, FadeOutSeconds = 0.03 });
     }
 
     /// <summary>A punch: a short whoosh of rising band-passed noise, then the thump of the landing.</summary>
@@ -31,7 +31,7 @@ internal static class ZombieSounds
         thump.Play(mix.Channel(1f), 0.13, 0.2, fromHz: 150, toHz: 50, glide: 0.04, velocity: 1f);
         new NoiseBurst(seed: 53).Play(mix.Channel(0.6f), 0.13, attack: 0.001, decay: 0.03, length: 0.1,
             FilterMode.Low, 1500, 600, 0.8, 1f);
-        return mix.Master(ATTACK_PUNCH, new MasterSettings { Drive = 1.8f, PeakDb = -2f, FadeOutSeconds = 0.03 });
+        return mix.Master(ATTACK_PUNCH, new MasterSettings { Drive = 1.8f, PeakDb = LoudnessTargets.PEAK_CEILING_DB, MomentaryLufs = LoudnessTargets.ATTACK_PUNCH, FadeOutSeconds = 0.03 });
     }
 
     /// <summary>
@@ -78,7 +78,7 @@ internal static class ZombieSounds
             phase = Wave.Step(phase, increment);
             vibrato = Wave.Step(vibrato, 5.5 / RATE);
         }
-        return mix.Master(ZOMBIE_HOWL, new MasterSettings { RoomSize = 0.4f, Damping = 0.6f, LowPassHz = 3500, Drive = 1.8f, PeakDb = -2f, FadeOutSeconds = 0.08 });
+        return mix.Master(ZOMBIE_HOWL, new MasterSettings { RoomSize = 0.4f, Damping = 0.6f, LowPassHz = 3500, Drive = 1.8f, PeakDb = LoudnessTargets.PEAK_CEILING_DB, MomentaryLufs = LoudnessTargets.ZOMBIE_HOWL, FadeOutSeconds = 0.08 });
     }
 
     /// <summary>The howl's pitch: a rise to a cry, a sag, and a long fall into a growl.</summary>

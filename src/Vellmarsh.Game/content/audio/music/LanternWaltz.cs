@@ -81,7 +81,8 @@ internal static class LanternWaltz
             Damping = 0.45f,
             LowPassHz = 7000,
             Drive = 1.2f,
-            PeakDb = -1f,
+            PeakDb = LoudnessTargets.PEAK_CEILING_DB,
+            IntegratedLufs = LoudnessTargets.TRACK,
             FadeInSeconds = 0.005,
             FadeOutSeconds = 1.8,
         });

@@ -78,7 +78,8 @@ internal static class LobbyTune
             Damping = 0.5f,
             LowPassHz = 7000,
             Drive = 1.2f,
-            PeakDb = -1f,
+            PeakDb = LoudnessTargets.PEAK_CEILING_DB,
+            IntegratedLufs = LoudnessTargets.TRACK,
             FadeInSeconds = 0.005,
             FadeOutSeconds = 1.5,
         });

@@ -98,7 +98,8 @@ internal static class MazeTune
             Damping = 0.55f,
             LowPassHz = 7500,
             Drive = 1.8f,
-            PeakDb = -1f,
+            PeakDb = LoudnessTargets.PEAK_CEILING_DB,
+            IntegratedLufs = LoudnessTargets.TRACK,
             FadeInSeconds = 0.005,
             FadeOutSeconds = 1.2,
         });

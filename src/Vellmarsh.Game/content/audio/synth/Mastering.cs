@@ -1,8 +1,9 @@
 namespace Vellmarsh.Game.Content.Audio;
 
 /// <summary>
-/// The last stage of every render: DC removal, soft saturation, a gentle low-pass, edge fades and
-/// peak normalisation. Fades come before the final normalisation so the peak target still holds.
+/// The last stage of every render: DC removal, soft saturation, a gentle low-pass, edge fades, peak
+/// normalisation and, where the settings name one, the level of a loudness target (never above the peak
+/// target). Fades come before the final level so the targets still hold.
 /// </summary>
 internal static class Mastering
 {
@@ -32,6 +33,27 @@ internal static class Mastering
 
         FadeEdges(samples, (int)(settings.FadeInSeconds * sampleRate), (int)(settings.FadeOutSeconds * sampleRate));
         Normalize(samples, DbToGain(settings.PeakDb));
+        LevelToLoudness(samples, sampleRate, settings);
+    }
+
+    /// <summary>Turns a peak-normalised render down (or up, to the peak target at most) to its loudness target.</summary>
+    private static void LevelToLoudness(float[] samples, int sampleRate, in MasterSettings settings)
+    {
+        double measured, target;
+        if (!float.IsNaN(settings.IntegratedLufs))
+        {
+            measured = Loudness.Integrated(samples, sampleRate);
+            target = settings.IntegratedLufs;
+        }
+        else if (!float.IsNaN(settings.MomentaryLufs))
+        {
+            measured = Loudness.MomentaryMax(samples, sampleRate);
+            target = settings.MomentaryLufs;
+        }
+        else return;
+        if (double.IsInfinity(measured)) return;
+        float gain = MathF.Min(DbToGain((float)(target - measured)), DbToGain(settings.PeakDb) / MathF.Max(Peak(samples), 1e-9f));
+        for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
     }
 
     public static float DbToGain(float db) => MathF.Pow(10f, db / 20f);

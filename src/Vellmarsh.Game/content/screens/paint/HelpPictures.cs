@@ -34,13 +34,16 @@ internal static class HelpPictures
         _ => throw new ArgumentOutOfRangeException(nameof(page), page, "There are five help pictures."),
     };
 
-    /// <summary>Letters to lay over the keyboard picture: text and centre in picture pixels (y up).</summary>
-    /// <summary>The keys drawn on the keyboard picture, with the binding each stands for (the label follows a rebinding).</summary>
-    public static readonly (string text, Vector2 center, GameAction action, int slot)[] KeyLabels =
+    /// <summary>
+    /// Legends to lay over the keyboard picture: the key, the letter on its cap (or, for a key named in words,
+    /// the id of its name in the text table), the centre in picture pixels (y up), and the binding the cap stands
+    /// for (the help window writes the player's key there when it was rebound).
+    /// </summary>
+    public static readonly (string key, string legend, string? textId, Vector2 center, GameAction action, int slot)[] KeyLabels =
     {
-        ("W", new Vector2(92f, 206f), GameAction.MoveUp, 1), ("A", new Vector2(44f, 156f), GameAction.MoveLeft, 1),
-        ("S", new Vector2(92f, 156f), GameAction.MoveDown, 1), ("D", new Vector2(140f, 156f), GameAction.MoveRight, 1),
-        ("Space", new Vector2(220f, 60f), GameAction.Jump, 0),
+        ("W", "W", null, new Vector2(92f, 206f), GameAction.MoveUp, 1), ("A", "A", null, new Vector2(44f, 156f), GameAction.MoveLeft, 1),
+        ("S", "S", null, new Vector2(92f, 156f), GameAction.MoveDown, 1), ("D", "D", null, new Vector2(140f, 156f), GameAction.MoveRight, 1),
+        ("Space", "", "Txid_Help_KeySpace", new Vector2(220f, 60f), GameAction.Jump, 0),
     };
 
     private static PixelCanvas Card()
@@ -96,7 +99,7 @@ internal static class HelpPictures
     public static PixelCanvas Keyboard()
     {
         var p = Card();
-        foreach (var (_, center, _, _) in KeyLabels[..4]) Key(p, center.X, center.Y, 42f, 42f);
+        foreach (var (_, _, _, center, _, _) in KeyLabels[..4]) Key(p, center.X, center.Y, 42f, 42f);
         Key(p, 220f, 60f, 220f, 40f);
         // Arrow keys, each with its arrow.
         Vector2[] arrows = { new(274f, 206f), new(226f, 156f), new(274f, 156f), new(322f, 156f) };

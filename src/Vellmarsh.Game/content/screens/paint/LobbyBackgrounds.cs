@@ -30,13 +30,14 @@ internal static class LobbyBackgrounds
         var p = new PixelCanvas(WIDTH, HEIGHT);
         float horizon = HEIGHT * 0.42f;
         float sunX = WIDTH * 0.70f, sunY = HEIGHT * 0.52f;
+        (float, Color)[] sky = [(0f, C(0xF7C9A0)), (0.35f, C(0xF2D8C0)), (1f, C(0x86A9CC))];
+        (float, Color)[] water = [(0f, C(0xEBC7AA)), (0.3f, C(0xC7AFB2)), (0.7f, C(0x8E8FAA)), (1f, C(0x5A6787))];
         p.Shade((u, v) =>
         {
             float y = v * HEIGHT;
-            if (y >= horizon)
-                return PixelCanvas.Ramp(new[] { (0f, C(0xF7C9A0)), (0.35f, C(0xF2D8C0)), (1f, C(0x86A9CC)) }, (y - horizon) / (HEIGHT - horizon));
+            if (y >= horizon) return PixelCanvas.Ramp(sky, (y - horizon) / (HEIGHT - horizon));
             float depth = 1f - y / horizon;
-            return PixelCanvas.Ramp(new[] { (0f, C(0xEBC7AA)), (0.3f, C(0xC7AFB2)), (0.7f, C(0x8E8FAA)), (1f, C(0x5A6787)) }, depth);
+            return PixelCanvas.Ramp(water, depth);
         });
         p.Glow(sunX, sunY, 320f, C(0xFFE6BC, 0.85f));
         p.Circle(sunX, sunY, 30f, C(0xFFF4DE));

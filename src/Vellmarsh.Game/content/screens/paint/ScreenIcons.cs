@@ -27,6 +27,19 @@ internal static class ScreenIcons
         return p;
     }
 
+    /// <summary>
+    /// The shade over the edge of a list beyond which it goes on: night blue, deepest at the edge
+    /// (<paramref name="top"/>: the top row) and clear a picture's height in.
+    /// </summary>
+    public static PixelCanvas EdgeFade(bool top)
+    {
+        var p = new PixelCanvas(4, 64);
+        Color deep = C(0x1B2630, 0.9f), clear = C(0x1B2630, 0f);
+        if (top) p.VerticalGradient((0f, clear), (1f, deep));
+        else p.VerticalGradient((0f, deep), (1f, clear));
+        return p;
+    }
+
     public static PixelCanvas Heart()
     {
         var p = new PixelCanvas(SIZE, SIZE);
@@ -89,6 +102,28 @@ internal static class ScreenIcons
         var p = new PixelCanvas(SIZE, SIZE);
         p.RoundRect(10f, 20f, SIZE - 10f, SIZE - 20f, 12f, C(0x2B2A33));
         p.Polygon(C(0xF0A63A), new Vector2(40f, 34f), new Vector2(40f, 62f), new Vector2(64f, 48f));
+        return p;
+    }
+
+    /// <summary>An earned star: gold with a darker rim and a shine.</summary>
+    public static PixelCanvas Star()
+    {
+        var p = new PixelCanvas(SIZE, SIZE);
+        float c = SIZE * 0.5f;
+        p.Star(c, c - 3f, 46f, 20f, 5, C(0xB3741E));
+        p.Star(c, c, 44f, 19f, 5, C(0xF2B73F));
+        p.Star(c, c + 1f, 30f, 13f, 5, C(0xF8C95A));
+        p.Ellipse(c - 10f, c + 14f, 7f, 4f, C(0xFFF3CF, 0.85f));
+        return p;
+    }
+
+    /// <summary>A star not earned yet: a quiet hollow outline that reads on paper and on the dark buttons alike.</summary>
+    public static PixelCanvas StarEmpty()
+    {
+        var p = new PixelCanvas(SIZE, SIZE);
+        float c = SIZE * 0.5f;
+        p.Star(c, c, 44f, 19f, 5, C(0x8C8794, 0.85f));
+        p.Star(c, c, 34f, 14.5f, 5, C(0xD9D3C7, 0.55f));
         return p;
     }
 }

@@ -1,15 +1,44 @@
+using System.Collections.Concurrent;
 using Vellmarsh.Engine;
 
 namespace Vellmarsh.Game.Content.Screens.Paint;
 
 /// <summary>
 /// The painted pictures as sprites. Each picture is painted once per run of the program and kept as pixels;
-/// every scene gets its own texture and sprite objects over a copy of them.
+/// every scene gets its own texture and sprite objects over a copy of them. The large pictures can be painted on
+/// worker threads while the rest of the scene is built (<see cref="StartPainting"/>).
 /// </summary>
 internal static class ScreenPictures
 {
-    private static readonly Dictionary<string, (int width, int height, byte[] rgba)> painted = new();
-    private static readonly object gate = new();
+    private static readonly ConcurrentDictionary<string, Lazy<(int width, int height, byte[] rgba)>> painted = new();
+
+    /// <summary>Starts painting the lobby backgrounds and help pictures, each on a worker; asking for one waits for it.</summary>
+    public static void StartPainting()
+    {
+        for (int i = 0; i < LobbyBackgrounds.Names.Length; i++)
+        {
+            int index = i;
+            Start(LobbyBackgrounds.Names[index], () => LobbyBackgrounds.Paint(index));
+        }
+        for (int page = 0; page < HelpPictures.PAGE_COUNT; page++)
+        {
+            int index = page;
+            Start("Help_" + index, () => HelpPictures.Paint(index));
+        }
+    }
+
+    private static void Start(string name, Func<PixelCanvas> paint)
+    {
+        var picture = Picture(name, paint);
+        if (!picture.IsValueCreated) ThreadPool.UnsafeQueueUserWorkItem(p => _ = p.Value, picture, preferLocal: false);
+    }
+
+    private static Lazy<(int width, int height, byte[] rgba)> Picture(string name, Func<PixelCanvas> paint) =>
+        painted.GetOrAdd(name, _ => new Lazy<(int, int, byte[])>(() =>
+        {
+            PixelCanvas canvas = paint();
+            return (canvas.Width, canvas.Height, canvas.ToRgba());
+        }, LazyThreadSafetyMode.ExecutionAndPublication));
 
     public static Sprite LobbyBackground(int index) => Get(LobbyBackgrounds.Names[index], () => LobbyBackgrounds.Paint(index));
 
@@ -22,19 +51,13 @@ internal static class ScreenPictures
     public static Sprite Gift() => Get("Icon_Gift", ScreenIcons.Gift);
     public static Sprite Back() => Get("Icon_Back", ScreenIcons.Back);
     public static Sprite Video() => Get("Icon_Video", ScreenIcons.Video);
+    public static Sprite Star() => Get("Icon_Star", ScreenIcons.Star);
+    public static Sprite StarEmpty() => Get("Icon_StarEmpty", ScreenIcons.StarEmpty);
+    public static Sprite EdgeFade(bool top) => Get(top ? "Edge_FadeTop" : "Edge_FadeBottom", () => ScreenIcons.EdgeFade(top));
 
     private static Sprite Get(string name, Func<PixelCanvas> paint)
     {
-        (int width, int height, byte[] rgba) picture;
-        lock (gate)
-        {
-            if (!painted.TryGetValue(name, out picture))
-            {
-                PixelCanvas canvas = paint();
-                picture = (canvas.Width, canvas.Height, canvas.ToRgba());
-                painted[name] = picture;
-            }
-        }
+        var picture = Picture(name, paint).Value;
         Texture2D texture = Texture2D.FromPixels(picture.width, picture.height, picture.rgba);
         texture.name = name;
         Sprite sprite = Sprite.Create(texture);
