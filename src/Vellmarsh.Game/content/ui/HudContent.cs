@@ -77,7 +77,7 @@ public static class HudContent
         hud.touchGroups = new[] { hud.gJoystic, cross.gameObject, jump.gameObject }.Select(g => g.AddComponent<CanvasGroup>()).ToArray();
         hud.keyHints = new List<KeyHint>
         {
-            KeyHintOn(hud.Button_Jump, GameAction.Jump, new Vector2(0.5f, 0f), new Vector2(0f, 22f)),
+            KeyHintOn(hud.Button_Jump, GameAction.Jump, new Vector2(0.5f, 0f), new Vector2(0f, 22f), UiPalette.Ink.WithAlpha(0.75f)),
             KeyHintOn(hud.Button_ChangeView, GameAction.ChangeView, new Vector2(1f, 0.5f), new Vector2(-10f, 0f)),
             KeyHintOn(hud.Button_SearchCharacter, GameAction.FindMe, new Vector2(1f, 0.5f), new Vector2(-10f, 0f)),
             KeyHintOn(hud.Button_SearchGoal, GameAction.FindExit, new Vector2(1f, 0.5f), new Vector2(-10f, 0f)),
@@ -187,12 +187,12 @@ public static class HudContent
     }
 
     /// <summary>
-    /// The key of an action, small and in the lantern colour, at <paramref name="anchor"/> of its button (the HUD
+    /// The key of an action, small and in the lantern colour (or <paramref name="colour"/> on a lantern button), at <paramref name="anchor"/> of its button (the HUD
     /// fills it from the player's bindings).
     /// </summary>
-    private static KeyHint KeyHintOn(Button button, GameAction action, Vector2 anchor, Vector2 offset)
+    private static KeyHint KeyHintOn(Button button, GameAction action, Vector2 anchor, Vector2 offset, Color? colour = null)
     {
-        Text hint = UiStyle.LabelAt(button.transform, "Text_KeyHint", "", Vector2.Zero, new Vector2(64f, 22f), 16, UiPalette.Lantern,
+        Text hint = UiStyle.LabelAt(button.transform, "Text_KeyHint", "", Vector2.Zero, new Vector2(64f, 22f), 16, colour ?? UiPalette.Lantern,
             anchor.X >= 1f && anchor.Y < 1f ? TextAnchor.MiddleRight : TextAnchor.MiddleCenter);
         hint.fontStyle = FontStyle.Bold;
         var rt = (RectTransform)hint.transform;
