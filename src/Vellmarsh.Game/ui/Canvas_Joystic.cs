@@ -7,7 +7,8 @@ namespace Vellmarsh.Game;
 /// jump, the camera buttons, settings, help and the button that hides the interface for a clean
 /// screenshot. On a desktop the keys bound to the four directions press the direction buttons (held, they keep
 /// walking from crossroad to crossroad like a held joystick), and the keys of jump, change view, find me, find the
-/// exit and pause press those buttons (the player's bindings, arrows/WASD and Space by default).
+/// exit press those buttons (the player's bindings, arrows/WASD and Space by default; pause goes through the back-key
+/// handler).
 /// </summary>
 public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
 {
@@ -119,7 +120,6 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
         PressBoundButton(GameAction.ChangeView, Button_ChangeView);
         PressBoundButton(GameAction.FindMe, Button_SearchCharacter);
         PressBoundButton(GameAction.FindExit, Button_SearchGoal);
-        PressBoundButton(GameAction.Pause, Button_Setting);
         KeepWalkingWhileKeyHeld();
     }
 

@@ -11,7 +11,7 @@ namespace Vellmarsh.Game;
 /// on the controls tab waits for the next key: a key bound elsewhere is swapped (and said so), Escape cancels.
 /// The options window stays open underneath, so the game stays paused.
 /// </summary>
-public class Canvas_Settings : CanvasWindow<Canvas_Settings>
+public class Canvas_Settings : CanvasWindow<Canvas_Settings>, IBackKeyWindow
 {
     public Button? Button_TabSettings;
     public Button? Button_TabControls;
@@ -33,13 +33,25 @@ public class Canvas_Settings : CanvasWindow<Canvas_Settings>
 
     private (GameAction action, int slot)? waiting;
     private int waitingSince;
+    private int keyTakenFrame = -1;
 
-    /// <summary>True while a key slot waits for its key: no other screen reads the keys then.</summary>
-    public bool IsCapturing => waiting != null && IsShow;
+    /// <summary>True while a key slot waits for its new key.</summary>
+    public bool IsWaitingForKey => waiting != null && IsShow;
+
+    /// <summary>
+    /// True while the keys belong to the page: a slot waits, or took its key (or Escape) in this very frame, so no
+    /// other screen also acts on that press.
+    /// </summary>
+    public bool IsCapturing => IsShow && (waiting != null || keyTakenFrame == Time.frameCount);
 
     public bool IsControlsTab => Page_Controls != null && Page_Controls.activeSelf;
 
     private static SettingsStore Store => SettingsStore.Of(World.Current);
+
+    public bool IsBackKeyWindowOpen => IsShow && gameObject.activeInHierarchy;
+
+    /// <summary>Escape closes the page as its close button does (a waiting key slot takes Escape itself, as a cancel).</summary>
+    public void OnBackKey() => BackKey.Press(Button_Close);
 
     public override void Awake()
     {
@@ -125,6 +137,7 @@ public class Canvas_Settings : CanvasWindow<Canvas_Settings>
         if (Time.frameCount <= waitingSince) return;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
+            keyTakenFrame = Time.frameCount;
             StopWaiting();
             SetStatus(GetText("Txid_Controls_Cancelled"));
             Refresh();
@@ -145,6 +158,7 @@ public class Canvas_Settings : CanvasWindow<Canvas_Settings>
 
     private void Bind(GameAction action, int slot, KeyCode key)
     {
+        keyTakenFrame = Time.frameCount;
         StopWaiting();
         bool wasBound = Store.Current.Keys.TryFind(key, out GameAction owner, out int ownerSlot);
         GameAction? swapped = null;

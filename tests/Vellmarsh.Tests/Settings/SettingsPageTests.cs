@@ -37,11 +37,11 @@ public class SettingsPageTests
 
         Nav.Focus(page.keyButtons[(int)GameAction.Jump, 0]!);
         Key(game, KeyCode.Return);
-        Assert.True(page.IsCapturing);
+        Assert.True(page.IsWaitingForKey);
         // While the slot waits, an arrow is the new key, not a move of the focus.
         Key(game, KeyCode.UpArrow);
 
-        Assert.False(page.IsCapturing);
+        Assert.False(page.IsWaitingForKey);
         KeyBindings keys = SettingsStore.Active.Keys;
         Assert.Equal(KeyCode.UpArrow, keys.Get(GameAction.Jump, 0));
         Assert.Equal(KeyCode.Space, keys.Get(GameAction.MoveUp, 0));
@@ -64,8 +64,19 @@ public class SettingsPageTests
         game.Frame();
         Key(game, pressed);
         Assert.Equal(jumpAfter, SettingsStore.Active.Keys.Get(GameAction.Jump, 0));
-        Assert.Equal(pressed != KeyCode.Escape, page.IsCapturing);
+        Assert.Equal(pressed != KeyCode.Escape, page.IsWaitingForKey);
         Assert.True(SettingsStore.Active.Keys.IsDefault());
+        // Escape went to the waiting slot alone: the page and the options under it stay open.
+        game.Frames(5);
+        Assert.True(page.IsShow);
+        Assert.True(Canvas_Option.inst!.IsShow);
+        Key(game, KeyCode.Escape);
+        if (pressed == KeyCode.Escape)
+        {
+            game.Frames(5);
+            Assert.False(page.IsShow);
+            Assert.True(Canvas_Option.inst.IsShow);
+        }
     }
 
     [Fact]
@@ -124,5 +135,24 @@ public class SettingsPageTests
         stage.Host.PressKey(KeyCode.J);
         stage.Host.RunGameSeconds(0.4f);
         Assert.True(stage.Pc.transform.position.Y > ground + 2.5f);
+    }
+
+    [Fact]
+    public void A_rebound_pause_key_opens_the_options_in_play_and_closes_them_again()
+    {
+        using var stage = new StageGame();
+        stage.Enter("Stage_1-1");
+        Canvas_Chat.inst?.Hide();
+        SettingsStore.Of(stage.Host.World).Change(s => s.Keys.Bind(GameAction.Pause, 0, KeyCode.O, out _));
+
+        stage.Host.PressKey(KeyCode.P);
+        stage.Host.Frames(3);
+        Assert.False(Canvas_Option.inst!.IsShow);
+        stage.Host.PressKey(KeyCode.O);
+        stage.Host.Frames(3);
+        Assert.True(Canvas_Option.inst.IsShow);
+        stage.Host.PressKey(KeyCode.O);
+        stage.Host.Frames(3);
+        Assert.False(Canvas_Option.inst.IsShow);
     }
 }

@@ -49,27 +49,26 @@ public static class SettingsWindowBuilder
 
     private static GameObject SettingsPage(RectTransform panel, Canvas_Settings settings)
     {
-        (string textId, Action<Button> keep)[] rows =
+        (string name, string textId, Action<Button> keep)[] rows =
         {
-            ("Txid_Settings_FullScreen", b => settings.Button_FullScreen = b),
-            ("Txid_Settings_VSync", b => settings.Button_VSync = b),
-            ("Txid_Settings_UiScale", b => settings.Button_UiScale = b),
-            ("Txid_Settings_HighContrast", b => settings.Button_HighContrast = b),
-            ("Txid_Settings_ReduceMotion", b => settings.Button_ReduceMotion = b),
-            ("Txid_Settings_TouchControls", b => settings.Button_TouchControls = b),
-            ("Txid_Settings_ShowMap", b => settings.Button_ShowMap = b),
-            ("Txid_Settings_ShowMarkers", b => settings.Button_ShowMarkers = b),
+            ("FullScreen", "Txid_Settings_FullScreen", b => settings.Button_FullScreen = b),
+            ("VSync", "Txid_Settings_VSync", b => settings.Button_VSync = b),
+            ("UiScale", "Txid_Settings_UiScale", b => settings.Button_UiScale = b),
+            ("HighContrast", "Txid_Settings_HighContrast", b => settings.Button_HighContrast = b),
+            ("ReduceMotion", "Txid_Settings_ReduceMotion", b => settings.Button_ReduceMotion = b),
+            ("TouchControls", "Txid_Settings_TouchControls", b => settings.Button_TouchControls = b),
+            ("ShowMap", "Txid_Settings_ShowMap", b => settings.Button_ShowMap = b),
+            ("ShowMarkers", "Txid_Settings_ShowMarkers", b => settings.Button_ShowMarkers = b),
         };
         RectTransform content = List(panel, "Sv_Settings", rows.Length + 1, out GameObject page);
         for (int i = 0; i < rows.Length; i++)
         {
-            var (textId, keep) = rows[i];
+            var (rowName, textId, keep) = rows[i];
             float y = RowY(i);
             RowBackground(content, "Row_" + textId, y, i);
             ScreenKit.Caption(content, "Text_" + textId, textId, new Vector2(300f, y), new Vector2(520f, ROW_HEIGHT), UiStyle.SIZE_BODY,
                 UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
-            string name = "Button_" + textId["Txid_Settings_".Length..];
-            keep(UiStyle.Button(content, name, "", new Vector2(LIST_SIZE.X - 200f, y), new Vector2(320f, ROW_HEIGHT - 12f), UiButtonKind.Plain, "Text", UiStyle.SIZE_BODY));
+            keep(UiStyle.Button(content, "Button_" + rowName, "", new Vector2(LIST_SIZE.X - 200f, y), new Vector2(320f, ROW_HEIGHT - 12f), UiButtonKind.Plain, "Text", UiStyle.SIZE_BODY));
         }
         ScreenKit.Caption(content, "Text_WindowNote", "Txid_Settings_WindowNote", new Vector2(LIST_SIZE.X * 0.5f, RowY(rows.Length)),
             new Vector2(LIST_SIZE.X - 60f, ROW_HEIGHT), UiStyle.SIZE_SMALL, UiPalette.InkSoft, TextAnchor.MiddleCenter);
