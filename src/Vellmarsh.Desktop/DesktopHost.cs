@@ -12,7 +12,9 @@ namespace Vellmarsh.Desktop;
 /// The desktop window around the game. One thread; each frame: measure the real delta, sample input (with the
 /// script's), step the world, keep the sound in step, paint the frame and show it. While the window is not in
 /// front the game pauses (unless it asked to run in the background, or the run is automated) and the last
-/// picture stays up, redrawn a few times a second.
+/// picture stays up, redrawn a few times a second; while it is minimised or hidden nothing is drawn at all and
+/// the thread sleeps between looks at the window's events. The screenshot key saves the frame without the
+/// debugging overlays to the pictures folder.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -36,6 +38,12 @@ public sealed class DesktopHost
     /// <summary>Set by the game's quit, and by a termination signal on its own thread.</summary>
     private volatile bool quitRequested;
     private bool screenshotFailed;
+    private ISettingsFile? settingsFile;
+    private SettingsStore? settings;
+    private WindowSettings? window;
+
+    /// <summary>How long the loop sleeps between looks while paused: the window stays responsive, the CPU idle.</summary>
+    public const int PAUSED_SLEEP_MS = 100;
 
     public DesktopHost(LaunchFlags flags, IReadOnlyList<ScriptCommand>? commands)
     {
@@ -59,6 +67,10 @@ public sealed class DesktopHost
         }
         using (folderLock)
         {
+            // The settings decide how the window opens (vsync, size, place), so they are read before it.
+            settingsFile = OpenSettingsFile(prefs);
+            settings = new SettingsStore(settingsFile);
+            window = new WindowSettings(settings, remember: !flags.IsAutomated && !flags.SizeGiven);
             OpenWindow();
             // A signal ends the run the way the close button does: the loop stops, the game saves, the window closes.
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
@@ -79,14 +91,16 @@ public sealed class DesktopHost
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(flags.Width, flags.Height, TITLE);
+        Raylib.SetConfigFlags(window!.OpenFlags());
+        var (width, height) = window.OpenSize(flags.Width, flags.Height);
+        Raylib.InitWindow(width, height, TITLE);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window with OpenGL 3.3 (is a display available? try xvfb-run).");
         // Escape belongs to the game; the window closes with its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        if (flags.FullScreen) Raylib.ToggleBorderlessWindowed();
+        window.AfterOpen();
+        if (flags.FullScreen || settings!.Current.FullScreen) Raylib.ToggleBorderlessWindowed();
     }
 
     private int RunWithWindow(IPreferenceStore prefs)
@@ -96,7 +110,7 @@ public sealed class DesktopHost
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         var audio = AudioFactory.Open(log);
         var platform = new DesktopPlatform(OsLanguage.Resolve(flags.Language, env), log);
-        var world = new World(platform, prefs) { Audio = audio, SettingsFile = OpenSettingsFile(prefs) };
+        var world = new World(platform, prefs) { Audio = audio, SettingsFile = settingsFile! };
         var glyphs = new GlyphSet();
         glyphs.AddFolder(Path.Combine(world.Resources.Root, "DataSheet"));
         var fonts = new UiFonts(world.Resources, glyphs, log);
@@ -107,10 +121,18 @@ public sealed class DesktopHost
         try
         {
             Boot(world);
+            Raylib.SetWindowTitle(GameShell.WindowTitle());
+            ui.StrongFocusRing = settings!.Current.HighContrast;
+            settings.Changed += s =>
+            {
+                WindowSettings.Apply(s, platform);
+                ui.StrongFocusRing = s.HighContrast;
+            };
             return Loop(world, platform, painter);
         }
         finally
         {
+            window!.Remember(platform);
             // The game saves what changed since its last save point, then the store writes what it holds.
             world.NotifyQuitting();
             if (prefs is JsonFilePreferenceStore { HasUnsavedChanges: true } file) file.TrySave();
@@ -158,21 +180,24 @@ public sealed class DesktopHost
 
         while (!Raylib.WindowShouldClose() && !quitRequested)
         {
-            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            bool away = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+            bool focused = Raylib.IsWindowFocused() && !away;
             everFocused |= focused;
             // Under a virtual display the window may never get focus; only a focus that was had and lost pauses.
-            bool paused = !flags.IsAutomated && everFocused && !focused && !platform.RunInBackground;
+            // A minimised or hidden window pauses always, but never an automated run, which counts its frames.
+            bool paused = !flags.IsAutomated && !platform.RunInBackground && (away || (everFocused && !focused));
             platform.IsFocused = focused || !everFocused || flags.IsAutomated;
             if (paused)
             {
-                if (!wasPaused)
-                {
-                    input.ReleaseAll(world.Input);
-                    painter.Paint(world, keep: true);
-                }
+                if (!wasPaused) input.ReleaseAll(world.Input);
+                // Nothing is drawn for a window nobody sees (a swap there may even block); an uncovered window
+                // shows the last picture again.
+                if (away) Raylib.PollInputEvents();
+                else if (!painter.Targets.FrameIsCurrent) painter.Paint(world, keep: true);
                 else painter.ShowKept();
                 wasPaused = true;
-                Raylib.WaitTime(0.1);
+                // A plain sleep: Raylib's own wait spins for the last part of each wait.
+                Thread.Sleep(away ? PAUSED_SLEEP_MS * 2 : PAUSED_SLEEP_MS);
                 continue;
             }
             if (wasPaused) lastStart = clock.Elapsed.TotalSeconds;
@@ -194,7 +219,7 @@ public sealed class DesktopHost
                 break;
             }
 
-            HostKeys(platform, scripted, previousScript);
+            HostKeys(platform, settings!, scripted, previousScript);
             previousScript = scripted;
             input.Sample(world.Input, scripted, start);
             world.Step((float)interval);
@@ -203,9 +228,12 @@ public sealed class DesktopHost
 
             bool last = scripted?.Quit == true || (flags.Frames is int n && frame >= n) || ScriptIsOver(frame);
             bool keep = (scripted?.Screenshots.Count ?? 0) > 0 || (last && flags.ScreenshotPath != null);
-            painter.Paint(world, keep);
+            bool screenshotKey = GameInput.Pressed(GameAction.Screenshot);
+            painter.Paint(world, keep || screenshotKey);
             if (scripted != null)
                 foreach (var path in scripted.Screenshots) Screenshot(painter, path);
+            if (screenshotKey) PlayerScreenshot(world, painter);
+            window!.Track(platform);
 
             stats.Record(interval, clock.Elapsed.TotalSeconds - start, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             var (sceneTime, uiTime, presentTime) = painter.LastPhases;
@@ -236,10 +264,15 @@ public sealed class DesktopHost
     private bool ScriptIsOver(int frame) =>
         script != null && !script.HasQuit && flags.Frames == null && frame >= script.LastFrame + SCRIPT_GRACE_FRAMES;
 
-    private static void HostKeys(DesktopPlatform platform, ScriptFrame? now, ScriptFrame? before)
+    private static void HostKeys(DesktopPlatform platform, SettingsStore settings, ScriptFrame? now, ScriptFrame? before)
     {
         bool scriptedF11 = now != null && now.HeldKeys.Contains(KeyboardKey.F11) && !(before?.HeldKeys.Contains(KeyboardKey.F11) ?? false);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || scriptedF11) platform.PendingFullScreen = !platform.FullScreen;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || scriptedF11)
+        {
+            bool full = !platform.FullScreen;
+            settings.Change(s => s.FullScreen = full);
+            platform.PendingFullScreen = full;
+        }
         if (platform.PendingFullScreen is bool want)
         {
             platform.PendingFullScreen = null;
@@ -255,6 +288,41 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"Vellmarsh: could not write the screenshot {path}: {error}");
             screenshotFailed = true;
         }
+    }
+
+    /// <summary>
+    /// The player's screenshot key: the frame just painted (kept off screen), painted again without the debugging
+    /// overlays, saved to the pictures folder; a notice names the file, or says the folder could not be written.
+    /// </summary>
+    private void PlayerScreenshot(World world, FramePainter painter)
+    {
+        string? folder = ScreenshotFolder.Resolve(Environment.GetEnvironmentVariable);
+        if (folder == null)
+        {
+            GameShell.ScreenshotFailed("~/Pictures");
+            return;
+        }
+        painter.LeaveOut(GameShell.DebugOverlayCanvases);
+        try { painter.Paint(world, keep: true); }
+        finally { painter.LeaveOut(Array.Empty<string>()); }
+        string error;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string path = Path.Combine(folder, ScreenshotFolder.FreeFileName(folder, DateTime.Now));
+            if (painter.Targets.SavePng(path, out error))
+            {
+                log($"Screenshot: {path}");
+                GameShell.ScreenshotSaved(Path.GetFileName(path));
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = e.Message;
+        }
+        log($"Screenshot: could not write in {folder}: {error}");
+        GameShell.ScreenshotFailed(folder);
     }
 
     /// <summary>The centre of the active, visible UI control of that name, in window pixels (origin top left).</summary>

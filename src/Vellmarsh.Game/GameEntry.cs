@@ -15,6 +15,10 @@ public static class GameEntry
             throw new InvalidOperationException("The game boots into the current world; create the world just before booting.");
 
         GameContent.Register(world.Resources);
+        // The player's UI scale reaches every canvas, now and after each change on the settings page.
+        SettingsStore settings = SettingsStore.Of(world);
+        CanvasScaler.userScale = settings.Current.UiScaleFactor;
+        settings.Changed += s => CanvasScaler.userScale = s.UiScaleFactor;
         return SceneBuilder.Build(options);
     }
 

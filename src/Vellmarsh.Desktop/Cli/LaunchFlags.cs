@@ -24,6 +24,8 @@ public sealed record LaunchFlags
     public int Width { get; init; } = DEFAULT_WIDTH;
     public int Height { get; init; } = DEFAULT_HEIGHT;
     public bool FullScreen { get; init; }
+    /// <summary>True when --size was given: the window opens at that size, not at the remembered one.</summary>
+    public bool SizeGiven { get; init; }
     public bool GameTest { get; init; }
     public bool Stats { get; init; }
     /// <summary>Instead of the game, a test scene of this many static blocks (0 = the game).</summary>
@@ -128,7 +130,7 @@ public sealed record LaunchFlags
                     string sizeText = Value();
                     var (w, h) = ParseSize(sizeText);
                     var (cw, ch) = (Math.Min(w, MAX_WIDTH), Math.Min(h, MAX_HEIGHT));
-                    flags = flags with { Width = cw, Height = ch };
+                    flags = flags with { Width = cw, Height = ch, SizeGiven = true };
                     if ((cw, ch) != (w, h))
                         flags = flags with { Warnings = flags.Warnings.Append($"--size {sizeText} is larger than the largest window, {MAX_WIDTH}x{MAX_HEIGHT}; using {cw}x{ch}.").ToArray() };
                     break;

@@ -68,6 +68,7 @@ public sealed class DesktopInput
         {
             input.GamepadStick = Vector2.Zero;
             foreach (var (_, key) in KeyMap.GamepadButtons) input.SetKey(key, false);
+            foreach (var (_, key) in KeyMap.GamepadPad) input.SetKey(key, false);
             return;
         }
         var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
@@ -81,6 +82,7 @@ public sealed class DesktopInput
         }
         input.GamepadStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
         foreach (var (button, key) in KeyMap.GamepadButtons) input.SetKey(key, Raylib.IsGamepadButtonDown(pad, button));
+        foreach (var (button, key) in KeyMap.GamepadPad) input.SetKey(key, Raylib.IsGamepadButtonDown(pad, button));
     }
 
     private void SamplePointer(InputState input, ScriptFrame? script, double now)

@@ -29,6 +29,15 @@ public static class KeyMap
         (GamepadButton.MiddleRight, KeyCode.JoystickButton7),
     };
 
+    /// <summary>The direction pad as buttons too (menus move their focus with it; in play it steers as the stick).</summary>
+    public static readonly (GamepadButton button, KeyCode key)[] GamepadPad =
+    {
+        (GamepadButton.LeftFaceUp, KeyCode.JoystickDpadUp),
+        (GamepadButton.LeftFaceDown, KeyCode.JoystickDpadDown),
+        (GamepadButton.LeftFaceLeft, KeyCode.JoystickDpadLeft),
+        (GamepadButton.LeftFaceRight, KeyCode.JoystickDpadRight),
+    };
+
     private static Dictionary<KeyboardKey, KeyCode> Build()
     {
         var map = new Dictionary<KeyboardKey, KeyCode>

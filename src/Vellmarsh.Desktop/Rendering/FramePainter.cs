@@ -28,6 +28,9 @@ public sealed class FramePainter : IDisposable
     public (double scene, double ui, double present) LastPhases { get; private set; }
     public SceneRenderer Scene => scene;
 
+    /// <summary>Root canvases, by name, that the following paints leave out (the debugging overlays of a screenshot).</summary>
+    public void LeaveOut(IReadOnlyCollection<string> canvasNames) => ui?.LeaveOut(canvasNames);
+
     public void Paint(World world, bool keep)
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -8,8 +8,37 @@ namespace Vellmarsh.Desktop;
 /// </summary>
 public sealed unsafe class FontAtlas : IDisposable
 {
-    /// <summary>Glyphs are rasterised at this size and scaled with mipmaps, so text stays crisp from small to large.</summary>
+    /// <summary>Glyphs are rasterised at least at this size and scaled down with mipmaps, so small text stays crisp.</summary>
     public const int BASE_SIZE = 64;
+    public const int MAX_SIZE = 160;
+    /// <summary>The largest type the screens use, in canvas units (titles, the big counters).</summary>
+    public const float LARGEST_TEXT_UNITS = 48f;
+
+    /// <summary>
+    /// The raster size for text drawn at up to <paramref name="pixelsPerUnit"/> screen pixels per canvas unit:
+    /// large enough that the largest text is drawn from glyphs at least its own size (never stretched up), in steps
+    /// of 16 so a resize does not reload the font each frame.
+    /// </summary>
+    public static int RasterSizeFor(float pixelsPerUnit)
+    {
+        int needed = (int)MathF.Ceiling(LARGEST_TEXT_UNITS * MathF.Max(0f, pixelsPerUnit) / 16f) * 16;
+        return Math.Clamp(needed, BASE_SIZE, MAX_SIZE);
+    }
+
+    private int rasterSize = BASE_SIZE;
+
+    /// <summary>The size glyphs are rasterised at; a change reloads the font at the next use.</summary>
+    public int RasterSize
+    {
+        get => rasterSize;
+        set
+        {
+            value = Math.Clamp(value, BASE_SIZE, MAX_SIZE);
+            if (value == rasterSize) return;
+            rasterSize = value;
+            loadedFor = -1;
+        }
+    }
 
     private readonly string? path;
     private readonly Action<string> log;
@@ -77,7 +106,7 @@ public sealed unsafe class FontAtlas : IDisposable
         fixed (int* p = cps)
         {
             using var file = path.ToAnsiBuffer();
-            font = Raylib.LoadFontEx(file.AsPointer(), BASE_SIZE, p, cps.Length);
+            font = Raylib.LoadFontEx(file.AsPointer(), rasterSize, p, cps.Length);
         }
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {

@@ -46,6 +46,13 @@ public sealed unsafe class UiFonts : IDisposable
         return a;
     }
 
+    /// <summary>Rasterises every font's glyphs for text drawn at up to <paramref name="pixelsPerUnit"/> pixels per canvas unit.</summary>
+    public void RasterFor(float pixelsPerUnit)
+    {
+        int size = FontAtlas.RasterSizeFor(pixelsPerUnit);
+        foreach (var a in atlases.Values) a.RasterSize = size;
+    }
+
     /// <summary>How far a character moves the pen at size 1, as Raylib's text drawing moves it.</summary>
     public float Advance(FontAtlas atlas, int codepoint)
     {

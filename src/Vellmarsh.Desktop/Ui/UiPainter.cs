@@ -39,8 +39,22 @@ public sealed partial class UiPainter : IDisposable
     public void Prepare(World world, int width, int height)
     {
         UIQuery.CollectDrawList(items);
+        // The glyphs follow the largest scale any canvas is drawn at (the window's, times the player's UI scale).
+        float pixelsPerUnit = 0f;
+        foreach (var it in items)
+            if (it.depth == 0) pixelsPerUnit = MathF.Max(pixelsPerUnit, it.rootCanvas.scaleFactor);
+        fonts.RasterFor(pixelsPerUnit);
         foreach (var it in items)
             if (it.graphic is Text t && it.isVisible) fonts.Glyphs.Add(t.text);
+    }
+
+    private readonly HashSet<string> leftOut = new(StringComparer.Ordinal);
+
+    /// <summary>Root canvases, by name, that are not drawn until the next call.</summary>
+    public void LeaveOut(IReadOnlyCollection<string> canvasNames)
+    {
+        leftOut.Clear();
+        leftOut.UnionWith(canvasNames);
     }
 
     public void Paint(World world, int width, int height)
@@ -52,15 +66,37 @@ public sealed partial class UiPainter : IDisposable
         bool depthCleared = false;
         foreach (var it in items)
         {
-            if (!it.isVisible) continue;
+            if (!it.isVisible || (leftOut.Count > 0 && leftOut.Contains(it.rootCanvas.gameObject.name))) continue;
             SetClip(it);
             if (it.graphic != null && it.drawGraphic) DrawGraphic(it);
             if (it.rectTransform == null || it.rect.width == 0f) DrawModels(it, width, height, ref depthCleared);
             DrawParticles(it);
         }
         SetScissor(false, 0, 0, 0, 0);
+        DrawFocusRing();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Draws the keyboard focus thicker and in black and yellow (high-contrast colours).</summary>
+    public bool StrongFocusRing { get; set; }
+
+    /// <summary>
+    /// The keyboard focus: a bright ring inside a dark one a little outside the control, so it shows on light
+    /// panels and dark backdrops alike.
+    /// </summary>
+    private void DrawFocusRing()
+    {
+        if (FocusNavigator.current is not { } nav || !nav.TryGetRing(out var r)) return;
+        float pad = StrongFocusRing ? 8f : 6f;
+        float outer = StrongFocusRing ? 10f : 8f, inner = StrongFocusRing ? 5f : 4f;
+        var rect = new Rectangle(r.xMin - pad, height - r.yMax - pad, r.width + 2f * pad, r.height + 2f * pad);
+        float roundness = MathF.Min(1f, 40f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)));
+        var dark = StrongFocusRing ? Raylib_cs.Color.Black : new Raylib_cs.Color(20, 24, 40, 230);
+        var bright = StrongFocusRing ? new Raylib_cs.Color(255, 230, 0, 255) : new Raylib_cs.Color(255, 214, 90, 255);
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, outer, dark);
+        var innerRect = new Rectangle(rect.X + (outer - inner) * 0.5f, rect.Y + (outer - inner) * 0.5f, rect.Width - (outer - inner), rect.Height - (outer - inner));
+        Raylib.DrawRectangleRoundedLinesEx(innerRect, roundness, 12, inner, bright);
     }
 
     /// <summary>Canvas space onto the window (Raylib's 2D space: pixels, y down).</summary>

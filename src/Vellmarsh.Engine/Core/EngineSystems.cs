@@ -13,5 +13,6 @@ internal static class EngineSystems
         world.AddSystem(new ParticleSimulation());
         world.AddSystem(new CanvasSystem());
         world.AddSystem(new EventSystem(world));
+        world.AddSystem(new FocusNavigator(world));
     }
 }

@@ -14,5 +14,7 @@ public enum KeyCode
     JoystickButton0, JoystickButton1, JoystickButton2, JoystickButton3,
     JoystickButton4, JoystickButton5, JoystickButton6, JoystickButton7,
     Home, End,
+    /// <summary>The gamepad's direction pad, as buttons (menus move their focus with it).</summary>
+    JoystickDpadUp, JoystickDpadDown, JoystickDpadLeft, JoystickDpadRight,
     Count,
 }

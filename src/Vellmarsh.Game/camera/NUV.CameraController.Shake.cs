@@ -8,11 +8,15 @@ namespace NUV;
 /// <summary>Shaking the active camera when a monster touches the character.</summary>
 public partial class CameraController
 {
-    /// <summary>Shakes the active camera by up to <paramref name="intensity"/> for <paramref name="timer"/> seconds; shakes may overlap.</summary>
+    /// <summary>
+    /// Shakes the active camera by up to <paramref name="intensity"/> for <paramref name="timer"/> seconds; shakes may
+    /// overlap. With reduced motion the camera stays still (the hit still shows on the character and the hearts).
+    /// </summary>
     public Coroutine ShakeCameraStyle1(float intensity, float timer) => StartCoroutine(ShakeCamersSytle1Cor(intensity, timer));
 
     private IEnumerator ShakeCamersSytle1Cor(float intensity, float timer)
     {
+        if (SettingsStore.Active.ReduceMotion) yield break;
         Vector3 lastOffset = Vector3.Zero;
         float elapsed = 0f;
         state |= E_CamState.Shake;

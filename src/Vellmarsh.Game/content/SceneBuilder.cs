@@ -40,6 +40,7 @@ public static partial class SceneBuilder
         BuildSuccessWindow(scene);
         BuildFailWindow(scene);
         BuildOptionWindow(scene);
+        BuildSettingsWindow(scene);
         BuildHelpWindow(scene);
         BuildRankWindow(scene);
         BuildTestWindow(scene);
@@ -49,6 +50,7 @@ public static partial class SceneBuilder
         BuildScreenTransition(scene);
         BuildFrameCounter(scene);
         BuildAdNetwork(scene);
+        scene.AddRoot(nameof(HighContrastLook)).AddComponent<HighContrastLook>();
         scene.Wake();
         return scene;
     }

@@ -21,6 +21,12 @@ public sealed class GameSettings
     public TouchControlsMode TouchControls { get; set; } = TouchControlsMode.Auto;
     public KeyBindings Keys { get; private set; } = new();
 
+    /// <summary>How much of a fade's length plays with reduced motion.</summary>
+    public const float REDUCED_FADE_SHARE = 0.35f;
+
+    /// <summary>A fade's length as the player wants it: shorter with reduced motion.</summary>
+    public float FadeSeconds(float seconds) => ReduceMotion ? seconds * REDUCED_FADE_SHARE : seconds;
+
     /// <summary>The UI scale as a factor (1, 1.25, 1.5).</summary>
     public float UiScaleFactor => UiScale / 100f;
 

@@ -53,7 +53,11 @@ public sealed class KeyBindings
 
     /// <summary>Keys that cannot be bound: the back key, the menu keys and the gamepad's buttons.</summary>
     public static bool IsBindable(KeyCode key) =>
-        key > KeyCode.None && key < KeyCode.JoystickButton0 && key is not (KeyCode.Escape or KeyCode.Tab or KeyCode.Return);
+        key > KeyCode.None && key < KeyCode.Count && !IsGamepad(key) && key is not (KeyCode.Escape or KeyCode.Tab or KeyCode.Return);
+
+    /// <summary>The gamepad's buttons and pad, which the keys list shows but never rebinds.</summary>
+    public static bool IsGamepad(KeyCode key) =>
+        key is >= KeyCode.JoystickButton0 and <= KeyCode.JoystickButton7 or >= KeyCode.JoystickDpadUp and <= KeyCode.JoystickDpadRight;
 
     public KeyCode Get(GameAction action, int slot) => keys[(int)action, slot];
 

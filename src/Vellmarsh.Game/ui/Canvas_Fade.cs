@@ -57,14 +57,14 @@ public class Canvas_Fade : MonoSingletone<Canvas_Fade>
     public Coroutine FadeOut(float duration, Color colorTo)
     {
         OpenCover(useMask: false);
-        return StartCoroutine(FadeOutCour(duration, colorTo));
+        return StartCoroutine(FadeOutCour(SettingsStore.Active.FadeSeconds(duration), colorTo));
     }
 
     /// <summary>Fades from <paramref name="colorFrom"/> to transparent over <paramref name="duration"/> seconds of real time, then switches the fade object off.</summary>
     public Coroutine FadeIn(float duration, Color colorFrom)
     {
         OpenCover(useMask: false);
-        return StartCoroutine(FadeInCour(duration, colorFrom));
+        return StartCoroutine(FadeInCour(SettingsStore.Active.FadeSeconds(duration), colorFrom));
     }
 
     public Color GetCurrentColor() => fadeImage != null ? fadeImage.color : Color.clear;

@@ -15,6 +15,13 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>, IBackKeyWindow
     public Text? Text_PageNumber;
     public Button? Button_Close;
     public Transform? Tr_PagesParent;
+    /// <summary>The keyboard page's text, naming the player's keys.</summary>
+    public Text? Text_KeysBody;
+    /// <summary>
+    /// The key caps over the keyboard picture: the binding each shows, the key drawn there and its own legend (a
+    /// letter, or the table id of a key named in words), used while the binding still is that key.
+    /// </summary>
+    public List<(Text label, GameAction action, int slot, KeyCode drawn, string legend, string? legendId)> pictureKeys = new();
     /// <summary>The page shown, from 0.</summary>
     public int pageNumber;
 
@@ -36,6 +43,7 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>, IBackKeyWindow
     public override void Show()
     {
         base.Show();
+        ShowBoundKeys();
         pageNumber = 0;
         AllPageDisagle();
         SetPageTo(0);
@@ -64,6 +72,27 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>, IBackKeyWindow
     {
         SM.inst?.PlaySfx_BtnClick();
         if (pageNumber - 1 >= 0) SetPageTo(pageNumber - 1);
+    }
+
+    /// <summary>Writes the player's keys into the keyboard page (its text and the letters on its picture).</summary>
+    public void ShowBoundKeys()
+    {
+        KeyBindings keys = SettingsStore.Active.Keys;
+        foreach (var (label, action, slot, drawn, legend, legendId) in pictureKeys)
+        {
+            KeyCode key = keys.Get(action, slot);
+            if (key == drawn) label.text = legendId != null ? GM.textInfoSheet?.GetText(legendId, GM.lang) ?? legend : legend;
+            else label.text = key == KeyCode.None ? "" : KeyLabels.Of(key);
+        }
+        if (Text_KeysBody == null) return;
+        string directions = string.Join(" / ", Enumerable.Range(0, KeyBindings.SLOTS)
+            .Select(slot => string.Join(" ", new[] { GameAction.MoveUp, GameAction.MoveLeft, GameAction.MoveDown, GameAction.MoveRight }
+                .Select(a => keys.Get(a, slot)).Where(k => k != KeyCode.None).Select(KeyLabels.Of)))
+            .Where(part => part.Length > 0));
+        string format = GM.textInfoSheet?.GetText("Txid_Help_Page2_KeysBody", GM.lang) ?? "";
+        Text_KeysBody.text = string.Format(CultureInfo.CurrentCulture, format, directions.Length > 0 ? directions : KeyLabels.NONE,
+            KeyLabels.Of(GameAction.Jump), KeyLabels.Of(GameAction.ChangeView), KeyLabels.Of(GameAction.FindMe),
+            KeyLabels.Of(GameAction.FindExit), KeyLabels.Of(GameAction.Pause), KeyLabels.Of(GameAction.Screenshot));
     }
 
     /// <summary>Switches every page off.</summary>

@@ -5,8 +5,10 @@ namespace Vellmarsh.Game;
 /// <summary>
 /// The play HUD's controls: the on-screen joystick, the direction buttons with the middle stop, the
 /// jump, the camera buttons, settings, help and the button that hides the interface for a clean
-/// screenshot. On a desktop the arrow keys and WASD press the direction buttons (held, they keep
-/// walking from crossroad to crossroad like a held joystick) and Space presses the jump.
+/// screenshot. On a desktop the keys bound to the four directions press the direction buttons (held, they keep
+/// walking from crossroad to crossroad like a held joystick), and the keys of jump, change view, find me, find the
+/// exit press those buttons (the player's bindings, arrows/WASD and Space by default; pause goes through the back-key
+/// handler).
 /// </summary>
 public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
 {
@@ -32,14 +34,19 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
     public Button? Button_Mid;
     public Button? Button_Left;
     public Button? Button_Right;
+    /// <summary>The joystick, the direction cross and the jump: faded out while the keyboard or a gamepad steers.</summary>
+    public CanvasGroup[] touchGroups = Array.Empty<CanvasGroup>();
+    /// <summary>The key labels on the HUD's buttons, filled from the player's bindings.</summary>
+    public List<KeyHint> keyHints = new();
+    private readonly TouchControlsFade touchFade = new();
 
-    /// <summary>Keys that press each direction button, two per direction.</summary>
-    private static readonly (KeyCode key, E_MazeDir dir)[] directionKeys =
+    /// <summary>The actions that press each direction button.</summary>
+    private static readonly (GameAction action, E_MazeDir dir)[] directionKeys =
     {
-        (KeyCode.UpArrow, E_MazeDir.Up), (KeyCode.W, E_MazeDir.Up),
-        (KeyCode.DownArrow, E_MazeDir.Down), (KeyCode.S, E_MazeDir.Down),
-        (KeyCode.LeftArrow, E_MazeDir.Left), (KeyCode.A, E_MazeDir.Left),
-        (KeyCode.RightArrow, E_MazeDir.Right), (KeyCode.D, E_MazeDir.Right),
+        (GameAction.MoveUp, E_MazeDir.Up),
+        (GameAction.MoveDown, E_MazeDir.Down),
+        (GameAction.MoveLeft, E_MazeDir.Left),
+        (GameAction.MoveRight, E_MazeDir.Right),
     };
 
     public override void Awake()
@@ -63,23 +70,74 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
 
     public override void OnEnable()
     {
+        // While the HUD takes keys, the arrows, Space and the gamepad steer; Tab and Enter still work its buttons.
+        if (FocusNavigator.current is { } nav) nav.SteeringActive = IsKeyInputOpen;
+        SettingsStore.Of(World.Current).Changed += OnSettingsChanged;
+        OnSettingsChanged(SettingsStore.Active);
         GM? gm = GM.inst;
         if (Image_AutoOnMark != null && gm != null) Image_AutoOnMark.gameObject.SetActive(gm.IsAutoFollow);
+    }
+
+    public override void OnDisable()
+    {
+        if (FocusNavigator.current is { } nav && nav.SteeringActive == IsKeyInputOpen) nav.SteeringActive = null;
+        SettingsStore.Of(World.Current).Changed -= OnSettingsChanged;
+    }
+
+    private void OnSettingsChanged(GameSettings settings)
+    {
+        foreach (var hint in keyHints) hint.label.text = KeyLabels.Of(hint.action);
+        touchFade.Snap(settings.TouchControls);
+        ApplyTouchFade();
+    }
+
+    /// <summary>Shows the touch controls as faded; hidden ones let touches through to the maze under them.</summary>
+    private void ApplyTouchFade()
+    {
+        foreach (var g in touchGroups)
+        {
+            g.alpha = touchFade.Alpha;
+            g.blocksRaycasts = touchFade.Alpha > 0.5f;
+            g.interactable = touchFade.Alpha > 0.5f;
+        }
     }
 
     /// <summary>Desktop keys and the gamepad's stick, read only while the HUD is shown and takes input, as its buttons would.</summary>
     public override void Update()
     {
+        GameSettings settings = SettingsStore.Active;
+        touchFade.Tick(Time.unscaledDeltaTime, settings.TouchControls, settings.ReduceMotion, SteeredWithKeys(), PointerPressed());
+        ApplyTouchFade();
         bool open = IsKeyInputOpen();
         OnScreenJoystick? stick = gJoystic != null ? gJoystic.GetComponent<OnScreenJoystick>() : null;
         if (stick != null) stick.gamepadOpen = open;
         if (!open) return;
-        foreach (var (key, dir) in directionKeys)
+        foreach (var (action, dir) in directionKeys)
         {
-            if (Input.GetKeyDown(key)) OnDirectionButton(dir);
+            if (GameInput.Pressed(action)) OnDirectionButton(dir);
         }
-        if (Input.GetKeyDown(KeyCode.Space)) OnJump();
+        if (GameInput.Pressed(GameAction.Jump)) OnJump();
+        PressBoundButton(GameAction.ChangeView, Button_ChangeView);
+        PressBoundButton(GameAction.FindMe, Button_SearchCharacter);
+        PressBoundButton(GameAction.FindExit, Button_SearchGoal);
         KeepWalkingWhileKeyHeld();
+    }
+
+    private static bool SteeredWithKeys() =>
+        GameInput.Pressed(GameAction.MoveUp) || GameInput.Pressed(GameAction.MoveDown) || GameInput.Pressed(GameAction.MoveLeft) ||
+        GameInput.Pressed(GameAction.MoveRight) || GameInput.Pressed(GameAction.Jump) || Input.gamepadStick != System.Numerics.Vector2.Zero;
+
+    private static bool PointerPressed()
+    {
+        foreach (var t in Input.touches)
+            if (t.phase == TouchPhase.Began) return true;
+        return false;
+    }
+
+    /// <summary>An action's key works its HUD button exactly as a click would (nothing while the button is hidden or off).</summary>
+    private static void PressBoundButton(GameAction action, Button? button)
+    {
+        if (button != null && button.IsActive() && button.IsInteractable() && GameInput.Pressed(action)) button.Submit();
     }
 
     public void OnChangeCamearView()
@@ -206,9 +264,9 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
     {
         PlayerController? pc = GM.inst?.pc;
         if (pc == null || pc.state != E_PlayerState.Idle) return;
-        foreach (var (key, dir) in directionKeys)
+        foreach (var (action, dir) in directionKeys)
         {
-            if (!Input.GetKey(key) || Input.GetKeyDown(key)) continue;
+            if (!GameInput.Held(action) || GameInput.Pressed(action)) continue;
             GM.inst!.IsAutoFollowPending = false;
             pc.MoveToDir(dir);
             return;
@@ -240,9 +298,9 @@ public class Canvas_Joystic : NUV.CanvasWindow<Canvas_Joystic>
         if (Pointed(Button_Left)) return E_MazeDir.Left;
         if (Pointed(Button_Right)) return E_MazeDir.Right;
         if (!IsKeyInputOpen()) return E_MazeDir.Mid;
-        foreach (var (key, dir) in directionKeys)
+        foreach (var (action, dir) in directionKeys)
         {
-            if (Input.GetKey(key)) return dir;
+            if (GameInput.Held(action)) return dir;
         }
         OnScreenJoystick? stick = gJoystic != null ? gJoystic.GetComponent<OnScreenJoystick>() : null;
         if (stick == null || (stick.Horizontal == 0f && stick.Vertical == 0f)) return E_MazeDir.Mid;

@@ -227,7 +227,11 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
             Debug.LogWarning("Canvas_Lobby : no model for the skin \"" + record?.avataInfo?.skinId + "\"");
             return null;
         }
-        return Instantiate(template, holder);
+        GameObject model = Instantiate(template, holder);
+        // With reduced motion the character stands still instead of breathing and swaying.
+        if (SettingsStore.Active.ReduceMotion)
+            foreach (var animator in model.GetComponentsInChildren<Animator>(true)) animator.speed = 0f;
+        return model;
     }
 
     private static void Bind(Button? button, Action action) => button?.onClick.AddListener(action);

@@ -18,6 +18,8 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>, IBackKeyWindow
     public Text? Text_BgmMsg;
     public Slider? Slider_Sfx;
     public Text? Text_SfxMsg;
+    /// <summary>Opens the settings page over this window (the game stays paused under both).</summary>
+    public Button? Button_Settings;
     public Button? Button_Home;
     public Button? Button_Close;
     /// <summary>The time scale found when the window opened.</summary>
@@ -29,6 +31,7 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>, IBackKeyWindow
         if (!IsFirst) return;
         Slider_Bgm?.onValueChanged.AddListener(OnBgm);
         Slider_Sfx?.onValueChanged.AddListener(OnSfx);
+        Button_Settings?.onClick.AddListener(OnSettings);
         Button_Home?.onClick.AddListener(OnHome);
         Button_Close?.onClick.AddListener(OnClose);
         if (Button_Close?.transform is RectTransform close) closeBesideHomeX = close.anchoredPosition.X;
@@ -84,6 +87,14 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>, IBackKeyWindow
         if (Text_SfxMsg != null) Text_SfxMsg.text = string.Format(CultureInfo.CurrentCulture, GlobalText.Lookup(TEXT_SFX), v);
         Slider_Sfx?.SetValueWithoutNotify(v);
     }
+
+    private void OnSettings()
+    {
+        SM.inst?.PlaySfx_BtnClick();
+        Canvas_Settings.inst?.Show();
+    }
+
+    public override void OnDisable() => Canvas_Settings.inst?.Hide();
 
     private void OnHome()
     {

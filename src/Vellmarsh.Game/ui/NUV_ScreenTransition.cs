@@ -57,11 +57,12 @@ public class NUV_ScreenTransition : MonoBehaviour, IImageEffect
     private IEnumerator Transition(float from, float to)
     {
         float elapsed = 0f;
+        float length = SettingsStore.Active.FadeSeconds(period);
         yield return null;
         while (true)
         {
             elapsed += Time.deltaTime;
-            float a = aniCurve.Evaluate(period > 0f ? elapsed / period : 1f);
+            float a = aniCurve.Evaluate(length > 0f ? elapsed / length : 1f);
             intensive = Mathf.Lerp(from, to, Mathf.Clamp01(a));
             TextureMaterial?.SetFloat(PROPERTY_FADE, intensive);
             if (a >= 1f) yield break;

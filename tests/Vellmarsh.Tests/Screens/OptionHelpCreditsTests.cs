@@ -206,8 +206,33 @@ public class HelpWindowTests
             Image picture = root.Find("Image_Picture")!.GetComponent<Image>()!;
             Assert.NotNull(picture.sprite);
             Assert.Equal(Text($"Txid_Help_Page{page + 1}_Title"), root.Find("Text_PageTitle")!.GetComponent<Text>()!.text);
-            Assert.Equal(Text($"Txid_Help_Page{page + 1}_Body"), root.Find("Text_PageBody")!.GetComponent<Text>()!.text);
+            // The keyboard page names the player's keys (here the default ones) in its own text.
+            string body = page == 1
+                ? string.Format(System.Globalization.CultureInfo.CurrentCulture, Text("Txid_Help_Page2_KeysBody"), "↑ ← ↓ → / W A S D", "Space", "V", "R", "G", "P", "F12")
+                : Text($"Txid_Help_Page{page + 1}_Body");
+            Assert.Equal(body, root.Find("Text_PageBody")!.GetComponent<Text>()!.text);
         }
+    }
+
+    [Fact]
+    public void The_keyboard_page_and_its_picture_follow_a_rebinding()
+    {
+        using GameHost game = BootToLobby();
+        SettingsStore.Of(game.Host.World).Change(s =>
+        {
+            s.Keys.Bind(GameAction.Jump, 0, KeyCode.J, out _);
+            s.Keys.Bind(GameAction.MoveUp, 1, KeyCode.I, out _);
+        });
+        Canvas_Help help = Canvas_Help.inst!;
+        help.Show();
+        help.SetPageTo(1);
+        game.Frame();
+        Transform page = help.Tr_PagesParent!.GetChild(1);
+        string body = page.Find("Text_PageBody")!.GetComponent<Text>()!.text;
+        Assert.Contains("↑ ← ↓ → / I A S D", body);
+        Assert.StartsWith("J", body.Split('\n')[1]);
+        Assert.Equal("I", page.Find("Image_Picture/Text_Key_W")!.GetComponent<Text>()!.text);
+        Assert.Equal("J", page.Find("Image_Picture/Text_Key_Space")!.GetComponent<Text>()!.text);
     }
 
     [Fact]

@@ -143,7 +143,17 @@ public class PlayerTextTests
     }
 
     /// <summary>The one letter printed on a key cap of the keyboard picture.</summary>
-    private static bool IsKeyLegend(Text t) => t.gameObject.name.StartsWith("Text_Key_", StringComparison.Ordinal) && t.text.Length == 1;
+    /// <summary>
+    /// A key's own name, as printed on keyboards and gamepads in every language: a cap of the keyboard picture, a
+    /// key hint on a HUD button, a key slot or a gamepad button of the controls list.
+    /// </summary>
+    private static bool IsKeyLegend(Text t)
+    {
+        string name = t.gameObject.name;
+        if (name.StartsWith("Text_Key_", StringComparison.Ordinal)) return t.text.Length == 1 || KeyLabels.Of(KeyCode.Space) == t.text;
+        if (name is "Text_KeyHint" || name.StartsWith("Text_Pad_", StringComparison.Ordinal)) return true;
+        return t.transform.parent?.gameObject.name.StartsWith("Button_Key_", StringComparison.Ordinal) == true;
+    }
 
     /// <summary>A maze code ("VM-0012-000494-5"): the name of a maze, the same in every language.</summary>
     private static bool IsMazeCode(string text) => MazeCode.LooksLikeCode(text) && !text.Contains(' ', StringComparison.Ordinal);

@@ -53,6 +53,7 @@ public class KeyBindingTests
     [InlineData(KeyCode.Tab)]
     [InlineData(KeyCode.Return)]
     [InlineData(KeyCode.JoystickButton0)]
+    [InlineData(KeyCode.JoystickDpadUp)]
     [InlineData(KeyCode.None)]
     public void The_back_and_menu_keys_and_the_gamepad_cannot_be_bound(KeyCode key)
     {

@@ -35,9 +35,15 @@ public class HudLayoutTests
     [InlineData(1024, 768)]
     [InlineData(1280, 800)]
     [InlineData(800, 600)]
-    public void No_two_things_of_the_play_screen_overlap_and_all_lie_on_the_screen(int width, int height)
+    [InlineData(1280, 720, 125)]
+    [InlineData(1280, 720, 150)]
+    [InlineData(1920, 1080, 150)]
+    [InlineData(1024, 768, 150, true)]
+    [InlineData(1920, 1200, 125, true)]
+    public void No_two_things_of_the_play_screen_overlap_and_all_lie_on_the_screen(int width, int height, int uiScale = 100, bool grows = false)
     {
         using var stage = new StageGame();
+        SettingsStore.Of(stage.Host.World).Change(s => s.UiScale = uiScale);
         // The most hearts a player can hold, so the row is at its longest.
         stage.Record.SetHeartCount(PlayerGameInfo.HEART_MAX);
         stage.Host.Platform.ScreenWidth = width;
@@ -47,6 +53,13 @@ public class HudLayoutTests
         stage.Host.RunRealSeconds(1f);
 
         var boxes = Boxes();
+        if (grows)
+        {
+            // Where the screen has room beyond the layout, the HUD really is larger than at the game's own size.
+            var jump = boxes.Single(b => b.name == "Button_Jump");
+            float defaultJump = 128f * MathF.Min(width / 1280f, height / 720f);
+            Assert.True(jump.max.X - jump.min.X > defaultJump * 1.05f, $"the jump button is {jump.max.X - jump.min.X} wide at {uiScale} %");
+        }
         Assert.True(boxes.Count >= 19, "the HUD's controls, the time, the hearts, the map and the coins are up");
         foreach (var (name, min, max) in boxes)
         {

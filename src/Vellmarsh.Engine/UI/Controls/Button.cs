@@ -11,6 +11,9 @@ public sealed class Button : Selectable, IPointerClickHandler
         Press();
     }
 
+    /// <summary>Pressed from the keyboard or a gamepad while it has the focus.</summary>
+    public override void Submit() => Press();
+
     private void Press()
     {
         if (!IsActive() || !IsInteractable()) return;

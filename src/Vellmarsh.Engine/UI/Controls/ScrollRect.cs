@@ -69,6 +69,41 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
 
     public void StopMovement() => velocityValue = Vector2.Zero;
 
+    /// <summary>
+    /// Moves the content the least that brings <paramref name="child"/>'s rectangle inside the view (as far as the
+    /// content reaches), so a control reached with the keyboard is never left scrolled out of sight.
+    /// </summary>
+    public void ScrollIntoView(RectTransform child)
+    {
+        if (content == null || !child.IsChildOf(content)) return;
+        UpdateBounds();
+        var view = viewRect.rect;
+        if (!TryToView(child, child.rect.min, out var a) || !TryToView(child, child.rect.max, out var b)) return;
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        var shift = Vector2.Zero;
+        if (horizontal) shift.X = IntoView(min.X, max.X, view.xMin, view.xMax);
+        // Read from the top: mirrored, so a child taller than the view shows its top.
+        if (vertical) shift.Y = -IntoView(-max.Y, -min.Y, -view.yMax, -view.yMin);
+        if (shift == Vector2.Zero) return;
+        StopMovement();
+        var position = content.anchoredPosition + shift;
+        position += CalculateOffset(position - content.anchoredPosition);
+        SetContentAnchoredPosition(position);
+        UpdateBounds();
+    }
+
+    private bool TryToView(RectTransform child, Vector2 local, out Vector2 inView) =>
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, RectTransformUtility.LocalPointToScreenPoint(child, local), out inView);
+
+    /// <summary>How far a span must move to lie inside the view's span (its start first when it is the larger).</summary>
+    private static float IntoView(float min, float max, float viewMin, float viewMax)
+    {
+        if (max - min > viewMax - viewMin || min < viewMin) return viewMin - min;
+        if (max > viewMax) return viewMax - max;
+        return 0f;
+    }
+
     public void OnInitializePotentialDrag(PointerEventData eventData)
     {
         if (eventData.button != PointerEventData.InputButton.Left) return;

@@ -52,6 +52,9 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         }
     }
 
+    /// <summary>What the focused control does for Enter, Space or the gamepad's A; nothing by default.</summary>
+    public virtual void Submit() { }
+
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (eventData.button != PointerEventData.InputButton.Left) return;

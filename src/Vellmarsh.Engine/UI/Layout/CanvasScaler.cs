@@ -31,6 +31,20 @@ public sealed class CanvasScaler : Behaviour
     /// <summary>The scale of <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
     public float scaleFactor = 1f;
 
+    /// <summary>
+    /// The smallest area, in canvas units, that this canvas's layout needs on the screen. The player's UI scale
+    /// enlarges the canvas only as long as that area still fits; unset, it is the reference resolution, so a
+    /// full-screen layout grows only into room the window has beyond it.
+    /// </summary>
+    public Vector2? minimumLayoutSize;
+
+    /// <summary>The player's UI scale (1 is the game's own size), for every canvas of the current world.</summary>
+    public static float userScale
+    {
+        get => World.HasCurrent ? CanvasSystem.For(World.Current).UserScale : 1f;
+        set => CanvasSystem.For(World.Current).UserScale = value;
+    }
+
     /// <summary>Screen pixels per canvas unit for a canvas area of <paramref name="screenSize"/> pixels.</summary>
     public float ComputeScaleFactor(Vector2 screenSize)
     {
@@ -38,11 +52,16 @@ public sealed class CanvasScaler : Behaviour
             return scaleFactor > 0f ? scaleFactor : 1f;
         float sx = MathF.Max(1f, screenSize.X) / referenceResolution.X;
         float sy = MathF.Max(1f, screenSize.Y) / referenceResolution.Y;
-        return screenMatchMode switch
+        float fit = screenMatchMode switch
         {
             ScreenMatchMode.Expand => MathF.Min(sx, sy),
             ScreenMatchMode.Shrink => MathF.Max(sx, sy),
             _ => MathF.Pow(2f, Mathf.LerpUnclamped(MathF.Log2(sx), MathF.Log2(sy), Mathf.Clamp01(matchWidthOrHeight))),
         };
+        float user = userScale;
+        if (user <= 1f) return fit;
+        var need = minimumLayoutSize ?? referenceResolution;
+        float room = MathF.Min(MathF.Max(1f, screenSize.X) / MathF.Max(1f, need.X), MathF.Max(1f, screenSize.Y) / MathF.Max(1f, need.Y));
+        return MathF.Max(fit, MathF.Min(fit * user, room));
     }
 }

@@ -18,6 +18,9 @@ internal sealed class CanvasSystem : IWorldSystem
     public CanvasSystem() => Walker = new CanvasWalker(this);
 
     public IReadOnlyList<Canvas> Canvases => canvases;
+    public IReadOnlyList<Selectable> Selectables => selectables;
+    /// <summary>The player's UI scale (see <see cref="CanvasScaler.userScale"/>).</summary>
+    public float UserScale { get; set; } = 1f;
 
     public static CanvasSystem For(World world) =>
         world.GetSystem<CanvasSystem>() ?? throw new InvalidOperationException("The world has no canvas system.");

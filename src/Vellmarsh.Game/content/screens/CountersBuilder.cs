@@ -55,6 +55,8 @@ public static class CountersBuilder
     public static Canvas_Heart BuildHeart(GameScene scene)
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Heart>(scene, NAME_HEART, ScreenKit.ORDER_COUNTERS);
+        // The hearts hang under the play clock, so they grow with the HUD.
+        HudContent.GrowsWithUiScale(window);
         Canvas_Heart hearts = window.gameObject.GetComponent<Canvas_Heart>()!;
         Image panel = UiStyle.Panel(window, "RT_PanelShield", Vector2.Zero, new Vector2(Canvas_Heart.ICON_STEP + 2f * Canvas_Heart.ROW_PADDING, 52f),
             UiPalette.Night.WithAlpha(0.78f), 26f);

@@ -28,7 +28,7 @@ public static class HelpWindowBuilder
 
         RectTransform pages = UIFactory.Stretch(NAME_PAGES, panel);
         help.Tr_PagesParent = pages;
-        for (int page = 0; page < HelpPictures.PAGE_COUNT; page++) BuildPage(pages, page);
+        for (int page = 0; page < HelpPictures.PAGE_COUNT; page++) BuildPage(pages, page, help);
 
         float buttonY = -top + 62f;
         help.Button_Previous = ScreenKit.TextButton(panel, "Button_Previous", "Txid_Help_Previous", new Vector2(-160f, buttonY), new Vector2(240f, 76f), UiButtonKind.Plain);
@@ -39,35 +39,41 @@ public static class HelpWindowBuilder
     }
 
     /// <summary>One page: the picture on the left (with the key letters over it on the keyboard page), title and text on the right.</summary>
-    private static void BuildPage(RectTransform pages, int page)
+    private static void BuildPage(RectTransform pages, int page, Canvas_Help help)
     {
         RectTransform root = UIFactory.Stretch("Page_" + (page + 1), pages);
         Vector2 pictureAt = new(-262f, 10f);
         Image picture = ScreenKit.Icon(root, "Image_Picture", ScreenPictures.HelpPicture(page), pictureAt,
             new Vector2(HelpPictures.WIDTH, HelpPictures.HEIGHT));
         picture.preserveAspect = false;
-        if (page == 1) AddKeyLetters((RectTransform)picture.transform);
+        if (page == 1) AddKeyLetters((RectTransform)picture.transform, help);
 
         string id = "Txid_Help_Page" + (page + 1);
         ScreenKit.Caption(root, "Text_PageTitle", id + "_Title", new Vector2(240f, 130f), new Vector2(500f, 56f),
             UiStyle.SIZE_HEADING, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
         // The body fills the column down to the buttons at the body size where it fits, smaller only where it must.
-        Text body = ScreenKit.Caption(root, "Text_PageBody", id + "_Body", new Vector2(240f, -44f), new Vector2(500f, 290f),
-            UiStyle.SIZE_BODY, UiPalette.Ink, TextAnchor.UpperLeft);
+        // The keyboard page names the player's keys: the window fills it from the bindings when it opens.
+        Text body = page == 1
+            ? UiStyle.LabelAt(root, "Text_PageBody", "", new Vector2(240f, -44f), new Vector2(500f, 290f), UiStyle.SIZE_BODY, UiPalette.Ink, TextAnchor.UpperLeft)
+            : ScreenKit.Caption(root, "Text_PageBody", id + "_Body", new Vector2(240f, -44f), new Vector2(500f, 290f),
+                UiStyle.SIZE_BODY, UiPalette.Ink, TextAnchor.UpperLeft);
+        if (page == 1) help.Text_KeysBody = body;
         body.lineSpacing = 1.2f;
         body.resizeTextForBestFit = true;
         body.resizeTextMinSize = 18;
         body.resizeTextMaxSize = UiStyle.SIZE_BODY;
     }
 
-    private static void AddKeyLetters(RectTransform picture)
+    private static KeyCode KeyCodeOf(string key) => Enum.Parse<KeyCode>(key);
+
+    private static void AddKeyLetters(RectTransform picture, Canvas_Help help)
     {
         var origin = new Vector2(HelpPictures.WIDTH * 0.5f, HelpPictures.HEIGHT * 0.5f);
-        foreach (var (key, legend, textId, center) in HelpPictures.KeyLabels)
+        foreach (var (key, legend, textId, center, action, slot) in HelpPictures.KeyLabels)
         {
             Text t = UiStyle.LabelAt(picture, "Text_Key_" + key, legend, center - origin, new Vector2(120f, 40f), UiStyle.SIZE_BODY, UiPalette.Ink);
             t.fontStyle = FontStyle.Bold;
-            if (textId != null) ScreenKit.Localize(t, textId);
+            help.pictureKeys.Add((t, action, slot, KeyCodeOf(key), legend, textId));
         }
     }
 }

@@ -4,7 +4,7 @@ using Vellmarsh.Game.Content.Ui;
 
 namespace Vellmarsh.Game.Content.Screens;
 
-/// <summary>The options window: music and effect volumes on two sliders with their percentages, home and close.</summary>
+/// <summary>The options window: music and effect volumes on two sliders with their percentages, the settings page, home and close.</summary>
 public static class OptionWindowBuilder
 {
     public const string NAME = "Canvas_Option";
@@ -21,6 +21,9 @@ public static class OptionWindowBuilder
         (option.Slider_Bgm, option.Text_BgmMsg) = VolumeRow(panel, "Bgm", "Txid_Option_Music", 100f);
         (option.Slider_Sfx, option.Text_SfxMsg) = VolumeRow(panel, "Sfx", "Txid_Option_Effects", -30f);
 
+        // The settings page opens from the right end of the title strip, so the volumes and the way home keep their places.
+        option.Button_Settings = ScreenKit.TextButton(panel, "Button_Settings", "Txid_Settings_Open", new Vector2(PANEL_SIZE.X * 0.5f - 120f, PANEL_SIZE.Y * 0.5f - 56f),
+            new Vector2(180f, 54f), UiButtonKind.Plain, UiStyle.SIZE_SMALL);
         option.Button_Home = ScreenKit.TextButton(panel, "Button_Home", "Txid_Option_Home", new Vector2(-150f, -172f), new Vector2(260f, 78f), UiButtonKind.Danger);
         option.Button_Close = ScreenKit.TextButton(panel, "Button_Close", "Txid_Common_Close", new Vector2(150f, -172f), new Vector2(260f, 78f), UiButtonKind.Primary);
         MazeCodeStripBuilder.BuildForOptions(panel, PANEL_SIZE.X);

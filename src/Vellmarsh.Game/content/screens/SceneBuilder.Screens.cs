@@ -27,6 +27,8 @@ public static partial class SceneBuilder
 
     private static void BuildOptionWindow(GameScene scene) => OptionWindowBuilder.Build(scene);
 
+    private static void BuildSettingsWindow(GameScene scene) => SettingsWindowBuilder.Build(scene);
+
     private static void BuildHelpWindow(GameScene scene) => HelpWindowBuilder.Build(scene);
 
     private static void BuildRankWindow(GameScene scene) => RankWindowBuilder.Build(scene);

@@ -43,6 +43,7 @@ public static class HudContent
     public static Canvas_Joystic BuildJoysticWindow(GameScene scene)
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Joystic>(scene, NAME_CANVAS_JOYSTIC);
+        GrowsWithUiScale(window);
         Canvas_Joystic hud = window.gameObject.GetComponent<Canvas_Joystic>()!;
 
         hud.gJoystic = BuildJoystick(window);
@@ -71,12 +72,24 @@ public static class HudContent
         hud.Button_CaptureTest = RowButton(row, "Button_CaptureTest", "Txid_Play_Capture", 0);
         hud.Button_Help = RowButton(row, "Button_Help", "Txid_Play_Help", 1);
         hud.Button_Setting = RowButton(row, "Button_Setting", "Txid_Play_Setting", 2);
+
+        // The touch controls fade as a whole when the keyboard or a gamepad steers.
+        hud.touchGroups = new[] { hud.gJoystic, cross.gameObject, jump.gameObject }.Select(g => g.AddComponent<CanvasGroup>()).ToArray();
+        hud.keyHints = new List<KeyHint>
+        {
+            KeyHintOn(hud.Button_Jump, GameAction.Jump, new Vector2(0.5f, 0f), new Vector2(0f, 22f), UiPalette.Ink.WithAlpha(0.75f)),
+            KeyHintOn(hud.Button_ChangeView, GameAction.ChangeView, new Vector2(1f, 0.5f), new Vector2(-10f, 0f)),
+            KeyHintOn(hud.Button_SearchCharacter, GameAction.FindMe, new Vector2(1f, 0.5f), new Vector2(-10f, 0f)),
+            KeyHintOn(hud.Button_SearchGoal, GameAction.FindExit, new Vector2(1f, 0.5f), new Vector2(-10f, 0f)),
+            KeyHintOn(hud.Button_Setting, GameAction.Pause, new Vector2(1f, 0.5f), new Vector2(-6f, 0f)),
+        };
         return hud;
     }
 
     public static Canvas_Play BuildPlayWindow(GameScene scene)
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Play>(scene, NAME_CANVAS_PLAY);
+        GrowsWithUiScale(window);
         Canvas_Play play = window.gameObject.GetComponent<Canvas_Play>()!;
 
         RectTransform panel = UIFactory.Rect("Panel_RemainTime", window, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
@@ -98,6 +111,20 @@ public static class HudContent
         time.fontStyle = FontStyle.Bold;
         play.Text_RemainTime = time;
         return play;
+    }
+
+    /// <summary>
+    /// The least area the HUD's layout needs: the camera column and the direction cross share the right edge
+    /// (about 700 units from top to bottom), and the top-left buttons and the map button must stay clear of the time panel. The
+    /// player's UI scale enlarges the HUD until the screen holds no more than this.
+    /// </summary>
+    public static readonly Vector2 HUD_MINIMUM_LAYOUT = new(1180f, 700f);
+
+    /// <summary>Lets a play canvas grow with the player's UI scale as far as <see cref="HUD_MINIMUM_LAYOUT"/> allows.</summary>
+    public static void GrowsWithUiScale(RectTransform window)
+    {
+        CanvasScaler? scaler = window.gameObject.GetComponent<CanvasScaler>();
+        if (scaler != null) scaler.minimumLayoutSize = HUD_MINIMUM_LAYOUT;
     }
 
     /// <summary>A see-through ring with a knob; the control sits on the ring.</summary>
@@ -157,6 +184,22 @@ public static class HudContent
         ((Image)b.targetGraphic!).color = backing;
         DrawArrow(b.transform, dir, CROSS_BUTTON * 0.5f);
         return b;
+    }
+
+    /// <summary>
+    /// The key of an action, small and in the lantern colour (or <paramref name="colour"/> on a lantern button), at <paramref name="anchor"/> of its button (the HUD
+    /// fills it from the player's bindings).
+    /// </summary>
+    private static KeyHint KeyHintOn(Button button, GameAction action, Vector2 anchor, Vector2 offset, Color? colour = null)
+    {
+        Text hint = UiStyle.LabelAt(button.transform, "Text_KeyHint", "", Vector2.Zero, new Vector2(64f, 22f), 16, colour ?? UiPalette.Lantern,
+            anchor.X >= 1f && anchor.Y < 1f ? TextAnchor.MiddleRight : TextAnchor.MiddleCenter);
+        hint.fontStyle = FontStyle.Bold;
+        var rt = (RectTransform)hint.transform;
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = new Vector2(anchor.X >= 1f ? 1f : 0.5f, 0.5f);
+        rt.anchoredPosition = offset;
+        return new KeyHint(hint, action);
     }
 
     /// <summary>The green dot at the left of the auto-follow button, shown while following is on.</summary>

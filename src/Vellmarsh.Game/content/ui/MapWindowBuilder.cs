@@ -20,6 +20,7 @@ public static class MapWindowBuilder
     public static Canvas_Map Build(GameScene scene)
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Map>(scene, NAME);
+        HudContent.GrowsWithUiScale(window);
         Canvas_Map map = window.gameObject.GetComponent<Canvas_Map>()!;
 
         Button button = UiStyle.Button(window, "Button_Map", "", Vector2.Zero, new Vector2(BUTTON_SIZE), UiButtonKind.Plain);

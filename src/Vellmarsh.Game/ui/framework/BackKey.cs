@@ -6,21 +6,23 @@ namespace Vellmarsh.Game;
 /// <summary>
 /// The desktop's back and pause keys, in one place. Back (Escape, gamepad B) goes to the topmost open window
 /// (<see cref="IBackKeyWindow"/>), which answers as its close or back button would. With no window open during
-/// play, back and pause (P, gamepad Start) open the options window, which pauses the game; pause on the options
-/// window closes it again. In the lobby with nothing open the keys do nothing.
+/// play, back and pause (the keys bound to pause, P by default, and the gamepad's Start) open the options window,
+/// which pauses the game; pause on the options window closes it again. In the lobby with nothing open the keys do
+/// nothing, and while a key slot of the controls list waits for its new key they belong to it.
 /// </summary>
 public class BackKey : MonoBehaviour
 {
     /// <summary>Keys that act as the back key.</summary>
     public static readonly KeyCode[] BACK_KEYS = { KeyCode.Escape, KeyCode.JoystickButton1 };
-    /// <summary>Keys that pause the game (open the options window) during play.</summary>
-    public static readonly KeyCode[] PAUSE_KEYS = { KeyCode.P, KeyCode.JoystickButton7 };
 
     private static readonly List<Canvas> canvasesTopFirst = new();
 
-    public static bool IsBackPressed() => AnyDown(BACK_KEYS);
+    public static bool IsBackPressed() => !IsCapturingKey() && AnyDown(BACK_KEYS);
 
-    public static bool IsPausePressed() => AnyDown(PAUSE_KEYS);
+    /// <summary>The pause action, through the player's key bindings.</summary>
+    public static bool IsPausePressed() => GameInput.Pressed(GameAction.Pause);
+
+    private static bool IsCapturingKey() => Canvas_Settings.inst is { IsCapturing: true };
 
     public override void Update()
     {

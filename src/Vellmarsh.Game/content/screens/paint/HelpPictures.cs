@@ -36,13 +36,14 @@ internal static class HelpPictures
 
     /// <summary>
     /// Legends to lay over the keyboard picture: the key, the letter on its cap (or, for a key named in words,
-    /// the id of its name in the text table) and the centre in picture pixels (y up).
+    /// the id of its name in the text table), the centre in picture pixels (y up), and the binding the cap stands
+    /// for (the help window writes the player's key there when it was rebound).
     /// </summary>
-    public static readonly (string key, string legend, string? textId, Vector2 center)[] KeyLabels =
+    public static readonly (string key, string legend, string? textId, Vector2 center, GameAction action, int slot)[] KeyLabels =
     {
-        ("W", "W", null, new Vector2(92f, 206f)), ("A", "A", null, new Vector2(44f, 156f)),
-        ("S", "S", null, new Vector2(92f, 156f)), ("D", "D", null, new Vector2(140f, 156f)),
-        ("Space", "", "Txid_Help_KeySpace", new Vector2(220f, 60f)),
+        ("W", "W", null, new Vector2(92f, 206f), GameAction.MoveUp, 1), ("A", "A", null, new Vector2(44f, 156f), GameAction.MoveLeft, 1),
+        ("S", "S", null, new Vector2(92f, 156f), GameAction.MoveDown, 1), ("D", "D", null, new Vector2(140f, 156f), GameAction.MoveRight, 1),
+        ("Space", "", "Txid_Help_KeySpace", new Vector2(220f, 60f), GameAction.Jump, 0),
     };
 
     private static PixelCanvas Card()
@@ -98,7 +99,7 @@ internal static class HelpPictures
     public static PixelCanvas Keyboard()
     {
         var p = Card();
-        foreach (var (_, _, _, center) in KeyLabels[..4]) Key(p, center.X, center.Y, 42f, 42f);
+        foreach (var (_, _, _, center, _, _) in KeyLabels[..4]) Key(p, center.X, center.Y, 42f, 42f);
         Key(p, 220f, 60f, 220f, 40f);
         // Arrow keys, each with its arrow.
         Vector2[] arrows = { new(274f, 206f), new(226f, 156f), new(274f, 156f), new(322f, 156f) };
