@@ -82,13 +82,13 @@ public sealed class RectTransform : Transform
                 var p = new Vector3(pivotValue * root.size, 0f);
                 return parent == null ? p : parent.InverseTransformPoint(p);
             }
-            return new Vector3(AnchorReference() + anchoredPos, localZ);
+            return new Vector3(PositionIn(ParentRect()), localZ);
         }
         set
         {
-            // A root canvas is placed by its canvas; moving it by hand would only be undone.
-            if (DrivingCanvas() != null) return;
-            anchoredPos = new Vector2(value.X, value.Y) - AnchorReference();
+            // A root canvas is placed by its canvas, a child of a layout group by the group; moving it by hand would only be undone.
+            if (DrivingCanvas() != null || DrivingLayout() != null) return;
+            anchoredPos = new Vector2(value.X, value.Y) - AnchorReferenceIn(ParentRect());
             localZ = value.Z;
         }
     }
@@ -160,21 +160,42 @@ public sealed class RectTransform : Transform
     {
         var root = DrivingCanvas();
         if (root != null) return root.size;
-        return ParentSize() * (anchorMaxValue - anchorMinValue) + sizeDeltaValue;
+        return SizeIn(ParentSize());
     }
+
+    /// <summary>The layout group of the parent that places this rectangle, if there is one.</summary>
+    internal LayoutGroup? DrivingLayout() =>
+        parent is RectTransform p && p.gameObject.GetComponent<LayoutGroup>() is { } group && group.Places(this) ? group : null;
+
+    /// <summary>The size a layout group gives this rectangle when it does not set one: its own, or its content's when it fits its content.</summary>
+    internal Vector2 LayoutSize() => gameObject.GetComponent<LayoutGroup>() is { enabled: true } own ? own.FittedSize(sizeDeltaValue) : sizeDeltaValue;
+
+    private Rect ParentRect() => parent is RectTransform p ? p.rect : default;
 
     private Vector2 ParentSize() => parent is RectTransform p ? p.ComputeSize() : Vector2.Zero;
 
-    /// <summary>The point between the anchors, weighted by the pivot, in the parent's space.</summary>
-    private Vector2 AnchorReference()
+    /// <summary>The pivot in the parent's space, the parent's rectangle being <paramref name="parentRect"/>: from the anchors, or where the parent's layout group puts it.</summary>
+    internal Vector2 PositionIn(Rect parentRect)
     {
-        return parent is RectTransform p ? AnchorReferenceIn(p.rect) : Vector2.Zero;
+        if (DrivingLayout() is { } group)
+        {
+            Rect slot = group.SlotOf(this, parentRect);
+            return slot.position + slot.size * pivotValue;
+        }
+        return AnchorReferenceIn(parentRect) + anchoredPos;
     }
 
+    /// <summary>The point between the anchors, weighted by the pivot, in the parent's space.</summary>
     internal Vector2 AnchorReferenceIn(Rect parentRect) =>
         parentRect.position + parentRect.size * (anchorMinValue + (anchorMaxValue - anchorMinValue) * pivotValue);
 
-    internal Vector2 SizeIn(Vector2 parentSize) => parentSize * (anchorMaxValue - anchorMinValue) + sizeDeltaValue;
+    /// <summary>The size inside a parent of <paramref name="parentSize"/>: from the anchors, or as the parent's layout group or this rectangle's own fitting group says.</summary>
+    internal Vector2 SizeIn(Vector2 parentSize)
+    {
+        if (DrivingLayout() is { } group) return group.ChildSize(this);
+        Vector2 laidOut = parentSize * (anchorMaxValue - anchorMinValue) + sizeDeltaValue;
+        return gameObject.GetComponent<LayoutGroup>() is { enabled: true } own ? own.FittedSize(laidOut) : laidOut;
+    }
 
     internal float LocalZ => localZ;
 

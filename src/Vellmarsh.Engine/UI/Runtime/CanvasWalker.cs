@@ -211,8 +211,8 @@ internal sealed class CanvasWalker
         Vector3 pos;
         if (child is RectTransform crt)
         {
-            var anchor = child.parent is RectTransform ? crt.AnchorReferenceIn(parentRect) : Vector2.Zero;
-            pos = new Vector3(anchor + crt.anchoredPosition, crt.LocalZ);
+            var pivot = child.parent is RectTransform ? crt.PositionIn(parentRect) : crt.anchoredPosition;
+            pos = new Vector3(pivot, crt.LocalZ);
         }
         else pos = child.localPosition;
         return Matrix4x4.CreateScale(child.localScale) * Matrix4x4.CreateFromQuaternion(child.localRotation) * Matrix4x4.CreateTranslation(pos);
@@ -220,7 +220,7 @@ internal sealed class CanvasWalker
 
     private static Rect ChildRect(RectTransform child, Vector2 parentSize)
     {
-        var size = child.parent is RectTransform ? child.SizeIn(parentSize) : child.sizeDelta;
+        var size = child.SizeIn(child.parent is RectTransform ? parentSize : Vector2.Zero);
         return new Rect(-child.pivot * size, size);
     }
 
