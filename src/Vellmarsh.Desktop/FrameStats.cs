@@ -24,6 +24,7 @@ public sealed class FrameStats
     private readonly List<long> allocated;
     private readonly List<double>[] phases;
     private int seen;
+    private double longest;
 
     /// <param name="expectedFrames">Room for this many frames up front, so recording allocates nothing in a run of that length.</param>
     public FrameStats(int expectedFrames = 3600)
@@ -38,7 +39,10 @@ public sealed class FrameStats
     /// <param name="allocatedBytes">Managed bytes the main thread allocated during the frame.</param>
     public void Record(double intervalSeconds, double busySeconds, long allocatedBytes = 0)
     {
-        if (++seen <= WARM_UP_FRAMES) return;
+        // The longest frame counts the warm-up too (a stage entered at start falls in it), but not the first frame,
+        // which opens everything.
+        if (++seen > 1) longest = Math.Max(longest, busySeconds * 1000.0);
+        if (seen <= WARM_UP_FRAMES) return;
         intervals.Add(intervalSeconds * 1000.0);
         busy.Add(busySeconds * 1000.0);
         allocated.Add(allocatedBytes);
@@ -119,7 +123,7 @@ public sealed class FrameStats
             peakMb, heapMb, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2),
             steadyBytes,
             Median(phases[0]), Median(phases[1]), Median(phases[2]), Median(phases[3]),
-            busy.Count == 0 ? double.NaN : busy.Max(), steadyFrames,
+            longest, steadyFrames,
             Counted == 0 ? 0.0 : allocated.Sum() / (double)Counted);
     }
 }

@@ -4,42 +4,57 @@ using Vellmarsh.Engine;
 namespace Vellmarsh.Desktop;
 
 /// <summary>
-/// Reachability as "any network interface other than loopback is up", looked up at most every few seconds. The
-/// first look is made at once; later ones run on a worker, since listing the interfaces reads many system files and
-/// allocates a good deal, and the frame that asks gets the last answer meanwhile.
+/// Reachability as "any network interface other than loopback is up", looked up at most every few seconds, always
+/// on a worker: listing the interfaces reads many system files and allocates a good deal, and the frame that asks
+/// gets the last answer meanwhile. The first look starts with the probe; a question asked before it has answered
+/// waits for it a little.
 /// </summary>
 public sealed class NetworkProbe
 {
     private const double REFRESH_SECONDS = 5.0;
+    private static readonly TimeSpan firstAnswerWait = TimeSpan.FromSeconds(1);
+    private readonly TaskCompletionSource answered = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private volatile int last = (int)NetworkReachability.NotReachable;
-    private long lastCheck = long.MinValue;
+    private long lastCheck;
     private int probing;
+
+    public NetworkProbe()
+    {
+        lastCheck = Environment.TickCount64;
+        Refresh();
+    }
 
     public NetworkReachability Current
     {
         get
         {
+            if (!answered.Task.IsCompleted) answered.Task.Wait(firstAnswerWait);
             long now = Environment.TickCount64;
-            if (lastCheck == long.MinValue)
+            if (now - lastCheck > REFRESH_SECONDS * 1000)
             {
                 lastCheck = now;
-                last = (int)Probe();
-            }
-            else if (now - lastCheck > REFRESH_SECONDS * 1000 && Interlocked.CompareExchange(ref probing, 1, 0) == 0)
-            {
-                lastCheck = now;
-                ThreadPool.UnsafeQueueUserWorkItem(static p =>
-                {
-                    try { p.last = (int)Probe(); }
-                    catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
-                    {
-                        // Keep the last answer; the next refresh tries again.
-                    }
-                    finally { Volatile.Write(ref p.probing, 0); }
-                }, this, preferLocal: false);
+                Refresh();
             }
             return (NetworkReachability)last;
         }
+    }
+
+    private void Refresh()
+    {
+        if (Interlocked.CompareExchange(ref probing, 1, 0) != 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static p =>
+        {
+            try { p.last = (int)Probe(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+            {
+                // Keep the last answer; the next refresh tries again.
+            }
+            finally
+            {
+                Volatile.Write(ref p.probing, 0);
+                p.answered.TrySetResult();
+            }
+        }, this, preferLocal: false);
     }
 
     private static NetworkReachability Probe()

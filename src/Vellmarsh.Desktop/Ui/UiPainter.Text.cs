@@ -69,13 +69,20 @@ public sealed partial class UiPainter
         if (text.caretIndex >= 0 && block.Lines.Count > 0)
         {
             // A one-line field: the caret stands after the first caretIndex characters of the first line.
-            string line = block.Lines[0].Text;
-            int index = Math.Min(text.caretIndex, line.Length);
-            float x = block.Positions[0].x + TextLayout.Width(line[..index], block.Size, cp => fonts.Advance(atlas, cp));
+            float x = block.Positions[0].x + CaretOffset(block, text.caretIndex, atlas);
             float y = block.Positions[0].y + glyphTop;
             var caret = UiPainter.ToRaylib(text.caretColor with { a = text.caretColor.a * it.alpha });
             Raylib.DrawRectangleRec(new Rectangle(x, y, MathF.Max(2f, block.Size * 0.08f), block.Size), caret);
         }
+    }
+
+    /// <summary>How far into the first line the caret stands.</summary>
+    /// <remarks>Apart from <see cref="DrawText"/>, whose every call would otherwise make the advance closure.</remarks>
+    private float CaretOffset(TextBlock block, int caretIndex, FontAtlas atlas)
+    {
+        string line = block.Lines[0].Text;
+        int index = Math.Min(caretIndex, line.Length);
+        return TextLayout.Width(line[..index], block.Size, cp => fonts.Advance(atlas, cp));
     }
 
     /// <summary>The caret of an empty field: at the start of its line, as tall as the font.</summary>

@@ -50,6 +50,16 @@ public class StagePlayResult
     /// <summary>The cell count and maze seed the maze was grown from: together they name it (its maze code).</summary>
     public int mazeCells;
     public int mazeSeed;
-    /// <summary>The maze's code, for the player to copy and share.</summary>
-    public string MazeCodeText => MazeCode.Format(mazeCells, mazeSeed);
+    /// <summary>The maze's code, for the player to copy and share (made again only when the maze changes: the HUD asks every frame).</summary>
+    public string MazeCodeText
+    {
+        get
+        {
+            if (codeText is not { } made || made.cells != mazeCells || made.seed != mazeSeed)
+                codeText = made = (mazeCells, mazeSeed, MazeCode.Format(mazeCells, mazeSeed));
+            return made.text;
+        }
+    }
+
+    private (int cells, int seed, string text)? codeText;
 }
