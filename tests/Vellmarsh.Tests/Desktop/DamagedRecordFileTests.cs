@@ -129,6 +129,56 @@ public class DamagedRecordFileTests
     }
 
     [Fact]
+    public void Five_hundred_random_damages_to_a_real_record_file_never_stop_a_start_nor_lose_the_bytes()
+    {
+        var random = new Random(17);
+        var good = new PlayerGameInfo { coinCount = 321, lastSkinId = "Chef" };
+        good.SetClearStage("Stage_1-1");
+        using var source = new TempFolder();
+        var writer = new JsonFilePreferenceStore(source.Path);
+        writer.SetString(PlayerGameInfo.saveKey, good.ToSavedForm());
+        writer.Save();
+        byte[] real = File.ReadAllBytes(source.Combine("prefs.json"));
+
+        for (int i = 0; i < 500; i++)
+        {
+            byte[] damaged = (byte[])real.Clone();
+            switch (random.Next(4))
+            {
+                case 0: damaged[random.Next(damaged.Length)] ^= (byte)(1 << random.Next(8)); break;
+                case 1: damaged[random.Next(damaged.Length)] = (byte)random.Next(256); break;
+                case 2: damaged = damaged[..random.Next(damaged.Length)]; break;
+                default:
+                    int at = random.Next(damaged.Length);
+                    damaged = damaged[..at].Concat(new[] { (byte)random.Next(0x80, 0x100) }).Concat(damaged[at..]).ToArray();
+                    break;
+            }
+            using var dir = new TempFolder();
+            File.WriteAllBytes(dir.Combine("prefs.json"), damaged);
+            File.WriteAllBytes(dir.Combine("prefs.json.bak"), real);
+
+            var store = new JsonFilePreferenceStore(dir.Path);
+            var record = new PlayerGameInfo();
+            bool readable = PlayerGameInfo.TryReadSavedForm(store.GetString(PlayerGameInfo.saveKey), record, out bool memberDamaged);
+
+            // The damaged bytes are still on disk: read in place, or moved aside whole.
+            string holder = store.SetAsidePath ?? dir.Combine("prefs.json");
+            Assert.Equal(damaged, File.ReadAllBytes(holder));
+            if (store.SetAsidePath != null)
+            {
+                // Unreadable as a file: the last good copy is what loads.
+                Assert.True(store.LoadedBackup, $"case {i}");
+                Assert.Equal(321, record.coinCount);
+            }
+            else if (!readable || memberDamaged)
+            {
+                // A readable file with a damaged record text: the game keeps that text aside and reads what it can.
+                Assert.True(record.coinCount is >= 0 and <= 100000, $"case {i}");
+            }
+        }
+    }
+
+    [Fact]
     public void A_missing_file_beside_a_good_backup_loads_the_backup_and_says_so()
     {
         using var dir = new TempFolder();
