@@ -23,11 +23,15 @@ public sealed class DesktopHost
     public const int EXIT_USAGE = 2;
     public const int EXIT_GAME_THREW = 3;
     public const int EXIT_SCRIPT_FAILED = 4;
+    /// <summary>Another run of the game holds the data folder.</summary>
+    public const int EXIT_FOLDER_IN_USE = 5;
+    /// <summary>A script without a quit command ends this many frames after its last command.</summary>
+    public const int SCRIPT_GRACE_FRAMES = 60;
 
     private readonly LaunchFlags flags;
     private readonly ScriptPlayer? script;
     private readonly Action<string> log = HostLog.Info;
-    private readonly FrameStats stats = new();
+    private readonly FrameStats stats;
     private readonly DesktopInput input = new();
     /// <summary>Set by the game's quit, and by a termination signal on its own thread.</summary>
     private volatile bool quitRequested;
@@ -36,18 +40,33 @@ public sealed class DesktopHost
     public DesktopHost(LaunchFlags flags, IReadOnlyList<ScriptCommand>? commands)
     {
         this.flags = flags;
+        stats = new FrameStats(flags.Frames ?? 3600);
         if (commands != null) script = new ScriptPlayer(commands);
     }
 
     public int Run()
     {
-        OpenWindow();
-        // A signal ends the run the way the close button does: the loop stops, the game saves, the window closes.
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
-        try { return RunWithWindow(); }
-        finally { Raylib.CloseWindow(); }
+        foreach (var warning in flags.Warnings) Console.Error.WriteLine("Vellmarsh: " + warning);
+        // The data folder first: a second game on it is refused before any window opens.
+        var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
+        IPreferenceStore prefs;
+        InstanceLock? folderLock;
+        try { prefs = PreferenceLocation.Open(flags.DataDir, env, log, out folderLock); }
+        catch (FolderInUseException e)
+        {
+            Console.Error.WriteLine("Vellmarsh: " + e.Message);
+            return EXIT_FOLDER_IN_USE;
+        }
+        using (folderLock)
+        {
+            OpenWindow();
+            // A signal ends the run the way the close button does: the loop stops, the game saves, the window closes.
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+            using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+            try { return RunWithWindow(prefs); }
+            finally { Raylib.CloseWindow(); }
+        }
     }
 
     private void OnSignal(PosixSignalContext context)
@@ -70,13 +89,12 @@ public sealed class DesktopHost
         if (flags.FullScreen) Raylib.ToggleBorderlessWindowed();
     }
 
-    private int RunWithWindow()
+    private int RunWithWindow(IPreferenceStore prefs)
     {
         Debug.Sink += HostLog.EngineLine;
         Application.QuitRequested += OnQuitRequested;
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         var audio = AudioFactory.Open(log);
-        var prefs = PreferenceLocation.Open(flags.DataDir, env, log);
         var platform = new DesktopPlatform(OsLanguage.Resolve(flags.Language, env), log);
         var world = new World(platform, prefs) { Audio = audio, SettingsFile = OpenSettingsFile(prefs) };
         var glyphs = new GlyphSet();
@@ -167,7 +185,8 @@ public sealed class DesktopHost
             frame++;
 
             ScriptFrame? scripted;
-            try { scripted = script?.Frame(frame, name => Locate(world, name)); }
+            // After its last command a script has nothing more to say; the frames from then on cost it nothing.
+            try { scripted = script != null && frame <= script.LastFrame ? script.Frame(frame, name => Locate(world, name)) : null; }
             catch (ScriptFailureException e)
             {
                 Console.Error.WriteLine("Vellmarsh: " + e.Message);
@@ -182,10 +201,11 @@ public sealed class DesktopHost
             AudioFactory.Update(world.Audio);
             double stepped = clock.Elapsed.TotalSeconds - start;
 
-            bool last = scripted?.Quit == true || (flags.Frames is int n && frame >= n);
+            bool last = scripted?.Quit == true || (flags.Frames is int n && frame >= n) || ScriptIsOver(frame);
             bool keep = (scripted?.Screenshots.Count ?? 0) > 0 || (last && flags.ScreenshotPath != null);
             painter.Paint(world, keep);
-            foreach (var path in scripted?.Screenshots ?? new List<string>()) Screenshot(painter, path);
+            if (scripted != null)
+                foreach (var path in scripted.Screenshots) Screenshot(painter, path);
 
             stats.Record(interval, clock.Elapsed.TotalSeconds - start, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             var (sceneTime, uiTime, presentTime) = painter.LastPhases;
@@ -211,6 +231,10 @@ public sealed class DesktopHost
         if (exitCode == EXIT_OK && screenshotFailed) exitCode = EXIT_SCRIPT_FAILED;
         return exitCode;
     }
+
+    /// <summary>A script that never quits ends a little after its last command (unless --frames says when).</summary>
+    private bool ScriptIsOver(int frame) =>
+        script != null && !script.HasQuit && flags.Frames == null && frame >= script.LastFrame + SCRIPT_GRACE_FRAMES;
 
     private static void HostKeys(DesktopPlatform platform, ScriptFrame? now, ScriptFrame? before)
     {

@@ -19,11 +19,21 @@ public sealed class FrameStats
     /// <summary>Frames after a load that still settle (first calls, caches filling) before a frame counts as steady.</summary>
     public const int SETTLE_FRAMES = 30;
 
-    private readonly List<double> intervals = new();
-    private readonly List<double> busy = new();
-    private readonly List<long> allocated = new();
-    private readonly List<double>[] phases = { new(), new(), new(), new() };
+    private readonly List<double> intervals;
+    private readonly List<double> busy;
+    private readonly List<long> allocated;
+    private readonly List<double>[] phases;
     private int seen;
+
+    /// <param name="expectedFrames">Room for this many frames up front, so recording allocates nothing in a run of that length.</param>
+    public FrameStats(int expectedFrames = 3600)
+    {
+        int n = Math.Max(16, expectedFrames);
+        intervals = new(n);
+        busy = new(n);
+        allocated = new(n);
+        phases = [new(n), new(n), new(n), new(n)];
+    }
 
     /// <param name="allocatedBytes">Managed bytes the main thread allocated during the frame.</param>
     public void Record(double intervalSeconds, double busySeconds, long allocatedBytes = 0)

@@ -11,8 +11,10 @@ public static class ImageEffects
     public static float CurrentFade()
     {
         float fade = 0f;
-        foreach (var cam in Camera.allCameras)
+        var all = Camera.allCameras;
+        for (int i = 0; i < all.Count; i++)
         {
+            var cam = all[i];
             if (!cam.isActiveAndEnabled) continue;
             foreach (var c in cam.gameObject.components)
             {

@@ -9,6 +9,10 @@ public sealed record LaunchFlags
 {
     public const int DEFAULT_WIDTH = 1280;
     public const int DEFAULT_HEIGHT = 720;
+    /// <summary>The largest window asked for with --size (8K); a larger one would take gigabytes of frame buffers.</summary>
+    public const int MAX_WIDTH = 7680;
+    public const int MAX_HEIGHT = 4320;
+    public const int MIN_SIDE = 64;
 
     public bool ShowHelp { get; init; }
     /// <summary>Run this many frames, then exit; null runs until the window closes.</summary>
@@ -28,6 +32,8 @@ public sealed record LaunchFlags
     public bool SampleScene { get; init; }
     /// <summary>Draw static objects one by one instead of merged chunk meshes (to measure what merging buys).</summary>
     public bool NoMerge { get; init; }
+    /// <summary>What the command line asked that the run does otherwise (a window size brought down to the largest), for standard error.</summary>
+    public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
 
     /// <summary>The flags that only the game reads (<c>--ads</c>, <c>--stage</c>); the host's language and test mode join them in <see cref="GameOptions"/>.</summary>
     private GameLaunchOptions GameOnly { get; init; } = new();
@@ -54,7 +60,7 @@ public sealed record LaunchFlags
                                (default: $XDG_CONFIG_HOME/vellmarsh, else ~/.config/vellmarsh)
           --size WxH           window size in pixels (default 1280x720)
           --fullscreen         start in full screen
-          --test               the game's test mode
+          --test               the game's test mode (diagnostic log, developer keys)
           --ads normal|fail|offline|instant
                                how the simulated ad network answers (default normal: loads after 1.5 s)
           --stage ID[:SUBSEED] start straight in stage ID (such as 1-1), SUBSEED choosing its maze
@@ -119,8 +125,12 @@ public sealed record LaunchFlags
                 case "--lang": flags = flags with { Language = ParseLanguage(Value()) }; break;
                 case "--data-dir": flags = flags with { DataDir = NonEmpty(name, Value()) }; break;
                 case "--size":
-                    var (w, h) = ParseSize(Value());
-                    flags = flags with { Width = w, Height = h };
+                    string sizeText = Value();
+                    var (w, h) = ParseSize(sizeText);
+                    var (cw, ch) = (Math.Min(w, MAX_WIDTH), Math.Min(h, MAX_HEIGHT));
+                    flags = flags with { Width = cw, Height = ch };
+                    if ((cw, ch) != (w, h))
+                        flags = flags with { Warnings = flags.Warnings.Append($"--size {sizeText} is larger than the largest window, {MAX_WIDTH}x{MAX_HEIGHT}; using {cw}x{ch}.").ToArray() };
                     break;
                 case "--fullscreen": NoValue(); flags = flags with { FullScreen = true }; break;
                 case "--test": NoValue(); flags = flags with { GameTest = true }; break;
@@ -166,12 +176,12 @@ public sealed record LaunchFlags
     {
         var parts = text.Trim().ToLowerInvariant().Split('x');
         if (parts.Length != 2
-            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+            || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long w)
+            || !long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out long h))
             throw new UsageException($"--size takes WIDTHxHEIGHT such as 1280x720, not \"{text}\".");
-        if (w < 64 || h < 64 || w > 16384 || h > 16384)
-            throw new UsageException($"--size {text}: each side must lie between 64 and 16384 pixels.");
-        return (w, h);
+        if (w < MIN_SIDE || h < MIN_SIDE)
+            throw new UsageException($"--size {text}: each side must be at least {MIN_SIDE} pixels.");
+        return ((int)Math.Min(w, int.MaxValue), (int)Math.Min(h, int.MaxValue));
     }
 
     private static int PositiveInt(string flag, string text)

@@ -9,7 +9,7 @@ public static class KeyMap
     private static readonly Dictionary<KeyboardKey, KeyCode> keys = Build();
 
     /// <summary>Every keyboard key that has an engine key, for sampling.</summary>
-    public static IReadOnlyCollection<KeyboardKey> MappedKeys => keys.Keys;
+    public static Dictionary<KeyboardKey, KeyCode>.KeyCollection MappedKeys => keys.Keys;
 
     public static KeyCode ToKeyCode(KeyboardKey key) => keys.TryGetValue(key, out var k) ? k : KeyCode.None;
 

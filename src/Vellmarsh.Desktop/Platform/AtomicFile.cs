@@ -12,13 +12,14 @@ public static class AtomicFile
         string temp = path + $".tmp-{Environment.ProcessId}";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            string dir = Path.GetDirectoryName(path)!;
+            Directory.CreateDirectory(dir);
+            // A name left at the temporary name (a killed run, a planted link) goes first; the new file is created
+            // exclusively, so a link there is never followed.
+            RecordFiles.Remove(temp);
+            RecordFiles.WriteNew(temp, bytes);
+            RecordFiles.Rename(temp, path);
+            RecordFiles.SyncFolder(dir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -35,14 +36,14 @@ public static class AtomicFile
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string target = path + ".bad-" + stamp;
-        for (int n = 2; File.Exists(target); n++) target = path + ".bad-" + stamp + "-" + n;
-        File.Move(path, target);
+        for (int n = 2; RecordFiles.Exists(target); n++) target = path + ".bad-" + stamp + "-" + n;
+        RecordFiles.Rename(path, target);
         return target;
     }
 
     private static void TryDelete(string path)
     {
-        try { if (File.Exists(path)) File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        try { RecordFiles.Remove(path); }
+        catch (IOException) { }
     }
 }

@@ -32,16 +32,35 @@ public sealed class DesktopPlatform : IPlatformServices, IShareSheet
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
 
+    private float density;
+    private (int x, int y, int width, int height)? densityFor;
+
+    /// <summary>
+    /// The monitor's density, looked up again only when the window has moved or changed size (it may then stand
+    /// on another monitor): asking the monitor every frame costs a round of calls into the window system.
+    /// </summary>
     public float Dpi
     {
         get
         {
-            int monitor = Raylib.GetCurrentMonitor();
-            int mm = Raylib.GetMonitorPhysicalWidth(monitor);
-            int px = Raylib.GetMonitorWidth(monitor);
-            if (mm > 0 && px > 0) return px / (mm / 25.4f);
-            return 96f * Raylib.GetWindowScaleDPI().X;
+            var at = Raylib.GetWindowPosition();
+            var window = ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (densityFor != window)
+            {
+                densityFor = window;
+                density = MonitorDensity();
+            }
+            return density;
         }
+    }
+
+    private static float MonitorDensity()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mm = Raylib.GetMonitorPhysicalWidth(monitor);
+        int px = Raylib.GetMonitorWidth(monitor);
+        if (mm > 0 && px > 0) return px / (mm / 25.4f);
+        return 96f * Raylib.GetWindowScaleDPI().X;
     }
 
     /// <summary>Set by the host each frame from the window's focus.</summary>

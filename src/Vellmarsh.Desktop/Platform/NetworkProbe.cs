@@ -3,24 +3,42 @@ using Vellmarsh.Engine;
 
 namespace Vellmarsh.Desktop;
 
-/// <summary>Reachability as "any network interface other than loopback is up", looked up at most every few seconds.</summary>
+/// <summary>
+/// Reachability as "any network interface other than loopback is up", looked up at most every few seconds. The
+/// first look is made at once; later ones run on a worker, since listing the interfaces reads many system files and
+/// allocates a good deal, and the frame that asks gets the last answer meanwhile.
+/// </summary>
 public sealed class NetworkProbe
 {
     private const double REFRESH_SECONDS = 5.0;
-    private NetworkReachability last = NetworkReachability.NotReachable;
+    private volatile int last = (int)NetworkReachability.NotReachable;
     private long lastCheck = long.MinValue;
+    private int probing;
 
     public NetworkReachability Current
     {
         get
         {
             long now = Environment.TickCount64;
-            if (lastCheck == long.MinValue || now - lastCheck > REFRESH_SECONDS * 1000)
+            if (lastCheck == long.MinValue)
             {
                 lastCheck = now;
-                last = Probe();
+                last = (int)Probe();
             }
-            return last;
+            else if (now - lastCheck > REFRESH_SECONDS * 1000 && Interlocked.CompareExchange(ref probing, 1, 0) == 0)
+            {
+                lastCheck = now;
+                ThreadPool.UnsafeQueueUserWorkItem(static p =>
+                {
+                    try { p.last = (int)Probe(); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+                    {
+                        // Keep the last answer; the next refresh tries again.
+                    }
+                    finally { Volatile.Write(ref p.probing, 0); }
+                }, this, preferLocal: false);
+            }
+            return (NetworkReachability)last;
         }
     }
 

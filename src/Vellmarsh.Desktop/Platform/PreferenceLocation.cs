@@ -1,10 +1,13 @@
+using Mono.Unix.Native;
 using Vellmarsh.Engine;
 
 namespace Vellmarsh.Desktop;
 
 /// <summary>
 /// Where the preference file lives: the --data-dir folder, else $XDG_CONFIG_HOME/vellmarsh, else ~/.config/vellmarsh.
-/// A folder that cannot be written falls back to the temporary folder, and that to memory, each with a log line.
+/// A folder that exists but cannot be written is still read (the run saves nothing). A folder that cannot be made
+/// falls back to a private folder of this user in the temporary folder, and that to memory, each with a log line.
+/// The chosen folder is locked for the run: a second game on it is refused (<see cref="FolderInUseException"/>).
 /// </summary>
 public static class PreferenceLocation
 {
@@ -22,38 +25,59 @@ public static class PreferenceLocation
         return Path.Combine(home, ".config", APP_FOLDER);
     }
 
-    /// <summary>Opens the store in the first folder that can be written.</summary>
+    /// <summary>The fallback folder: one per user, private to them.</summary>
+    public static string FallbackDirectory() => Path.Combine(Path.GetTempPath(), $"{APP_FOLDER}-{Environment.UserName}");
+
+    /// <summary>Opens the store (for tests: the folder lock is let go at once).</summary>
     public static IPreferenceStore Open(string? dataDir, Func<string, string?> env, Action<string> log)
     {
-        var candidates = new List<string>();
-        var configured = ConfiguredDirectory(dataDir, env);
-        if (configured != null) candidates.Add(configured);
-        candidates.Add(Path.Combine(Path.GetTempPath(), $"{APP_FOLDER}-{Environment.UserName}"));
+        var store = Open(dataDir, env, log, out InstanceLock? held);
+        held?.Dispose();
+        return store;
+    }
 
-        for (int i = 0; i < candidates.Count; i++)
+    /// <summary>Opens the store in the first usable folder and takes its lock, which the caller holds for the run.</summary>
+    public static IPreferenceStore Open(string? dataDir, Func<string, string?> env, Action<string> log, out InstanceLock? held)
+    {
+        held = null;
+        string? configured = ConfiguredDirectory(dataDir, env);
+        if (configured != null)
         {
-            string dir = candidates[i];
-            if (!IsWritable(dir, out string why))
+            if (TryMake(configured, out string why))
             {
-                log($"Preferences: cannot use {dir} ({why})" + (i + 1 < candidates.Count ? $"; trying {candidates[i + 1]}" : ""));
-                continue;
+                bool writable = IsWritable(configured, out why);
+                held = Lock(configured);
+                if (writable) return new JsonFilePreferenceStore(configured, log);
+                log($"Preferences: {configured} cannot be written ({why}); its record is read and nothing is saved this run");
+                return new JsonFilePreferenceStore(configured, log, readOnly: true);
             }
-            if (i > 0) log($"Preferences: stored in {dir} for this run");
-            return new JsonFilePreferenceStore(dir, log);
+            log($"Preferences: cannot use {configured} ({why}); trying the temporary folder");
         }
-        log("Preferences: no writable folder; preferences last only for this run");
+
+        string fallback = FallbackDirectory();
+        if (TryMakePrivate(fallback, out string refused) && IsWritable(fallback, out refused))
+        {
+            held = Lock(fallback);
+            log($"Preferences: stored in {fallback} for this run");
+            return new JsonFilePreferenceStore(fallback, log);
+        }
+        log($"Preferences: cannot use {fallback} ({refused}); no writable folder; preferences last only for this run");
         return new MemoryPreferenceStore();
     }
 
-    /// <summary>Creates the folder if needed and checks that a file can be created in it.</summary>
-    public static bool IsWritable(string dir, out string why)
+    private static InstanceLock? Lock(string dir)
+    {
+        var held = InstanceLock.TryTake(dir, out bool heldByOther);
+        if (heldByOther) throw new FolderInUseException(dir);
+        return held;
+    }
+
+    private static bool TryMake(string dir, out string why)
     {
         why = "";
-        string probe = Path.Combine(dir, $".write-test-{Environment.ProcessId}");
         try
         {
-            Directory.CreateDirectory(dir);
-            using (File.Create(probe, 1, FileOptions.DeleteOnClose)) { }
+            System.IO.Directory.CreateDirectory(dir);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -62,4 +86,70 @@ public static class PreferenceLocation
             return false;
         }
     }
+
+    /// <summary>
+    /// The fallback folder sits where every user may create names: it is made private (0700), and one that is
+    /// there already is used only if it is a real folder (not a link) of this user, never another's.
+    /// </summary>
+    public static bool TryMakePrivate(string dir, out string why)
+    {
+        why = "";
+        try
+        {
+            if (RecordFiles.TryCreatePrivateFolder(dir)) return true;
+            if (!RecordFiles.TryFolderOwner(dir, out uint owner, out FilePermissions mode))
+            {
+                why = "something that is not a folder stands there";
+                return false;
+            }
+            if (owner != RecordFiles.CurrentUser)
+            {
+                why = $"the folder belongs to user {owner}, not to this user";
+                return false;
+            }
+            if ((mode & (FilePermissions.S_IRWXG | FilePermissions.S_IRWXO)) != 0 && Syscall.chmod(dir, FilePermissions.S_IRWXU) != 0)
+            {
+                why = "the folder is open to other users and cannot be made private";
+                return false;
+            }
+            return true;
+        }
+        catch (IOException e)
+        {
+            why = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Whether a file can be created in the folder: a probe created exclusively (no link followed) and removed.</summary>
+    public static bool IsWritable(string dir, out string why)
+    {
+        why = "";
+        string probe = Path.Combine(dir, $".write-test-{Environment.ProcessId}");
+        try
+        {
+            // A name left by an earlier run, or planted, is removed (the name only, never what a link points to).
+            RecordFiles.Remove(probe);
+            using (RecordFiles.CreateNew(probe)) { }
+            RecordFiles.Remove(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = e.Message;
+            return false;
+        }
+    }
+}
+
+/// <summary>Another run of the game holds the data folder.</summary>
+public sealed class FolderInUseException : Exception
+{
+    public FolderInUseException(string dir)
+        : base($"another Vellmarsh is already running with the data folder {dir}; close it first (or start this one with another --data-dir)")
+    {
+        Directory = dir;
+    }
+
+    public string Directory { get; }
 }

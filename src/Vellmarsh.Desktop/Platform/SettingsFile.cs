@@ -22,17 +22,29 @@ public sealed class SettingsFile : ISettingsFile
 
     public string FilePath { get; }
 
+    /// <summary>Far above any settings text.</summary>
+    public const long SIZE_CAP = 1024 * 1024;
+
+    /// <summary>
+    /// The text of the file, if it is a regular file under the cap (a pipe would hang the start, a link to a
+    /// device would read without end). Something else standing at the name is moved aside at once.
+    /// </summary>
     public string? Read()
     {
-        try
+        var read = RecordFiles.ReadRegular(FilePath, SIZE_CAP);
+        switch (read.Kind)
         {
-            if (!File.Exists(FilePath)) return null;
-            return Encoding.UTF8.GetString(File.ReadAllBytes(FilePath));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log($"Settings: could not read {FilePath}: {e.Message}; using the defaults");
-            return null;
+            case RecordFiles.ReadKind.Read:
+                return Encoding.UTF8.GetString(read.Bytes);
+            case RecordFiles.ReadKind.Missing:
+                return null;
+            case RecordFiles.ReadKind.NotRegular or RecordFiles.ReadKind.TooLarge:
+                log($"Settings: {FilePath} is {read.Why}");
+                KeepAside();
+                return null;
+            default:
+                log($"Settings: could not read {FilePath}: {read.Why}; using the defaults");
+                return null;
         }
     }
 
@@ -54,7 +66,7 @@ public sealed class SettingsFile : ISettingsFile
     {
         try
         {
-            if (!File.Exists(FilePath)) return null;
+            if (!RecordFiles.Exists(FilePath)) return null;
             string aside = AtomicFile.SetAside(FilePath);
             log($"Settings: {FilePath} could not be read as settings; kept it as {Path.GetFileName(aside)} and started from the defaults");
             return aside;

@@ -1,11 +1,21 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vellmarsh.Desktop;
 
-/// <summary>The six planes of a view volume, taken from a view-projection matrix (row-vector convention, OpenGL depth).</summary>
+/// <summary>
+/// The six planes of a view volume, taken from a view-projection matrix (row-vector convention, OpenGL depth).
+/// The planes live in the struct itself, so a camera's frustum each frame costs no allocation.
+/// </summary>
 public readonly struct Frustum
 {
-    private readonly Vector4[] planes;
+    [InlineArray(6)]
+    private struct Planes
+    {
+        private Vector4 first;
+    }
+
+    private readonly Planes planes;
 
     public Frustum(Matrix4x4 viewProjection)
     {
@@ -14,12 +24,19 @@ public readonly struct Frustum
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        planes = new[] { c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3 };
-        for (int i = 0; i < planes.Length; i++)
+        var p = new Planes();
+        p[0] = c4 + c1;
+        p[1] = c4 - c1;
+        p[2] = c4 + c2;
+        p[3] = c4 - c2;
+        p[4] = c4 + c3;
+        p[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
         {
-            float len = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
-            if (len > 0f) planes[i] /= len;
+            float len = new Vector3(p[i].X, p[i].Y, p[i].Z).Length();
+            if (len > 0f) p[i] /= len;
         }
+        planes = p;
     }
 
     /// <summary>False only when the box lies wholly outside one of the planes.</summary>

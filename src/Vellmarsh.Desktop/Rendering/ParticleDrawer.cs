@@ -49,8 +49,9 @@ public sealed unsafe class ParticleDrawer : IDisposable
         var up = camera.transform.up;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var ps in systems)
+        for (int k = 0; k < systems.Count; k++)
         {
+            var ps = systems[k];
             if ((cullingMask & (1 << ps.gameObject.layer)) == 0) continue;
             var live = ps.particles;
             for (int i = 0; i < live.Count; i++)

@@ -94,8 +94,12 @@ public sealed class SceneRenderer : IDisposable
     public static bool FirstCameraClearsAll()
     {
         Camera? first = null;
-        foreach (var c in Camera.allCameras)
+        var all = Camera.allCameras;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
             if (c.isActiveAndEnabled && (first == null || c.depth < first.depth)) first = c;
+        }
         return first != null && first.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox
             && first.rect.X <= 0f && first.rect.Y <= 0f && first.rect.Z >= 1f && first.rect.W >= 1f;
     }
@@ -105,8 +109,9 @@ public sealed class SceneRenderer : IDisposable
     {
         pass.DrawCalls = 0;
         cameras.Clear();
-        foreach (var c in Camera.allCameras)
-            if (c.isActiveAndEnabled) cameras.Add(c);
+        var all = Camera.allCameras;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].isActiveAndEnabled) cameras.Add(all[i]);
         // Lower depth first; cameras of equal depth in the order they were enabled.
         for (int i = 1; i < cameras.Count; i++)
         {

@@ -62,15 +62,41 @@ public static class StaticBatcher
             solids.Add(it.Layer, WorldBox(it.World));
         }
 
-        var groups = new SortedDictionary<ChunkKey, List<MeshData>>();
-        var flat = new Dictionary<PlaneKey, List<Rect>>();
+        // Each chunk is built on its own from its items in their order (the face and solid indices are only read
+        // from here on), so the chunks can be built side by side and come out as they would one after another.
+        var byChunk = new SortedDictionary<ChunkKey, List<int>>();
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
             var centre = it.World.Translation;
             var key = new ChunkKey(it.Layer, it.Emission, (int)MathF.Floor(centre.X / CHUNK_SIZE), (int)MathF.Floor(centre.Z / CHUNK_SIZE), it.IsCube);
-            if (!groups.TryGetValue(key, out var parts)) groups[key] = parts = new List<MeshData> { new() };
+            if (!byChunk.TryGetValue(key, out var members)) byChunk[key] = members = new List<int>();
+            members.Add(i);
+        }
+        var keys = byChunk.Keys.ToArray();
+        var built = new List<MeshData>[keys.Length];
+        Parallel.For(0, keys.Length, k => built[k] = BuildChunk(keys[k], byChunk[keys[k]], items, cubeFaces, faces, solids, joinFaces));
 
+        var chunks = new List<StaticChunk>();
+        for (int k = 0; k < keys.Length; k++)
+            foreach (var part in built[k])
+            {
+                if (part.VertexCount == 0) continue;
+                var chunk = new StaticChunk(keys[k].Layer, keys[k].Emission, part, keys[k].Flat);
+                chunk.Seal();
+                chunks.Add(chunk);
+            }
+        return chunks;
+    }
+
+    private static List<MeshData> BuildChunk(ChunkKey key, List<int> members, IReadOnlyList<StaticItem> items, CubeFace[]?[] cubeFaces,
+        FaceIndex faces, SolidIndex solids, bool joinFaces)
+    {
+        var parts = new List<MeshData> { new() };
+        var flat = new Dictionary<PlaneKey, List<Rect>>();
+        foreach (int i in members)
+        {
+            var it = items[i];
             if (cubeFaces[i] is { } cf)
             {
                 foreach (var f in cf)
@@ -95,21 +121,8 @@ public static class StaticBatcher
         }
 
         foreach (var (plane, rects) in flat.OrderBy(p => p.Key))
-        {
-            var parts = groups[plane.Chunk];
             foreach (var r in joinFaces ? Join(rects) : rects) AddQuad(Target(parts, 4), plane, r);
-        }
-
-        var chunks = new List<StaticChunk>();
-        foreach (var (key, parts) in groups)
-            foreach (var part in parts)
-            {
-                if (part.VertexCount == 0) continue;
-                var chunk = new StaticChunk(key.Layer, key.Emission, part, key.Flat);
-                chunk.Seal();
-                chunks.Add(chunk);
-            }
-        return chunks;
+        return parts;
     }
 
     /// <summary>

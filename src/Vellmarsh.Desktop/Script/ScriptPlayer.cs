@@ -21,6 +21,9 @@ public sealed class ScriptPlayer
     /// <summary>The last frame the script acts on.</summary>
     public int LastFrame { get; }
 
+    /// <summary>The script ends the run itself.</summary>
+    public bool HasQuit => commands.Any(c => c is QuitCommand);
+
     /// <summary>
     /// The script's state for <paramref name="frame"/>. <paramref name="locate"/> finds a control by name and gives
     /// the window pixel (origin top left) of its centre, or null when there is no active, visible control of that name.

@@ -66,9 +66,10 @@ public sealed partial class UiPainter
         radius = MathF.Min(radius, MathF.Min(rect.width, rect.height) / 2f);
         var tex = shadows.For(radius, blur);
         var core = new Rect(rect.xMin + g.shadowOffset.X, rect.yMin + g.shadowOffset.Y, rect.width, rect.height);
-        float[] xs = { core.xMin - blur, core.xMin + radius, core.xMax - radius, core.xMax + blur };
-        float[] ys = { core.yMin - blur, core.yMin + radius, core.yMax - radius, core.yMax + blur };
-        float[] uv = { 0f, 0.5f, 0.5f, 1f };
+        Span<float> xs = [core.xMin - blur, core.xMin + radius, core.xMax - radius, core.xMax + blur];
+        Span<float> ys = [core.yMin - blur, core.yMin + radius, core.yMax - radius, core.yMax + blur];
+        ReadOnlySpan<float> uv = [0f, 0.5f, 0.5f, 1f];
+        Span<Rect> strips = stackalloc Rect[4];
         for (int i = 0; i < 3; i++)
             for (int j = 0; j < 3; j++)
             {
@@ -78,24 +79,25 @@ public sealed partial class UiPainter
                 if (i == 1 && j == 1 && shapeOpaque)
                 {
                     var covered = Rect.MinMaxRect(rect.xMin + radius, rect.yMin + radius, rect.xMax - radius, rect.yMax - radius);
-                    foreach (var strip in Minus(area, covered)) TexQuad(tex.Id, strip, part, col);
+                    int count = Minus(area, covered, strips);
+                    for (int k = 0; k < count; k++) TexQuad(tex.Id, strips[k], part, col);
                     continue;
                 }
                 TexQuad(tex.Id, area, part, col);
             }
     }
 
-    /// <summary>The parts of <paramref name="a"/> outside <paramref name="b"/>, as up to four rectangles.</summary>
-    public static List<Rect> Minus(Rect a, Rect b)
+    /// <summary>The parts of <paramref name="a"/> outside <paramref name="b"/>, as up to four rectangles written to <paramref name="into"/>; returns how many.</summary>
+    public static int Minus(Rect a, Rect b, Span<Rect> into)
     {
-        var result = new List<Rect>(4);
         var i = a.Intersect(b);
-        if (i.width <= 0f || i.height <= 0f) { result.Add(a); return result; }
-        if (i.yMin > a.yMin) result.Add(Rect.MinMaxRect(a.xMin, a.yMin, a.xMax, i.yMin));
-        if (i.yMax < a.yMax) result.Add(Rect.MinMaxRect(a.xMin, i.yMax, a.xMax, a.yMax));
-        if (i.xMin > a.xMin) result.Add(Rect.MinMaxRect(a.xMin, i.yMin, i.xMin, i.yMax));
-        if (i.xMax < a.xMax) result.Add(Rect.MinMaxRect(i.xMax, i.yMin, a.xMax, i.yMax));
-        return result;
+        if (i.width <= 0f || i.height <= 0f) { into[0] = a; return 1; }
+        int n = 0;
+        if (i.yMin > a.yMin) into[n++] = Rect.MinMaxRect(a.xMin, a.yMin, a.xMax, i.yMin);
+        if (i.yMax < a.yMax) into[n++] = Rect.MinMaxRect(a.xMin, i.yMax, a.xMax, a.yMax);
+        if (i.xMin > a.xMin) into[n++] = Rect.MinMaxRect(a.xMin, i.yMin, i.xMin, i.yMax);
+        if (i.xMax < a.xMax) into[n++] = Rect.MinMaxRect(i.xMax, i.yMin, a.xMax, i.yMax);
+        return n;
     }
 
     private void Rounded(Rect r, float radius, EngineColor color)
@@ -149,10 +151,10 @@ public sealed partial class UiPainter
         float tw = Math.Max(1, img.sprite.texture.width), th = Math.Max(1, img.sprite.texture.height);
         // Keep the borders inside a rectangle smaller than they are.
         float scale = MathF.Min(1f, MathF.Min(rect.width / MathF.Max(b.X + b.Z, 1e-3f), rect.height / MathF.Max(b.Y + b.W, 1e-3f)));
-        float[] xs = { rect.xMin, rect.xMin + b.X * scale, rect.xMax - b.Z * scale, rect.xMax };
-        float[] ys = { rect.yMin, rect.yMin + b.Y * scale, rect.yMax - b.W * scale, rect.yMax };
-        float[] us = { uv.xMin, uv.xMin + sb.X / tw, uv.xMax - sb.Z / tw, uv.xMax };
-        float[] vs = { uv.yMin, uv.yMin + sb.Y / th, uv.yMax - sb.W / th, uv.yMax };
+        Span<float> xs = [rect.xMin, rect.xMin + b.X * scale, rect.xMax - b.Z * scale, rect.xMax];
+        Span<float> ys = [rect.yMin, rect.yMin + b.Y * scale, rect.yMax - b.W * scale, rect.yMax];
+        Span<float> us = [uv.xMin, uv.xMin + sb.X / tw, uv.xMax - sb.Z / tw, uv.xMax];
+        Span<float> vs = [uv.yMin, uv.yMin + sb.Y / th, uv.yMax - sb.W / th, uv.yMax];
         for (int i = 0; i < 3; i++)
             for (int j = 0; j < 3; j++)
             {
@@ -170,7 +172,8 @@ public sealed partial class UiPainter
         if (amount <= 0f) return;
         float start = img.fillOrigin switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
         float sweep = 360f * amount * (img.fillClockwise ? -1f : 1f);
-        var outline = RadialOutline(rect, start, sweep);
+        var outline = radialPoints;
+        RadialOutline(rect, start, sweep, outline, radialAngles);
         var centre = rect.center;
         var c = ToRaylib(color);
         // Triangles go in as quads with a doubled corner: Raylib's batch forgets the texture when the mode changes.
@@ -199,18 +202,33 @@ public sealed partial class UiPainter
     /// <summary>Points on the rectangle's edge from <paramref name="startDeg"/> through <paramref name="sweepDeg"/>, corners included.</summary>
     public static List<Vector2> RadialOutline(Rect rect, float startDeg, float sweepDeg)
     {
+        var points = new List<Vector2>();
+        RadialOutline(rect, startDeg, sweepDeg, points, new List<float>());
+        return points;
+    }
+
+    // Reused by every radial fill of a frame (the painter runs on the main thread only).
+    private static readonly List<Vector2> radialPoints = new();
+    private static readonly List<float> radialAngles = new();
+
+    /// <summary>The outline into <paramref name="points"/>, with <paramref name="angles"/> as room to work in; both are cleared first.</summary>
+    private static void RadialOutline(Rect rect, float startDeg, float sweepDeg, List<Vector2> points, List<float> angles)
+    {
         var centre = rect.center;
         float hw = rect.width / 2f, hh = rect.height / 2f;
-        var angles = new List<float> { startDeg, startDeg + sweepDeg };
+        angles.Clear();
+        angles.Add(startDeg);
+        angles.Add(startDeg + sweepDeg);
         float cornerDeg = MathF.Atan2(hh, hw) * 180f / MathF.PI;
         float lo = MathF.Min(startDeg, startDeg + sweepDeg), hi = MathF.Max(startDeg, startDeg + sweepDeg);
-        foreach (float corner in new[] { cornerDeg, 180f - cornerDeg, 180f + cornerDeg, 360f - cornerDeg })
+        ReadOnlySpan<float> corners = [cornerDeg, 180f - cornerDeg, 180f + cornerDeg, 360f - cornerDeg];
+        foreach (float corner in corners)
             for (float a = corner - 720f; a <= hi; a += 360f)
                 if (a > lo && a < hi) angles.Add(a);
         for (float a = lo + 15f; a < hi; a += 15f) angles.Add(a);
         angles.Sort();
         if (sweepDeg < 0) angles.Reverse();
-        var points = new List<Vector2>(angles.Count);
+        points.Clear();
         foreach (float a in angles)
         {
             float r = a * MathF.PI / 180f;
@@ -218,6 +236,5 @@ public sealed partial class UiPainter
             float t = MathF.Min(MathF.Abs(d.X) > 1e-6f ? hw / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-6f ? hh / MathF.Abs(d.Y) : float.MaxValue);
             points.Add(centre + d * t);
         }
-        return points;
     }
 }

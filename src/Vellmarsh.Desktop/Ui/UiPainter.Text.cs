@@ -14,6 +14,17 @@ public sealed partial class UiPainter
 
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, CachedLayout> layouts = new();
 
+    /// <remarks>Apart from <see cref="DrawText"/>, so the advance closure is only made when a text is laid out again.</remarks>
+    private CachedLayout Relayout(Text text, Rect r, FontAtlas atlas, LayoutKey key)
+    {
+        var made = TextLayout.Layout(text.text, r.width, r.height, Math.Max(1, text.fontSize), text.alignment,
+            text.horizontalOverflow, text.verticalOverflow, text.lineSpacing <= 0f ? 1f : text.lineSpacing,
+            text.resizeTextForBestFit, text.resizeTextMinSize, text.resizeTextMaxSize, cp => fonts.Advance(atlas, cp));
+        var cached = new CachedLayout(key, made);
+        layouts.AddOrUpdate(text, cached);
+        return cached;
+    }
+
     private void DrawText(Text text, in UIDrawItem it, Matrix4x4 itemToWindow)
     {
         if (string.IsNullOrEmpty(text.text))
@@ -26,14 +37,7 @@ public sealed partial class UiPainter
         var r = it.rect;
         var key = new LayoutKey(text.text, r.width, r.height, text.fontSize, text.alignment, text.horizontalOverflow, text.verticalOverflow,
             text.lineSpacing, text.resizeTextForBestFit, text.resizeTextMinSize, text.resizeTextMaxSize, atlas, atlas.Version);
-        if (!layouts.TryGetValue(text, out var cached) || cached.key != key)
-        {
-            var made = TextLayout.Layout(text.text, r.width, r.height, Math.Max(1, text.fontSize), text.alignment,
-                text.horizontalOverflow, text.verticalOverflow, text.lineSpacing <= 0f ? 1f : text.lineSpacing,
-                text.resizeTextForBestFit, text.resizeTextMinSize, text.resizeTextMaxSize, cp => fonts.Advance(atlas, cp));
-            cached = new CachedLayout(key, made);
-            layouts.AddOrUpdate(text, cached);
-        }
+        if (!layouts.TryGetValue(text, out var cached) || cached.key != key) cached = Relayout(text, r, atlas, key);
         var block = cached.block;
 
         // Text runs downwards from the rectangle's top left, as Raylib draws it.

@@ -189,5 +189,6 @@ public sealed class GameObject : EngineObject
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllByTag(tag);
 
-    internal IReadOnlyList<Component> ComponentList => components;
+    /// <summary>The components in order; for reading only. A list, so a loop over it allocates no enumerator.</summary>
+    internal List<Component> ComponentList => components;
 }

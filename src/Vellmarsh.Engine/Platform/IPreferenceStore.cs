@@ -10,4 +10,10 @@ public interface IPreferenceStore
     void DeleteAll();
     /// <summary>Writes pending changes to the device.</summary>
     void Save();
+
+    /// <summary>
+    /// What the player should be told about the store since the last call; each event is handed out once
+    /// (a failing save again only after a save went through in between).
+    /// </summary>
+    StoreNotices TakeNotices() => StoreNotices.None;
 }

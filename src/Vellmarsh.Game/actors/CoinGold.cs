@@ -7,7 +7,8 @@ namespace Vellmarsh.Game;
 /// <summary>
 /// A gold coin on a maze tile. Walking through it adds one coin to the player record at once, so it
 /// stays collected even if the stage is then lost. An upright spinning coin would be seen edge-on from the
-/// top view, a thin line: while the top view is on, the coin stops spinning and lies flat, its face up.
+/// top view, a thin line: while the top view is on, the coin stops spinning and lies flat, its face up, drawn
+/// half as large again so it still reads as a coin when the view takes in the whole maze (its trigger keeps its size).
 /// </summary>
 public class CoinGold : MonoBehaviour
 {
@@ -18,6 +19,9 @@ public class CoinGold : MonoBehaviour
     public const string SPIN_NODE = "Spin";
     /// <summary>Turns the upright coin (faces to ±z) over onto its back, face to +y.</summary>
     private static readonly Quaternion LyingFlat = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+
+    /// <summary>How much larger the coin is drawn while it lies flat.</summary>
+    public const float TOP_VIEW_SCALE = 1.5f;
 
     /// <summary>True while the coin lies flat for the top view.</summary>
     public bool IsLyingFlat { get; private set; }
@@ -34,7 +38,11 @@ public class CoinGold : MonoBehaviour
         Animator? spin = GetComponent<Animator>();
         if (spin != null) spin.enabled = !flat;
         Transform? spinNode = transform.Find(SPIN_NODE);
-        if (flat && spinNode != null) spinNode.localRotation = Quaternion.Identity;
+        if (spinNode != null)
+        {
+            if (flat) spinNode.localRotation = Quaternion.Identity;
+            spinNode.localScale = new Vector3(flat ? TOP_VIEW_SCALE : 1f);
+        }
         transform.localRotation = flat ? LyingFlat : Quaternion.Identity;
     }
 

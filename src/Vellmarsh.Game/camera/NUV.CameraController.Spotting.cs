@@ -39,53 +39,64 @@ public partial class CameraController
     /// </summary>
     public void CamSpotToObject(Transform? targetObj, bool isForced)
     {
-        if (targetObj == null) return;
+        // An inactive controller runs no glide, as it runs no timed sequence.
+        if (targetObj == null || IsDestroyed || !gameObject.activeInHierarchy) return;
+        // The first step of a glide runs at once; only a glide that has not arrived with it goes on as a timed
+        // sequence. Following a standing character then costs one step a frame and no new sequence.
         if (HasState(E_CamState.TopView))
         {
-            if (!IsRunning(findCharFromTopViewCor)) findCharFromTopViewCor = StartCoroutine(FindCharFromTopViewCor(targetObj, isForced));
+            if (!IsRunning(findCharFromTopViewCor) && StepTopGlide(GM.inst, targetObj, isForced))
+                findCharFromTopViewCor = StartCoroutine(FindCharFromTopViewCor(targetObj, isForced));
         }
         else if (HasState(E_CamState.CharView))
         {
-            if (!IsRunning(findCharFromCharViewCor)) findCharFromCharViewCor = StartCoroutine(FindCharFromCharViewCor(targetObj, isForced));
+            // The offset from the target to the camera, fixed for this glide.
+            Vector3 camDelta = AngleToVector(charTraceAngle, curTraceDist);
+            if (!IsRunning(findCharFromCharViewCor) && StepCharGlide(GM.inst, targetObj, isForced, camDelta))
+                findCharFromCharViewCor = StartCoroutine(FindCharFromCharViewCor(targetObj, isForced, camDelta));
         }
     }
 
-    private IEnumerator FindCharFromCharViewCor(Transform targetObj, bool isForced)
+    /// <summary>The glide after its first step: one step a frame until it arrives or must give way.</summary>
+    private IEnumerator FindCharFromCharViewCor(Transform targetObj, bool isForced, Vector3 camDelta)
     {
         GM? gm = GM.inst;
-        // The offset from the target to the camera, fixed for this glide.
-        Vector3 camDelta = AngleToVector(charTraceAngle, curTraceDist);
-        while (true)
-        {
-            // A target that is gone never comes back (its stage was left): end instead of waiting for it.
-            if (targetObj == null || charCamera == null) break;
-            if (gm != null && gm.IsAutoFollowPending && !isForced) break;
-
-            Vector3 goal = targetObj.position + camDelta;
-            Transform cam = charCamera.transform;
-            cam.position = Vectors.SmoothDamp(cam.position, goal, ref FindCharFromCharViewCorVelocity, SPOT_SMOOTH_TIME, float.PositiveInfinity, Time.deltaTime);
-            if (Vector3.DistanceSquared(cam.position, goal) < SPOT_ARRIVED_SQR) break;
-            yield return null;
-        }
+        do yield return null;
+        while (StepCharGlide(gm, targetObj, isForced, camDelta));
         findCharFromCharViewCor = null;
+    }
+
+    /// <summary>One step of the character view's glide; false when the glide is over.</summary>
+    private bool StepCharGlide(GM? gm, Transform targetObj, bool isForced, Vector3 camDelta)
+    {
+        // A target that is gone never comes back (its stage was left): end instead of waiting for it.
+        if (targetObj == null || charCamera == null) return false;
+        if (gm != null && gm.IsAutoFollowPending && !isForced) return false;
+
+        Vector3 goal = targetObj.position + camDelta;
+        Transform cam = charCamera.transform;
+        cam.position = Vectors.SmoothDamp(cam.position, goal, ref FindCharFromCharViewCorVelocity, SPOT_SMOOTH_TIME, float.PositiveInfinity, Time.deltaTime);
+        return Vector3.DistanceSquared(cam.position, goal) >= SPOT_ARRIVED_SQR;
     }
 
     private IEnumerator FindCharFromTopViewCor(Transform targetObj, bool isForced)
     {
         GM? gm = GM.inst;
-        while (true)
-        {
-            if (targetObj == null || topViewCamera == null) break;
-            if (gm != null && gm.IsAutoFollowPending && !isForced) break;
-
-            Transform cam = topViewCamera.transform;
-            Vector3 target = targetObj.position;
-            Vector3 goal = new(target.X, cam.position.Y, target.Z);
-            cam.position = Vectors.SmoothDamp(cam.position, goal, ref FindCharFromTopViewCorVelocity, SPOT_SMOOTH_TIME, float.PositiveInfinity, Time.deltaTime);
-            if (Vector3.DistanceSquared(cam.position, goal) < SPOT_ARRIVED_SQR) break;
-            yield return null;
-        }
+        do yield return null;
+        while (StepTopGlide(gm, targetObj, isForced));
         findCharFromTopViewCor = null;
+    }
+
+    private bool StepTopGlide(GM? gm, Transform targetObj, bool isForced)
+    {
+        if (targetObj == null || topViewCamera == null) return false;
+        if (gm != null && gm.IsAutoFollowPending && !isForced) return false;
+
+        Transform cam = topViewCamera.transform;
+        Vector3 target = targetObj.position;
+        Vector3 goal = new(target.X, cam.position.Y, target.Z);
+        cam.position = Vectors.SmoothDamp(cam.position, goal, ref FindCharFromTopViewCorVelocity, SPOT_SMOOTH_TIME, float.PositiveInfinity, Time.deltaTime);
+        return Vector3.DistanceSquared(cam.position, goal) >= SPOT_ARRIVED_SQR;
     }
 
     private static bool IsRunning(Coroutine? c) => c != null && !c.IsDone;

@@ -145,14 +145,32 @@ public partial class PlayerGameInfo
         return true;
     }
 
-    public bool IsClearedStage(string stageId) => clearedStageIds.Contains(stageId);
+    public bool IsClearedStage(string stageId) => ClearedIndex().Contains(stageId);
 
     public bool SetClearStage(string stageId)
     {
         if (stageId == RANDOM_STAGE_ID) RandomStageCount += 1;
-        if (clearedStageIds.Contains(stageId)) return false;
+        if (!ClearedIndex().Add(stageId)) return false;
         clearedStageIds.Add(stageId);
+        indexedCount = clearedStageIds.Count;
         return true;
+    }
+
+    // The cleared ids as a set beside the list, so a record with thousands of them is looked up in constant time.
+    // The list is a public field: the set is rebuilt whenever the list is replaced or changes length behind it.
+    private HashSet<string>? clearedIndex;
+    private List<string>? indexedList;
+    private int indexedCount;
+
+    private HashSet<string> ClearedIndex()
+    {
+        if (clearedIndex == null || !ReferenceEquals(indexedList, clearedStageIds) || indexedCount != clearedStageIds.Count)
+        {
+            clearedIndex = new HashSet<string>(clearedStageIds, StringComparer.Ordinal);
+            indexedList = clearedStageIds;
+            indexedCount = clearedStageIds.Count;
+        }
+        return clearedIndex;
     }
 
     /// <summary>Every row of the stage table with this level number is cleared; a level without rows counts as cleared.</summary>
@@ -165,7 +183,7 @@ public partial class PlayerGameInfo
         }
         foreach (StageInfo row in StageInfoSheet.inst.arr ?? Array.Empty<StageInfo>())
         {
-            if (row.mainNumber == levelNumber && !clearedStageIds.Contains(row.id)) return false;
+            if (row.mainNumber == levelNumber && !IsClearedStage(row.id)) return false;
         }
         return true;
     }

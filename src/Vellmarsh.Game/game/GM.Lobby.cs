@@ -14,7 +14,7 @@ public partial class GM
     public IEnumerator EnterLobbyCor(bool isFadeOutIn, Action? afterLoadingCallback)
     {
         ClearCameraRig();
-        SavePlayerData(playerGameInfo);
+        SavePlayerData(playerGameInfo, tellNow: false);
         state = E_GameState.Lobby;
         SM.inst?.PlayBgmRandom();
 
@@ -28,6 +28,7 @@ public partial class GM
         HideAllWindows();
         ShowLobbyWindow();
         ShowCoinWindow(playerGameInfo.coinCount.ToString(CultureInfo.InvariantCulture));
+        TellStoreNoticesInLobby();
         afterLoadingCallback?.Invoke();
 
         yield return null;

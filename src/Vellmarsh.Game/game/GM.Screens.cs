@@ -16,9 +16,24 @@ public partial class GM
         coin.UpdateCoinCount(coinCountText);
     }
 
-    private void ShowSuccessWindow(StagePlayResult sr) => Canvas_Success.inst?.Show(sr);
+    private void ShowSuccessWindow(StagePlayResult sr)
+    {
+        CloseWindowsUnderResult();
+        Canvas_Success.inst?.Show(sr);
+    }
 
-    private void ShowFailWindow() => Canvas_Fail.inst?.Show();
+    private void ShowFailWindow()
+    {
+        CloseWindowsUnderResult();
+        Canvas_Fail.inst?.Show();
+    }
+
+    /// <summary>
+    /// A stage can end while the options window is up (the clock runs out in its first frame, a developer key):
+    /// left under the result window, it would hold the time scale at 0 and the result window would never open
+    /// its buttons. It closes first, giving back the time scale it held.
+    /// </summary>
+    private static void CloseWindowsUnderResult() => Canvas_Option.inst?.Hide();
 
     private void ShowHelpWindow() => Canvas_Help.inst?.Show();
 

@@ -6,7 +6,7 @@ namespace Vellmarsh.Game;
 /// "Enter code": a text field for a maze code (typed, or pasted with Ctrl+V), and Play. A code that names a maze
 /// enters it as a random-stage-like run; a refused one stays in the field with the reason under it.
 /// </summary>
-public class Canvas_MazeCode : NUV.CanvasWindow<Canvas_MazeCode>
+public class Canvas_MazeCode : NUV.CanvasWindow<Canvas_MazeCode>, IBackKeyWindow
 {
     /// <summary>The longest code: VM-0000-00000000-0.</summary>
     public const int CODE_LIMIT = 18;
@@ -73,4 +73,9 @@ public class Canvas_MazeCode : NUV.CanvasWindow<Canvas_MazeCode>
     {
         if (Text_Message != null) Text_Message.text = message;
     }
+
+    public bool IsBackKeyWindowOpen => IsShow && gameObject.activeInHierarchy;
+
+    /// <summary>The back key closes the window through its Button_Close button.</summary>
+    public void OnBackKey() => BackKey.Press(Button_Close);
 }

@@ -15,6 +15,9 @@ public class Canvas_MessageBase : CanvasWindow<Canvas_MessageBase>
     /// <summary>The banner template, found among the window's children and kept switched off.</summary>
     public FloatingCenterMessage? FloatingCenterMessageSample;
 
+    /// <summary>Where the banners stand: a free band of the screen, newest on top.</summary>
+    public readonly NoticeStack notices = new();
+
     public override void Awake()
     {
         base.Awake();
@@ -27,17 +30,23 @@ public class Canvas_MessageBase : CanvasWindow<Canvas_MessageBase>
 
     /// <summary>
     /// Shows a banner with <paramref name="msg"/> that stays <paramref name="liveTime"/> seconds between unfolding
-    /// and folding. Banners do not queue: two requests give two banners at the same place, the later on top.
+    /// and folding. Banners do not queue; each stands in a band clear of the controls and titles of the windows
+    /// under it, the newest on top and the older ones moved down a place.
     /// </summary>
     public void FloatingCenterMessage(string? msg, float liveTime)
     {
         if (msg == null) return;
         if (!gameObject.activeSelf) gameObject.SetActive(true);
         if (FloatingCenterMessageSample == null) return;
-        // The copy keeps the template's layout, centred in the window, beside the template under the same parent.
+        // The copy keeps the template's size, beside the template under the same parent, which lies under the labels.
         FloatingCenterMessage banner = Instantiate(FloatingCenterMessageSample, FloatingCenterMessageSample.transform.parent);
+        if (canvas != null) notices.Push(banner, canvas, BannerSize);
         banner.NewMessage(msg, liveTime);
     }
+
+    public override void LateUpdate() => notices.Glide(Time.unscaledDeltaTime, canvas, BannerSize);
+
+    private Vector2 BannerSize => FloatingCenterMessageSample != null ? ((RectTransform)FloatingCenterMessageSample.transform).sizeDelta : Vector2.Zero;
 
     /// <summary>Shows <paramref name="msg"/> in <paramref name="color"/> at a viewport position (0..1 on both axes) for <paramref name="retainTime"/> seconds of game time.</summary>
     public void DrawMessage(Vector2 screenUv, string msg, float retainTime, Color color)

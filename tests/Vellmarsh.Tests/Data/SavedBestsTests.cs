@@ -104,13 +104,34 @@ public class SavedBestsTests
     [InlineData("{\"stageBests\":[{\"id\":\"Stage_1-1\",\"bestTime\":\"fast\"}]}")]
     [InlineData("{\"coinsEarnedTotal\":\"many\"}")]
     [InlineData("{\"playSeconds\":true}")]
-    public void A_bests_member_of_the_wrong_kind_fails_the_read_and_leaves_the_record_untouched(string json)
+    public void A_bests_member_of_the_wrong_kind_takes_its_first_value_and_leaves_every_other_member_untouched(string json)
     {
         PlayerGameInfo read = RecordWithBests();
-        string before = read.ToSavedForm();
+        using var before = System.Text.Json.JsonDocument.Parse(read.ToSavedForm());
+        using var constructed = System.Text.Json.JsonDocument.Parse(new PlayerGameInfo().ToSavedForm());
+        string bad = System.Text.Json.JsonDocument.Parse(json).RootElement.EnumerateObject().Single().Name;
 
-        Assert.False(PlayerGameInfo.TryReadSavedForm(json, read));
+        Assert.True(PlayerGameInfo.TryReadSavedForm(json, read, out bool damaged));
 
-        Assert.Equal(before, read.ToSavedForm());
+        Assert.True(damaged);
+        using var after = System.Text.Json.JsonDocument.Parse(read.ToSavedForm());
+        foreach (var member in after.RootElement.EnumerateObject())
+        {
+            var expected = member.Name == bad ? constructed.RootElement.GetProperty(bad) : before.RootElement.GetProperty(member.Name);
+            Assert.Equal(expected.GetRawText(), member.Value.GetRawText());
+        }
+    }
+
+    [Fact]
+    public void One_bad_entry_among_the_bests_costs_only_that_entry()
+    {
+        var read = new PlayerGameInfo();
+
+        Assert.True(PlayerGameInfo.TryReadSavedForm(
+            "{\"stageBests\":[{\"id\":\"Stage_1-1\",\"clearCount\":2},{\"id\":\"Stage_1-2\",\"bestTime\":\"fast\"},7,{\"id\":\"Stage_1-3\",\"clearCount\":1}]}",
+            read, out bool damaged));
+
+        Assert.True(damaged);
+        Assert.Equal(new[] { "Stage_1-1", "Stage_1-3" }, read.stageBests.Select(b => b.id));
     }
 }

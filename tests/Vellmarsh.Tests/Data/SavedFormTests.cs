@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Vellmarsh.Game;
 
 namespace Vellmarsh.Tests.Data;
@@ -81,16 +82,17 @@ public class SavedFormTests
     }
 
     [Fact]
-    public void The_owned_skins_come_back_each_once_and_a_wrong_type_rejects_the_record()
+    public void The_owned_skins_come_back_each_once_and_a_wrong_type_owns_none_while_the_rest_still_reads()
     {
         var read = new PlayerGameInfo();
         Assert.True(PlayerGameInfo.TryReadSavedForm("{\"coinCount\":5,\"ownedSkinIds\":[\"Chef\",\"Sailor\",\"Chef\"]}", read));
         Assert.Equal(["Chef", "Sailor"], read.ownedSkinIds);
 
-        var untouched = new PlayerGameInfo();
-        Assert.False(PlayerGameInfo.TryReadSavedForm("{\"coinCount\":5,\"ownedSkinIds\":\"Chef\"}", untouched));
-        Assert.Empty(untouched.ownedSkinIds);
-        Assert.Equal(0, untouched.coinCount);
+        var damaged = new PlayerGameInfo();
+        Assert.True(PlayerGameInfo.TryReadSavedForm("{\"coinCount\":5,\"ownedSkinIds\":\"Chef\"}", damaged, out bool wasDamaged));
+        Assert.True(wasDamaged);
+        Assert.Empty(damaged.ownedSkinIds);
+        Assert.Equal(5, damaged.coinCount);
     }
 
     [Fact]
@@ -142,39 +144,75 @@ public class SavedFormTests
     [InlineData("{\"runCount\":3")]
     [InlineData("[1,2]")]
     [InlineData("\"PlayerGameInfo\"")]
-    [InlineData("{\"coinCount\":\"lots\",\"runCount\":9}")]
-    [InlineData("{\"runCount\":9,\"coinCount\":2.5}")]
-    [InlineData("{\"runCount\":9,\"IsRunTutorial\":1}")]
-    [InlineData("{\"runCount\":9,\"bgmVolume\":\"loud\"}")]
-    [InlineData("{\"runCount\":9,\"avataInfo\":\"Chef\"}")]
-    [InlineData("{\"runCount\":9,\"avataInfo\":{\"skinId\":5}}")]
-    [InlineData("{\"runCount\":9,\"lastSkinId\":[]}")]
-    [InlineData("{\"runCount\":9,\"ClearMoney\":[50,\"100\"]}")]
-    [InlineData("{\"runCount\":9,\"clearedStageIds\":\"Stage_1-1\"}")]
-    [InlineData("{\"runCount\":9,\"clearedStageIds\":[\"Stage_1-1\",null]}")]
-    [InlineData("{\"runCount\":9,\"RandomStageCount\":true}")]
-    public void An_unreadable_record_is_refused_without_touching_a_field(string text)
+    public void A_text_that_is_not_a_record_is_refused_without_touching_a_field(string text)
     {
-        var read = new PlayerGameInfo();
+        var read = KnownRecord();
         string before = read.ToSavedForm();
 
-        Assert.False(PlayerGameInfo.TryReadSavedForm(text, read));
+        Assert.False(PlayerGameInfo.TryReadSavedForm(text, read, out _));
 
         Assert.Equal(before, read.ToSavedForm());
     }
 
+    [Theory]
+    [InlineData("{\"coinCount\":\"lots\",\"runCount\":9}", "coinCount")]
+    [InlineData("{\"runCount\":9,\"coinCount\":true}", "coinCount")]
+    [InlineData("{\"runCount\":9,\"IsRunTutorial\":1}", "IsRunTutorial")]
+    [InlineData("{\"runCount\":9,\"bgmVolume\":\"loud\"}", "bgmVolume")]
+    [InlineData("{\"runCount\":9,\"avataInfo\":\"Chef\"}", "avataInfo")]
+    [InlineData("{\"runCount\":9,\"lastSkinId\":[]}", "lastSkinId")]
+    [InlineData("{\"runCount\":9,\"ClearMoney\":[50,\"100\"]}", "ClearMoney")]
+    [InlineData("{\"runCount\":9,\"clearedStageIds\":\"Stage_1-1\"}", "clearedStageIds")]
+    [InlineData("{\"runCount\":9,\"RandomStageCount\":true}", "RandomStageCount")]
+    [InlineData("{\"runCount\":9,\"lastSkinId\":\"\\uD800\"}", "lastSkinId")]
+    public void A_member_of_the_wrong_kind_takes_its_first_value_and_the_others_are_kept(string text, string badMember)
+    {
+        var read = KnownRecord();
+        var constructed = JsonDocument.Parse(new PlayerGameInfo().ToSavedForm()).RootElement;
+
+        Assert.True(PlayerGameInfo.TryReadSavedForm(text, read, out bool damaged));
+
+        Assert.True(damaged);
+        Assert.Equal(9, read.runCount);
+        var after = JsonDocument.Parse(read.ToSavedForm()).RootElement;
+        Assert.Equal(constructed.GetProperty(badMember).GetRawText(), after.GetProperty(badMember).GetRawText());
+        // Members the text does not hold keep what the record had.
+        var known = JsonDocument.Parse(KnownRecord().ToSavedForm()).RootElement;
+        foreach (var member in known.EnumerateObject().Where(m => m.Name != badMember && m.Name != "runCount" && !text.Contains(m.Name)))
+            Assert.Equal(member.Value.GetRawText(), after.GetProperty(member.Name).GetRawText());
+    }
+
     [Fact]
-    public void A_record_with_half_a_character_is_refused_without_touching_a_field()
+    public void A_cleared_stage_list_with_a_bad_entry_keeps_every_good_one()
+    {
+        var read = new PlayerGameInfo();
+
+        Assert.True(PlayerGameInfo.TryReadSavedForm("{\"clearedStageIds\":[\"Stage_1-1\",null,5,\"Stage_1-2\"],\"coinCount\":40}", read, out bool damaged));
+
+        Assert.True(damaged);
+        Assert.Equal(new[] { "Stage_1-1", "Stage_1-2" }, read.clearedStageIds);
+        Assert.True(read.IsClearedStage("Stage_1-2"));
+        Assert.Equal(40, read.coinCount);
+    }
+
+    [Fact]
+    public void A_clean_record_reads_without_damage()
+    {
+        Assert.True(PlayerGameInfo.TryReadSavedForm(KnownRecord().ToSavedForm(), new PlayerGameInfo(), out bool damaged));
+        Assert.False(damaged);
+    }
+
+    [Fact]
+    public void A_string_holding_half_a_character_is_damage_and_not_an_exception()
     {
         string loneSurrogate = "{\"runCount\":9,\"lastSkinId\":\"" + (char)0xD800 + "\"}";
-        string escapedLoneSurrogate = "{\"runCount\":9,\"lastSkinId\":\"\\uD800\"}";
         var read = new PlayerGameInfo();
-        string before = read.ToSavedForm();
 
-        Assert.False(PlayerGameInfo.TryReadSavedForm(loneSurrogate, read));
-        Assert.False(PlayerGameInfo.TryReadSavedForm(escapedLoneSurrogate, read));
+        bool ok = PlayerGameInfo.TryReadSavedForm(loneSurrogate, read, out bool damaged);
 
-        Assert.Equal(before, read.ToSavedForm());
+        // Text that is not valid UTF-16 cannot even be parsed: the whole text is refused.
+        Assert.False(ok);
+        Assert.False(damaged);
     }
 
     [Theory]
@@ -182,6 +220,9 @@ public class SavedFormTests
     [InlineData("{\"coinCount\":-5}", 0)]
     [InlineData("{\"coinCount\":1e12}", 100000)]
     [InlineData("{\"coinCount\":300.0}", 300)]
+    [InlineData("{\"coinCount\":1.5}", 1)]
+    [InlineData("{\"coinCount\":1e400}", 100000)]
+    [InlineData("{\"coinCount\":-1e400}", 0)]
     public void Coins_out_of_range_are_brought_into_range(string text, int expected)
     {
         var read = new PlayerGameInfo();

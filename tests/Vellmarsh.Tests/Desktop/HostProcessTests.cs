@@ -125,7 +125,8 @@ public class HostProcessTests
         // ALSA's null device accepts sound and discards it: a sound device on any machine with the ALSA library.
         using var home = new TempFolder();
         File.WriteAllText(home.Combine(".asoundrc"), "pcm.!default { type null }\n");
-        var r = Start(new[] { "--frames", "60", "--data-dir", home.Combine("data") }, info =>
+        // The music renders on workers after the first frame and starts when it is ready: give it a few seconds.
+        var r = Start(new[] { "--frames", "300", "--data-dir", home.Combine("data") }, info =>
         {
             info.Environment["HOME"] = home.Path;
             info.Environment.Remove("XDG_CONFIG_HOME");

@@ -47,7 +47,7 @@ public class LaunchFlagsTests
     [InlineData(new[] { "--frames", "-3" }, "--frames")]
     [InlineData(new[] { "--frames" }, "needs a value")]
     [InlineData(new[] { "--size", "1280" }, "WIDTHxHEIGHT")]
-    [InlineData(new[] { "--size", "10x10" }, "between 64")]
+    [InlineData(new[] { "--size", "10x10" }, "at least 64")]
     [InlineData(new[] { "--lang", "fr" }, "ko, en or system")]
     [InlineData(new[] { "--fps", "60" }, "Unknown flag")]
     [InlineData(new[] { "--test=yes" }, "takes no value")]
@@ -60,6 +60,20 @@ public class LaunchFlagsTests
     {
         var e = Assert.Throws<UsageException>(() => LaunchFlags.Parse(args));
         Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData("20000x20000", 7680, 4320)]
+    [InlineData("99999999999x800", 7680, 800)]
+    [InlineData("1920x9000", 1920, 4320)]
+    public void A_window_larger_than_the_largest_is_brought_down_to_it_with_a_warning(string size, int width, int height)
+    {
+        var f = LaunchFlags.Parse(new[] { "--size", size });
+        Assert.Equal((width, height), (f.Width, f.Height));
+        var warning = Assert.Single(f.Warnings);
+        Assert.Contains(size, warning);
+        Assert.Contains($"using {width}x{height}", warning);
+        Assert.Empty(LaunchFlags.Parse(new[] { "--size", "7680x4320" }).Warnings);
     }
 
     [Fact]

@@ -94,14 +94,20 @@ public class ShadowTests
     public void The_parts_of_a_rectangle_outside_another_cover_exactly_the_difference()
     {
         var a = new Rect(0, 0, 10, 10);
-        var strips = UiPainter.Minus(a, new Rect(2, 3, 6, 4));
-        Assert.Equal(4, strips.Count);
+        var strips = Minus(a, new Rect(2, 3, 6, 4));
+        Assert.Equal(4, strips.Length);
         Assert.Equal(100f - 24f, strips.Sum(r => r.width * r.height), 3);
-        Assert.Single(UiPainter.Minus(a, new Rect(20, 20, 5, 5)));
-        Assert.Empty(UiPainter.Minus(a, new Rect(-1, -1, 12, 12)));
+        Assert.Equal(a, Assert.Single(Minus(a, new Rect(20, 20, 5, 5))));
+        Assert.Empty(Minus(a, new Rect(-1, -1, 12, 12)));
         // An offset shadow under an opaque panel shows only the strip the panel leaves.
-        var shown = Assert.Single(UiPainter.Minus(new Rect(0, -8, 10, 10), a));
+        var shown = Assert.Single(Minus(new Rect(0, -8, 10, 10), a));
         Assert.Equal(new Rect(0, -8, 10, 8), shown);
+    }
+
+    private static Rect[] Minus(Rect a, Rect b)
+    {
+        var into = new Rect[4];
+        return into[..UiPainter.Minus(a, b, into)];
     }
 
     [Fact]

@@ -121,7 +121,7 @@ public class StartupTests
     [InlineData("{ this is not json")]
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"coinCount\": \"plenty\"}")]
-    [InlineData("{\"runCount\": 7, \"clearedStageIds\": 5}")]
+    [InlineData("{\"clearedStageIds\": 5}")]
     [InlineData("{\"avataInfo\": {\"skinId\": 8}}")]
     public void An_unreadable_record_starts_from_the_defaults_and_is_kept_under_its_own_key(string unreadable)
     {
@@ -138,6 +138,42 @@ public class StartupTests
         Assert.Empty(game.Record.clearedStageIds);
         Assert.Equal(unreadable, device.GetString(GM.UNREADABLE_RECORD_KEY));
         Assert.True(PlayerGameInfo.TryReadSavedForm(game.StoredRecord, new PlayerGameInfo()));
+    }
+
+    [Fact]
+    public void A_record_with_one_bad_member_keeps_every_other_member_and_is_kept_aside()
+    {
+        const string damaged = "{\"runCount\": 7, \"coinCount\": \"plenty\", \"clearedStageIds\": [\"Stage_1-1\"], \"lastSkinId\": \"Chef\"}";
+        var device = new MemoryPreferenceStore();
+        device.SetString(PlayerGameInfo.saveKey, damaged);
+
+        using var game = new GameHost(shipped, device);
+        game.Frame();
+
+        Assert.Equal(8, game.Record.runCount);
+        Assert.Equal(0, game.Record.coinCount);
+        Assert.Equal(new[] { "Stage_1-1" }, game.Record.clearedStageIds);
+        Assert.Equal("Chef", game.Record.lastSkinId);
+        Assert.Equal(damaged, device.GetString(GM.UNREADABLE_RECORD_KEY));
+    }
+
+    [Fact]
+    public void Damaged_records_of_later_runs_never_overwrite_the_ones_kept_before_and_the_newest_few_stay()
+    {
+        var device = new MemoryPreferenceStore();
+        var texts = Enumerable.Range(1, GM.KEPT_UNREADABLE_RECORDS + 2).Select(n => $"{{\"coinCount\": \"bad {n}\"}}").ToList();
+        foreach (string text in texts)
+        {
+            device.SetString(PlayerGameInfo.saveKey, text);
+            using var game = new GameHost(shipped, device);
+            game.Frame();
+        }
+        // The same damage seen again is not kept twice.
+        device.SetString(PlayerGameInfo.saveKey, texts[^1]);
+        using (var again = new GameHost(shipped, device)) again.Frame();
+
+        var kept = GM.UnreadableRecordKeys().Select(k => device.GetString(k)).ToList();
+        Assert.Equal(texts.AsEnumerable().Reverse().Take(GM.KEPT_UNREADABLE_RECORDS), kept);
     }
 
     [Fact]

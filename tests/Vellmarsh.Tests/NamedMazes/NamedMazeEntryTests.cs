@@ -72,7 +72,9 @@ public class NamedMazeEntryTests
         stage.GM.StageSuccess(stage.Sr);
         stage.Host.RunRealSeconds(1f);
         MazeCodeStrip strip = Canvas_Success.inst!.GetComponentInChildren<MazeCodeStrip>()!;
-        string code = MazeCode.Format(69, 15101);
+        // Stage 2-5's cells and seed, as the stage table holds them (entered with sub-seed 0).
+        StageInfo row = GM.stageInfoSheet!.dic["Stage_2-5"];
+        string code = MazeCode.Format(row.mapCellCount, row.mapSeedNumber);
         Assert.Equal(code, strip.Text_MazeCode!.text);
         strip.Button_CopyCode!.onClick.Invoke();
         Assert.Equal(code, stage.Host.Platform.Clipboard);

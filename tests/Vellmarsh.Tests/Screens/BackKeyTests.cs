@@ -182,4 +182,18 @@ public class BackKeyTests
         Assert.Equal(coins, game.Record.coinCount);
         Assert.True(Canvas_Help.inst!.IsShow);
     }
+
+    [Fact]
+    public void The_back_key_closes_the_maze_code_window_over_the_stage_selection()
+    {
+        using GameHost game = BootToLobby();
+        game.Click("Button_Play");
+        Canvas_MazeCode.inst!.Show();
+        game.Host.RunRealSeconds(0.5f);
+
+        Press(game, KeyCode.Escape);
+
+        Assert.False(Canvas_MazeCode.inst.IsShow);
+        Assert.True(Canvas_StageSelect.inst!.IsShow);
+    }
 }

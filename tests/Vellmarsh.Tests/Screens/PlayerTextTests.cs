@@ -15,7 +15,7 @@ namespace Vellmarsh.Tests.Screens;
 public class PlayerTextTests
 {
     /// <summary>Latin words a Korean text may hold: key caps and the names of the tools in the credits.</summary>
-    private static readonly HashSet<string> LatinInKorean = ["Esc", "W", "A", "S", "D", "NET", "Raylib", "cs"];
+    private static readonly HashSet<string> LatinInKorean = ["Esc", "Ctrl", "V", "W", "A", "S", "D", "NET", "Raylib", "cs"];
 
     private static readonly Regex IdLiteral = new("\"(T(?:e)?xid_[^\"]*)\"(\\s*\\+)?", RegexOptions.Compiled);
 
@@ -40,7 +40,9 @@ public class PlayerTextTests
                     named.Add(r.id);
                     Assert.False(string.IsNullOrWhiteSpace(r.korea), $"{r.id} has no Korean text");
                     Assert.False(string.IsNullOrWhiteSpace(r.english), $"{r.id} has no English text");
-                    string[] latin = Regex.Matches(Regex.Replace(r.korea, @"\{[^}]*\}", ""), "[A-Za-z]+").Select(w => w.Value).Where(w => !LatinInKorean.Contains(w)).ToArray();
+                    // Format places and the example of a maze code are not words.
+                    string words = Regex.Replace(Regex.Replace(r.korea, @"\{[^}]*\}", ""), MazeCode.PREFIX + @"-[0-9A-Z-]+", "");
+                    string[] latin = Regex.Matches(words, "[A-Za-z]+").Select(w => w.Value).Where(w => !LatinInKorean.Contains(w)).ToArray();
                     Assert.True(latin.Length == 0, $"the Korean text of {r.id} holds English: {string.Join(", ", latin)}");
                 }
             }
@@ -62,7 +64,7 @@ public class PlayerTextTests
         Look();
         Canvas_Lobby.inst!.OnRank();
         Look();
-        CloseDialogs(game);
+        Canvas_Rank.inst?.Hide();
         foreach (Action open in new Action[]
         {
             () => Canvas_StageSelect.inst!.Show(null), () => Canvas_Skin.inst!.Show(), () => Canvas_Option.inst!.Show(true),
@@ -97,14 +99,24 @@ public class PlayerTextTests
         TextInfoSheet sheet = GM.textInfoSheet!;
         SystemLanguage lang = GM.lang;
         Regex[] tableTexts = sheet.arr!.Select(r => AsPattern(sheet.GetText(r.id, lang))).ToArray();
+        // The fixed parts of every text of this language, longest first: a label put together from table texts
+        // and values ("Time  0:01.7") holds nothing else.
+        string[] tableParts = sheet.arr!
+            .SelectMany(r => Regex.Split(sheet.GetText(r.id, lang), @"\{\d+(?::[^}]*)?\}"))
+            .Where(part => part.Any(char.IsLetter))
+            .Distinct()
+            .OrderByDescending(part => part.Length)
+            .ToArray();
+        bool FromTable(string text) => tableTexts.Any(p => p.IsMatch(text))
+            || !tableParts.Aggregate(text, (rest, part) => rest.Replace(part, " ", StringComparison.Ordinal)).Any(char.IsLetter);
         var skinNames = new HashSet<string>(RM.avataInfos.Select(a => (lang == SystemLanguage.Korean ? a.nameKor : a.nameEng) ?? ""));
         // The tour reached the dialogs, the shop's worn card, the help strip and the video.
-        foreach (string id in new[] { "Txid_Dialog_Information", "Txid_Video_Information", "Txid_Common_OK", "Txid_Skin_Selected", "Txid_Ad_VideoTitle", "Txid_Ad_LeaveHint" })
+        foreach (string id in new[] { "Txid_Video_Information", "Txid_Common_OK", "Txid_Skin_Selected", "Txid_Ad_VideoTitle", "Txid_Ad_LeaveHint" })
             Assert.True(seen.ContainsKey(sheet.GetText(id, lang)), $"the tour did not show {id}");
         Assert.Contains(string.Format(System.Globalization.CultureInfo.CurrentCulture, sheet.GetText("Txid_Help_PageNumber", lang), 2, 5), seen.Keys);
         string[] strays = seen
-            .Where(s => s.Key.Any(char.IsLetter) && !skinNames.Contains(s.Key) && !tableTexts.Any(p => p.IsMatch(s.Key))
-                && !IsKeyLegend(s.Value) && !IsOwnAddress(s.Value))
+            .Where(s => s.Key.Any(char.IsLetter) && !skinNames.Contains(s.Key) && !FromTable(s.Key)
+                && !IsKeyLegend(s.Value) && !IsOwnAddress(s.Value) && !IsMazeCode(s.Key))
             .Select(s => $"{PathOf(s.Value.transform)} shows \"{s.Key}\"")
             .ToArray();
         Assert.True(strays.Length == 0, $"labels that are not texts of the table in {lang}:\n" + string.Join("\n", strays));
@@ -132,6 +144,9 @@ public class PlayerTextTests
 
     /// <summary>The one letter printed on a key cap of the keyboard picture.</summary>
     private static bool IsKeyLegend(Text t) => t.gameObject.name.StartsWith("Text_Key_", StringComparison.Ordinal) && t.text.Length == 1;
+
+    /// <summary>A maze code ("VM-0012-000494-5"): the name of a maze, the same in every language.</summary>
+    private static bool IsMazeCode(string text) => MazeCode.LooksLikeCode(text) && !text.Contains(' ', StringComparison.Ordinal);
 
     /// <summary>A link button that reads as the address it opens.</summary>
     private static bool IsOwnAddress(Text t)

@@ -90,6 +90,33 @@ public class SettingsFileTests
     }
 
     [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a folder")]
+    [InlineData("oversized")]
+    public void Something_other_than_a_settings_file_is_never_read_through_and_is_moved_aside(string planted)
+    {
+        using var dir = new TempFolder();
+        string path = dir.Combine("settings.json");
+        switch (planted)
+        {
+            case "a pipe": Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(path, Mono.Unix.Native.FilePermissions.S_IRWXU)); break;
+            case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "a folder": Directory.CreateDirectory(path); break;
+            default: File.WriteAllBytes(path, new byte[SettingsFile.SIZE_CAP + 1]); break;
+        }
+
+        // A pipe would block the read and /dev/zero would never end it: both return at once.
+        var store = new SettingsStore(new SettingsFile(dir.Path));
+
+        AssertSame(new GameSettings(), store.Current);
+        Assert.Single(Directory.GetFileSystemEntries(dir.Path, "settings.json.bad-*"));
+        store.Change(s => s.UiScale = 125);
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal(125, new SettingsStore(new SettingsFile(dir.Path)).Current.UiScale);
+    }
+
+    [Theory]
     [InlineData("{\"uiScale\": 130}", 125)]
     [InlineData("{\"uiScale\": 999}", 150)]
     [InlineData("{\"uiScale\": \"big\"}", 100)]

@@ -42,15 +42,20 @@ public class CoinTests
         stage.Host.Frames(20);
         Assert.True(MathF.Abs(Face().Y) < 0.01f, $"an upright coin faces {Face()}");
 
+        float radius = coin.GetComponent<SphereCollider>()!.radius;
         Canvas_Joystic.inst!.OnChangeCamearView();
         stage.Host.Frames(30);
         Assert.True(Face().Y > 0.99f, $"in the top view the coin faces {Face()}");
+        Assert.Equal(CoinGold.TOP_VIEW_SCALE, spin.localScale.X);
+        Assert.Equal(radius, coin.GetComponent<SphereCollider>()!.radius);
+        Assert.Equal(Vector3.One, coin.transform.localScale);
 
         Canvas_Joystic.inst.OnChangeCamearView();
         stage.Host.Frame();
         Vector3 standing = Face();
         stage.Host.Frames(20);
         Assert.True(MathF.Abs(Face().Y) < 0.01f, $"back in the character view the coin faces {Face()}");
+        Assert.Equal(Vector3.One, spin.localScale);
         Assert.True(Vector3.Distance(standing, Face()) > 0.05f, "the coin does not spin again");
     }
 

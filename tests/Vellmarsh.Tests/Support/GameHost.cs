@@ -16,11 +16,12 @@ public sealed class GameHost : IDisposable
         GameLaunchOptions? options = null,
         MemoryPreferenceStore? prefs = null,
         SystemLanguage deviceLanguage = SystemLanguage.English,
-        HeadlessPlatform? platform = null)
+        HeadlessPlatform? platform = null,
+        IPreferenceStore? device = null)
     {
         platform ??= new HeadlessPlatform();
         platform.SystemLanguage = deviceLanguage;
-        Host = new TestHost(prefs, platform);
+        Host = new TestHost(prefs, platform, device);
         Scene = GameEntry.Boot(Host.World, options ?? new GameLaunchOptions());
     }
 

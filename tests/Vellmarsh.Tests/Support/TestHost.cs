@@ -22,11 +22,12 @@ public sealed class TestHost : IDisposable
     private readonly Action<LogLevel, string> sink;
     private readonly List<Action<InputState>> pendingInput = new();
 
-    public TestHost(MemoryPreferenceStore? prefs = null, HeadlessPlatform? platform = null)
+    /// <param name="device">A store other than <see cref="Prefs"/> for the world (a real file store); <see cref="Prefs"/> is then unused.</param>
+    public TestHost(MemoryPreferenceStore? prefs = null, HeadlessPlatform? platform = null, IPreferenceStore? device = null)
     {
         Platform = platform ?? new HeadlessPlatform();
         Prefs = prefs ?? new MemoryPreferenceStore();
-        World = new World(Platform, Prefs);
+        World = new World(Platform, device ?? Prefs);
         Audio = new SilentAudioOutput();
         World.Audio = Audio;
         sink = (level, msg) => Log.Add(level == LogLevel.Info ? msg : $"{level}: {msg}");

@@ -79,21 +79,55 @@ public class MessageTests
     }
 
     [Fact]
-    public void Two_banners_in_one_frame_sit_at_the_same_place_the_later_on_top()
+    public void Banners_stack_newest_on_top_and_the_older_ones_move_down_a_place_without_overlapping()
     {
         using UiTestScene ui = BuildMessages();
         Canvas_MessageBase window = Canvas_MessageBase.inst!;
 
         window.FloatingCenterMessage("first", 2f);
         window.FloatingCenterMessage("second", 2f);
-        ui.Host.RunGameSeconds(0.5f);
+        window.FloatingCenterMessage("third", 2f);
+        ui.Host.RunGameSeconds(1f);
 
         List<FloatingCenterMessage> banners = Banners(window);
-        Assert.Equal(2, banners.Count);
-        Assert.Equal(new[] { "first", "second" }, banners.Select(b => b.Text_Message!.text));
-        Assert.Equal(banners[0].transform.position, banners[1].transform.position);
-        Assert.True(banners[1].transform.GetSiblingIndex() > banners[0].transform.GetSiblingIndex());
-        Assert.Equal(window.FloatingCenterMessageSample!.transform.parent, banners[0].transform.parent);
+        Assert.Equal(new[] { "first", "second", "third" }, banners.Select(b => b.Text_Message!.text));
+        float[] ys = banners.Select(b => ((RectTransform)b.transform).anchoredPosition.Y).ToArray();
+        Vector2 size = ((RectTransform)window.FloatingCenterMessageSample!.transform).sizeDelta;
+        // The newest stands highest; each older one a banner's height and a gap below the one after it.
+        Assert.Equal(ys[2] - (size.Y + NoticeStack.GAP), ys[1], 0);
+        Assert.Equal(ys[1] - (size.Y + NoticeStack.GAP), ys[0], 0);
+        Assert.Equal(window.notices.Top, ((RectTransform)banners[2].transform).anchoredPosition);
+        Assert.Equal(window.FloatingCenterMessageSample.transform.parent, banners[0].transform.parent);
+    }
+
+    [Fact]
+    public void A_label_over_the_character_is_drawn_over_the_banners_and_kept_clear_of_them()
+    {
+        using UiTestScene ui = BuildMessages();
+        Canvas_MessageBase window = Canvas_MessageBase.inst!;
+
+        window.DrawMessage(new Vector2(0.5f, 0.7f), "Ouch!", 3.5f, Color.white);
+        window.FloatingCenterMessage("Knocked down by a zombie", 2f);
+        ui.Host.RunGameSeconds(0.5f);
+
+        FloatingDamage label = window.GetComponentsInChildren<FloatingDamage>().Single(l => l.gameObject.activeSelf);
+        FloatingCenterMessage banner = Assert.Single(Banners(window));
+        var drawn = new List<GameObject>();
+        UIQuery.VisitDrawOrder(item => drawn.Add(item.gameObject));
+        Assert.True(drawn.IndexOf(label.gameObject) > drawn.IndexOf(banner.gameObject), "the label is drawn after the banner");
+        Rect labelRect = CanvasRect((RectTransform)label.transform);
+        Rect bannerRect = CanvasRect((RectTransform)banner.transform);
+        Assert.False(labelRect.Overlaps(bannerRect), $"label {labelRect} under banner {bannerRect}");
+    }
+
+    private static Rect CanvasRect(RectTransform rt)
+    {
+        Rect found = default;
+        UIQuery.VisitDrawOrder(item =>
+        {
+            if (item.rectTransform == rt) found = item.canvasRect;
+        });
+        return found;
     }
 
     [Fact]

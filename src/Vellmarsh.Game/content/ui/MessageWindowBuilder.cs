@@ -3,12 +3,16 @@ using Vellmarsh.Engine;
 
 namespace Vellmarsh.Game.Content.Ui;
 
-/// <summary>The message window: one banner template and one label template among its children, both switched off by the window.</summary>
+/// <summary>
+/// The message window: one banner template and one label template among its children, both switched off by the
+/// window. The banners live in a layer of their own under the labels, so a banner never hides a label.
+/// </summary>
 public static class MessageWindowBuilder
 {
     public const string NAME = "Canvas_MessageBase";
     public static readonly Vector2 BANNER_POSITION = new(0f, 150f);
-    public static readonly Vector2 BANNER_SIZE = new(820f, 104f);
+    public static readonly Vector2 BANNER_SIZE = new(680f, 104f);
+    public const string NAME_BANNER_LAYER = "Rt_Banners";
 
     public static Canvas_MessageBase Build(GameScene scene)
     {
@@ -20,7 +24,8 @@ public static class MessageWindowBuilder
 
     private static void BuildBanner(RectTransform window)
     {
-        RectTransform banner = UIFactory.Centered("FloatingCenterMessage", window, BANNER_POSITION, BANNER_SIZE,
+        RectTransform layer = UIFactory.Stretch(NAME_BANNER_LAYER, window, 0f);
+        RectTransform banner = UIFactory.Centered("FloatingCenterMessage", layer, BANNER_POSITION, BANNER_SIZE,
             typeof(CanvasGroup), typeof(FloatingCenterMessage));
         FloatingCenterMessage message = banner.gameObject.GetComponent<FloatingCenterMessage>()!;
 

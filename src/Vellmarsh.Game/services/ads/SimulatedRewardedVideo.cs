@@ -89,6 +89,12 @@ public sealed class SimulatedRewardedVideo : IRewardBasedVideoAd
     {
         if (!IsShowing || IsRewardEarned || !DueTime.IsDue(now, shownAt + VideoSeconds)) return;
         IsRewardEarned = true;
+        RaiseReward();
+    }
+
+    /// <remarks>Apart from <see cref="Tick"/>, whose every-frame call would otherwise make the report's closure each time.</remarks>
+    private void RaiseReward()
+    {
         var reward = new Reward(REWARD_TYPE, 1);
         network.Raise(() => OnAdRewarded?.Invoke(this, reward));
     }

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+
+namespace Vellmarsh.Tests.Desktop;
+
+/// <summary>
+/// Starts the real host as a child process, under xvfb-run when there is no display, optionally as another user
+/// (through setpriv) so that permissions hold even when the tests run as root.
+/// </summary>
+public static class HostRunner
+{
+    public const int NOBODY = 65534;
+
+    public sealed record Result(int ExitCode, string Out, string Err);
+
+    public static string HostDll()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        string config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Vellmarsh.sln"))) dir = dir.Parent;
+        Assert.True(dir != null, "the tests run from inside the source tree");
+        var dll = Path.Combine(dir!.FullName, "src", "Vellmarsh.Desktop", "bin", config, "net10.0", "Vellmarsh.Desktop.dll");
+        Assert.True(File.Exists(dll), $"the host is built with the tests: {dll}");
+        return dll;
+    }
+
+    /// <summary>Starts the host; <paramref name="asUser"/> runs it as that user id (and group) with a home of its own.</summary>
+    public static Process Start(IEnumerable<string> args, int? asUser = null, string? home = null)
+    {
+        var info = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var command = new List<string>();
+        if (asUser is int uid)
+        {
+            command.AddRange(new[] { "/usr/bin/setpriv", $"--reuid={uid}", $"--regid={uid}", "--clear-groups" });
+            info.Environment["HOME"] = home ?? Path.GetTempPath();
+            info.Environment["DOTNET_CLI_HOME"] = home ?? Path.GetTempPath();
+        }
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Assert.True(File.Exists("/usr/bin/xvfb-run"), "window tests need a display or xvfb-run (bash .ci/run installs it)");
+            command.AddRange(new[] { "/usr/bin/xvfb-run", "-a", "-s", "-screen 0 1280x720x24" });
+        }
+        command.Add("dotnet");
+        command.Add(HostDll());
+        command.AddRange(args);
+        info.FileName = command[0];
+        foreach (var a in command.Skip(1)) info.ArgumentList.Add(a);
+        return Process.Start(info)!;
+    }
+
+    public static Result Run(IEnumerable<string> args, int? asUser = null, string? home = null)
+    {
+        using var p = Start(args, asUser, home);
+        var err = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(120_000), "the host ended in time");
+        return new Result(p.ExitCode, output, err.Result);
+    }
+
+    /// <summary>Ends a started host at once (the whole xvfb-run group when there is one): a killed game, as a crash or a power cut leaves it.</summary>
+    public static void Kill(Process p)
+    {
+        try { p.Kill(entireProcessTree: true); }
+        catch (InvalidOperationException) { }
+        p.WaitForExit(30_000);
+    }
+}
