@@ -7,7 +7,10 @@ namespace Vellmarsh.Tests.Desktop;
 /// <summary>
 /// The real host as a child process (a window must be made on a process's main thread): under the desktop's own
 /// display when there is one, else under xvfb-run. These are the start-up cases a player's machine can throw at it.
+/// They run on their own, after the tests that run side by side: a real run counts its frames against the clock, and
+/// a machine busy with the rest of the suite would change what a run of 60 frames gets done.
 /// </summary>
+[Collection(RealWindowRuns.NAME)]
 public class HostProcessTests
 {
     private sealed record Run(int ExitCode, string Out, string Err);

@@ -8,8 +8,9 @@ namespace Vellmarsh.Tests.Desktop;
 /// <summary>
 /// The real game on data folders a player's machine can throw at it: one it may not write, a file it may not read,
 /// a disk that is full, a second copy of the game, a planted link. Permissions are checked as an ordinary user
-/// (setpriv), since root may write anywhere.
+/// (setpriv), since root may write anywhere. Like the other real runs they keep to themselves (see <see cref="RealWindowRuns"/>).
 /// </summary>
+[Collection(RealWindowRuns.NAME)]
 public class RecordProcessTests
 {
     private const string GOOD = "{\n  \"PlayerGameInfo\": \"{\\\"runCount\\\":3,\\\"coinCount\\\":42,\\\"lastSkinId\\\":\\\"Chef\\\"}\"\n}";

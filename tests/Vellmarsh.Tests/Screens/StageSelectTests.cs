@@ -226,8 +226,10 @@ public class StageListHintTests
         (GameHost game, ScrollHints hints) = OpenList(1280, 720);
         using GameHost _ = game;
         RectTransform content = hints.Scroll!.content!;
-        content.sizeDelta = new System.Numerics.Vector2(content.sizeDelta.X, 100f);
+        // The list is as tall as what it holds: one level alone fits the view.
+        for (int i = 1; i < content.childCount; i++) content.GetChild(i).gameObject.SetActive(false);
         game.Frame();
+        Assert.True(content.rect.height < ((RectTransform)hints.Scroll.transform).rect.height);
 
         Assert.False(hints.Rt_Track!.gameObject.activeSelf);
         Assert.Equal(0f, hints.Image_FadeBottom!.color.a, 2);

@@ -52,9 +52,13 @@ public abstract class LayoutGroup : Behaviour
         return new Vector2(fitWidth ? content.X : laidOut.X, fitHeight ? content.Y : laidOut.Y);
     }
 
-    /// <summary>True when the group places <paramref name="child"/>: a living, switched-on child rectangle of an enabled group.</summary>
+    /// <summary>
+    /// True when the group places <paramref name="child"/>: a living, switched-on child rectangle of an enabled group
+    /// that an enabled <see cref="LayoutElement"/> does not keep out.
+    /// </summary>
     internal bool Places(RectTransform child) =>
-        enabled && !IsDestroyed && !child.IsDestroyed && child.gameObject.activeSelf && ReferenceEquals(child.parent, transform);
+        enabled && !IsDestroyed && !child.IsDestroyed && child.gameObject.activeSelf && ReferenceEquals(child.parent, transform)
+        && child.gameObject.GetComponent<LayoutElement>() is not { enabled: true, ignoreLayout: true };
 
     /// <summary>The children the group places, in their order.</summary>
     protected List<RectTransform> PlacedChildren()

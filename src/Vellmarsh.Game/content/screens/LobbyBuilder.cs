@@ -16,6 +16,8 @@ public static class LobbyBuilder
     /// <summary>Canvas units per metre for the character: about 1.8 m stands some 340 units tall.</summary>
     public const float MODEL_SCALE = 190f;
     public static readonly Vector2 CHARACTER_FEET = new(-330f, -250f);
+    /// <summary>The size of each smaller button of the menu grid.</summary>
+    private static readonly Vector2 MENU_CELL = new(172f, 70f);
 
     public static Canvas_Lobby Build(GameScene scene)
     {
@@ -105,17 +107,18 @@ public static class LobbyBuilder
     {
         RectTransform panel = (RectTransform)UiStyle.Panel(window, "Rt_Menu", new Vector2(390f, -58f), new Vector2(420f, 580f)).transform;
         var wide = new Vector2(360f, 80f);
-        var half = new Vector2(172f, 70f);
 
         lobby.Button_Play = ScreenKit.TextButton(panel, "Button_Play", "Txid_Lobby_Play", new Vector2(0f, 205f), new Vector2(360f, 96f),
             UiButtonKind.Primary, UiStyle.SIZE_TITLE);
         lobby.Button_Skin = ScreenKit.TextButton(panel, "Button_Skin", "Txid_Lobby_Shop", new Vector2(0f, 104f), wide, UiButtonKind.Secondary);
-        lobby.Button_Option = ScreenKit.TextButton(panel, "Button_Option", "Txid_Lobby_Options", new Vector2(-94f, 14f), half, UiButtonKind.Plain);
-        lobby.Button_Help = ScreenKit.TextButton(panel, "Button_Help", "Txid_Lobby_Help", new Vector2(94f, 14f), half, UiButtonKind.Plain);
-        lobby.Button_Info = ScreenKit.TextButton(panel, "Button_Info", "Txid_Lobby_Credits", new Vector2(-94f, -66f), half, UiButtonKind.Plain);
-        lobby.Button_Rank = ScreenKit.TextButton(panel, "Button_Rank", "Txid_Lobby_Rank", new Vector2(94f, -66f), half, UiButtonKind.Plain);
-        lobby.Button_Share = ScreenKit.TextButton(panel, "Button_Share", "Txid_Lobby_Share", new Vector2(-94f, -146f), half, UiButtonKind.Plain);
-        lobby.Button_Rating = ScreenKit.TextButton(panel, "Button_Rating", "Txid_Lobby_Rate", new Vector2(94f, -146f), half, UiButtonKind.Plain);
+        // The smaller buttons two to a row, in reading order.
+        RectTransform grid = ScreenLayouts.Grid(panel, "Rt_MenuGrid", new Vector2(0f, -66f), MENU_CELL, new Vector2(16f, 10f), 2);
+        lobby.Button_Option = PlainButton(grid, "Button_Option", "Txid_Lobby_Options");
+        lobby.Button_Help = PlainButton(grid, "Button_Help", "Txid_Lobby_Help");
+        lobby.Button_Info = PlainButton(grid, "Button_Info", "Txid_Lobby_Credits");
+        lobby.Button_Rank = PlainButton(grid, "Button_Rank", "Txid_Lobby_Rank");
+        lobby.Button_Share = PlainButton(grid, "Button_Share", "Txid_Lobby_Share");
+        lobby.Button_Rating = PlainButton(grid, "Button_Rating", "Txid_Lobby_Rate");
 
         // The video offer: a coin when a video may be watched, the count-down in its place while it may not.
         Button watch = ScreenKit.TextButton(panel, "Button_WatchAd", "Txid_Lobby_WatchVideo", new Vector2(0f, -230f), wide, UiButtonKind.Primary);
@@ -130,4 +133,8 @@ public static class LobbyBuilder
         remain.gameObject.SetActive(false);
         lobby.Text_AdRemainTime = remain;
     }
+
+    /// <summary>A plain button of the menu grid, which gives it its place and size.</summary>
+    private static Button PlainButton(RectTransform grid, string name, string textId) =>
+        ScreenKit.TextButton(grid, name, textId, Vector2.Zero, MENU_CELL, UiButtonKind.Plain);
 }

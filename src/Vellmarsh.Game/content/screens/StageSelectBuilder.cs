@@ -44,8 +44,7 @@ public static class StageSelectBuilder
         ScreenKit.ScreenTitle(window, "Txid_StageSelect_Title");
         BuildProgress(window, select);
 
-        float contentHeight = LEVELS * (LEVEL_HEIGHT + GAP) + RANDOM_HEIGHT + NAMED_HEIGHT + GAP * 3f;
-        ScrollRect scroll = UIFactory.ScrollView("Sv_Stages", window, new Vector2(0f, -104f), VIEW_SIZE, new Vector2(VIEW_SIZE.X, contentHeight));
+        ScrollRect scroll = UIFactory.ScrollView("Sv_Stages", window, new Vector2(0f, -104f), VIEW_SIZE, VIEW_SIZE);
         scroll.gameObject.GetComponent<Image>()!.color = UiPalette.Invisible;
         scroll.movementType = ScrollRect.MovementType.Elastic;
         var view = (RectTransform)scroll.transform;
@@ -55,21 +54,21 @@ public static class StageSelectBuilder
         view.offsetMax = new Vector2(VIEW_SIZE.X * 0.5f, -VIEW_TOP);
         RectTransform content = scroll.content!;
         content.gameObject.name = "Rt_Content";
+        // The levels, the random stage and the named mazes one under another; the list is as tall as they are.
+        VerticalLayoutGroup list = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        list.spacing = GAP;
+        list.padding = new RectOffset(0f, 0f, GAP, GAP);
+        list.childAlignment = TextAnchor.UpperCenter;
+        list.fitHeight = true;
         select.Rt_Content = content;
         AddScrollHints(scroll);
 
         Sprite cleared = ScreenPictures.Cleared(), notYet = ScreenPictures.NotYet();
         select.starOn = ScreenPictures.Star();
         select.starOff = ScreenPictures.StarEmpty();
-        float y = -GAP;
-        for (int level = 1; level <= LEVELS; level++)
-        {
-            BuildLevel(content, level, y, cleared, notYet, select);
-            y -= LEVEL_HEIGHT + GAP;
-        }
-        BuildRandomButton(content, y);
-        y -= RANDOM_HEIGHT + GAP;
-        BuildNamedMazeButtons(content, y);
+        for (int level = 1; level <= LEVELS; level++) BuildLevel(content, level, cleared, notYet, select);
+        BuildRandomButton(content);
+        BuildNamedMazeButtons(content);
         return select;
     }
 
@@ -152,33 +151,30 @@ public static class StageSelectBuilder
     }
 
     /// <summary>A level's panel: its heading and its nine buttons in a row.</summary>
-    private static void BuildLevel(RectTransform content, int level, float top, Sprite cleared, Sprite notYet, Canvas_StageSelect select)
+    private static void BuildLevel(RectTransform content, int level, Sprite cleared, Sprite notYet, Canvas_StageSelect select)
     {
         Image panel = UiStyle.Panel(content, "Rt_Level" + level, Vector2.Zero, new Vector2(VIEW_SIZE.X - 40f, LEVEL_HEIGHT));
         panel.raycastTarget = false;
         var rt = (RectTransform)panel.transform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
-        rt.pivot = new Vector2(0.5f, 1f);
-        rt.anchoredPosition = new Vector2(0f, top);
-        ScreenKit.Caption(rt, "Text_Level", "Txid_StageSelect_Level" + level, new Vector2(-420f, 72f), new Vector2(260f, 50f),
+        // The heading keeps its place; the nine buttons stand in a row along the panel's foot.
+        Text heading = ScreenKit.Caption(rt, "Text_Level", "Txid_StageSelect_Level" + level, new Vector2(-420f, 72f), new Vector2(260f, 50f),
             UiStyle.SIZE_HEADING, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
-
-        float step = STAGE_BUTTON.X + 14f;
-        for (int sub = 1; sub <= STAGES_PER_LEVEL; sub++)
-        {
-            var position = new Vector2((sub - 5) * step, -26f);
-            StageButton(rt, level, sub, position, cleared, notYet, select);
-        }
+        heading.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        HorizontalLayoutGroup row = rt.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 14f;
+        row.childAlignment = TextAnchor.LowerCenter;
+        row.padding = new RectOffset(0f, 0f, 0f, (LEVEL_HEIGHT - STAGE_BUTTON.Y) * 0.5f - 26f);
+        for (int sub = 1; sub <= STAGES_PER_LEVEL; sub++) StageButton(rt, level, sub, cleared, notYet, select);
     }
 
     /// <summary>
     /// A stage button: the cleared mark as its first child, the not-yet mark as its second, then its number, and under
     /// the number the best time and the row of stars.
     /// </summary>
-    private static void StageButton(RectTransform parent, int level, int sub, Vector2 position, Sprite cleared, Sprite notYet, Canvas_StageSelect select)
+    private static void StageButton(RectTransform row, int level, int sub, Sprite cleared, Sprite notYet, Canvas_StageSelect select)
     {
         string number = string.Create(CultureInfo.InvariantCulture, $"{level}-{sub}");
-        Button b = UiStyle.Button(parent, StageButtonName(level, sub), number, position, STAGE_BUTTON, UiButtonKind.Plain, "Text", UiStyle.SIZE_HEADING);
+        Button b = UiStyle.Button(row, StageButtonName(level, sub), number, Vector2.Zero, STAGE_BUTTON, UiButtonKind.Plain, "Text", UiStyle.SIZE_HEADING);
         var label = (RectTransform)ScreenKit.Label(b).transform;
         label.offsetMin = new Vector2(0f, 60f);
         label.offsetMax = new Vector2(0f, -28f);
@@ -197,14 +193,10 @@ public static class StageSelectBuilder
     }
 
     /// <summary>The random-stage button: its first label is the count of random clears.</summary>
-    private static void BuildRandomButton(RectTransform content, float top)
+    private static void BuildRandomButton(RectTransform content)
     {
         Button b = UiStyle.Button(content, NAME_RANDOM, "0", Vector2.Zero, new Vector2(VIEW_SIZE.X - 40f, RANDOM_HEIGHT),
             UiButtonKind.Primary, "Text_ClearCount", 64);
-        var rt = (RectTransform)b.transform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
-        rt.pivot = new Vector2(0.5f, 1f);
-        rt.anchoredPosition = new Vector2(0f, top);
         var count = (RectTransform)ScreenKit.Label(b).transform;
         count.offsetMin = new Vector2(820f, 0f);
         count.offsetMax = new Vector2(-40f, 0f);
@@ -217,25 +209,22 @@ public static class StageSelectBuilder
     }
 
     /// <summary>Under the random stage, side by side: today's daily maze, and "Enter code" for a maze someone shared.</summary>
-    private static void BuildNamedMazeButtons(RectTransform content, float top)
+    private static void BuildNamedMazeButtons(RectTransform content)
     {
         float width = (VIEW_SIZE.X - 40f - GAP) * 0.5f;
-        Button daily = NamedMazeButton(content, NAME_DAILY, "Txid_StageSelect_Daily", "Txid_StageSelect_DailyInfo", top, -(width + GAP) * 0.5f, width, UiButtonKind.Secondary);
+        RectTransform row = ScreenLayouts.Row(content, "Rt_NamedMazes", Vector2.Zero, GAP);
+        Button daily = NamedMazeButton(row, NAME_DAILY, "Txid_StageSelect_Daily", "Txid_StageSelect_DailyInfo", width, UiButtonKind.Secondary);
         StageSelectButtonDaily dailyButton = daily.gameObject.AddComponent<StageSelectButtonDaily>();
         dailyButton.Text_DailyDate = UiStyle.LabelAt(daily.transform, "Text_DailyDate", "", new Vector2(width * 0.5f - 110f, 20f), new Vector2(190f, 40f),
             UiStyle.SIZE_SMALL, UiPalette.Cream.WithAlpha(0.85f), TextAnchor.MiddleRight);
 
-        Button enter = NamedMazeButton(content, NAME_ENTER_CODE, "Txid_StageSelect_EnterCode", "Txid_StageSelect_EnterCodeInfo", top, (width + GAP) * 0.5f, width, UiButtonKind.Plain);
+        Button enter = NamedMazeButton(row, NAME_ENTER_CODE, "Txid_StageSelect_EnterCode", "Txid_StageSelect_EnterCodeInfo", width, UiButtonKind.Plain);
         enter.gameObject.AddComponent<StageSelectButtonEnterCode>();
     }
 
-    private static Button NamedMazeButton(RectTransform content, string name, string titleId, string infoId, float top, float x, float width, UiButtonKind kind)
+    private static Button NamedMazeButton(RectTransform row, string name, string titleId, string infoId, float width, UiButtonKind kind)
     {
-        Button b = UiStyle.Button(content, name, "", Vector2.Zero, new Vector2(width, NAMED_HEIGHT), kind, "Text_Unused", UiStyle.SIZE_SMALL);
-        var rt = (RectTransform)b.transform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
-        rt.pivot = new Vector2(0.5f, 1f);
-        rt.anchoredPosition = new Vector2(x, top);
+        Button b = UiStyle.Button(row, name, "", Vector2.Zero, new Vector2(width, NAMED_HEIGHT), kind, "Text_Unused", UiStyle.SIZE_SMALL);
         Color ink = UiStyle.ButtonTextColor(kind);
         ScreenKit.Caption(b.transform, "Text_Title", titleId, new Vector2(-40f, 20f), new Vector2(width - 120f, 48f),
             UiStyle.SIZE_HEADING, ink, TextAnchor.MiddleLeft, bold: true);

@@ -72,6 +72,13 @@ public class LayoutGroupTests
         AssertNear([590f, 405f, 690f, 465f], Bounds(hidden));
         AssertNear([540f, 370f, 740f, 400f], Bounds(b));
 
+        // A heading that keeps out of the layout keeps its own place and takes no room.
+        var heading = UIFactory.Centered("Heading", panel, new Vector2(-100, 100), new Vector2(80, 20), typeof(LayoutElement));
+        heading.SetSiblingIndex(0);
+        heading.gameObject.GetComponent<LayoutElement>()!.ignoreLayout = true;
+        AssertNear([500f, 450f, 580f, 470f], Bounds(heading));
+        AssertNear([590f, 470f, 690f, 510f], Bounds(a));
+
         hidden.gameObject.SetActive(false);
         // Read at once, with no frame in between: the layout is worked out when it is read.
         AssertNear([540f, 435f, 740f, 465f], Bounds(b));
