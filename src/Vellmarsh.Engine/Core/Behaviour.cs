@@ -12,6 +12,7 @@ public abstract class Behaviour : Component
         {
             if (enabledFlag == value) return;
             enabledFlag = value;
+            Owner?.MarkSceneDirty();
             if (IsDestroyed || !awoken || !gameObject.activeInHierarchy) return;
             if (value) World.EnableComponent(this);
             else World.DisableComponent(this);

@@ -8,6 +8,9 @@ public abstract class Component : EngineObject
     internal bool awoken;
     internal bool enabledRuntime;
 
+    /// <summary>The object this is attached to, or null before it is attached.</summary>
+    internal GameObject? Owner => owner;
+
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
     public Transform transform => gameObject.transform;
 

@@ -9,6 +9,14 @@ public sealed class GameObject : EngineObject
     private string tagValue = "Untagged";
     private int layerValue;
     private bool isStaticValue;
+    /// <summary>
+    /// Set by the host's scene walk when this object and everything under it is static and unchanged since the walk
+    /// looked; any change that could alter what is drawn clears it here and on every ancestor, so the walk can step
+    /// over a whole unchanged maze in one look.
+    /// </summary>
+    internal bool sceneClean;
+    /// <summary>The walk's hash of the merged renderers under this object, valid while <see cref="sceneClean"/>.</summary>
+    internal int sceneSignature;
 
     /// <summary>Templates are kept by the resource store and copied by Instantiate; they never run.</summary>
     public bool IsTemplate { get; internal set; }
@@ -59,7 +67,12 @@ public sealed class GameObject : EngineObject
     public int layer
     {
         get => layerValue;
-        set => layerValue = value & 31;
+        set
+        {
+            if (layerValue == (value & 31)) return;
+            layerValue = value & 31;
+            MarkSceneDirty();
+        }
     }
 
     public string tag
@@ -76,7 +89,20 @@ public sealed class GameObject : EngineObject
         {
             if (isStaticValue == value) return;
             isStaticValue = value;
+            MarkSceneDirty();
             if (!IsTemplate) World.Current.MarkStaticChanged();
+        }
+    }
+
+    /// <summary>Tells the scene walk to look at this object and its ancestors again.</summary>
+    internal void MarkSceneDirty()
+    {
+        // A clean object has only clean objects under it, so the first one already dirty ends the climb.
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var go = t.Owner;
+            if (go == null || !go.sceneClean) return;
+            go.sceneClean = false;
         }
     }
 
@@ -86,6 +112,7 @@ public sealed class GameObject : EngineObject
     {
         if (IsDestroyed || activeSelfFlag == value) return;
         if (IsTemplate) { activeSelfFlag = value; return; }
+        MarkSceneDirty();
         bool was = activeInHierarchy;
         activeSelfFlag = value;
         bool now = activeInHierarchy;
@@ -108,6 +135,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object {name}.");
         c.Attach(this);
         components.Add(c);
+        MarkSceneDirty();
         if (!IsTemplate) World.OnComponentAdded(c);
         return c;
     }

@@ -27,14 +27,52 @@ public class Transform : Component
         }
     }
 
-    public virtual Vector3 localPosition { get => localPos; set => localPos = value; }
-    public Quaternion localRotation { get => localRot; set => localRot = Quaternion.Normalize(value); }
-    public Vector3 localScale { get => localScl; set => localScl = value; }
+    public virtual Vector3 localPosition
+    {
+        get => localPos;
+        set
+        {
+            if (localPos == value) return;
+            localPos = value;
+            Moved();
+        }
+    }
+
+    public Quaternion localRotation { get => localRot; set => SetLocalRotation(Quaternion.Normalize(value)); }
+
+    public Vector3 localScale
+    {
+        get => localScl;
+        set
+        {
+            if (localScl == value) return;
+            localScl = value;
+            Moved();
+        }
+    }
 
     public Vector3 localEulerAngles
     {
         get => Vectors.ToEuler(localRot);
-        set => localRot = Vectors.Euler(value);
+        set => SetLocalRotation(Vectors.Euler(value));
+    }
+
+    private void SetLocalRotation(Quaternion value)
+    {
+        if (localRot == value) return;
+        localRot = value;
+        Moved();
+    }
+
+    /// <summary>
+    /// A static object that moves has to be merged again where it now stands; a moving one costs nothing here.
+    /// </summary>
+    private void Moved()
+    {
+        var go = Owner;
+        if (go == null || !go.isStatic || go.IsTemplate) return;
+        go.MarkSceneDirty();
+        World.Current.MarkStaticChanged();
     }
 
     public Vector3 position
@@ -46,7 +84,7 @@ public class Transform : Component
     public Quaternion rotation
     {
         get => parentTransform == null ? localRot : parentTransform.rotation * localRot;
-        set => localRot = Quaternion.Normalize(parentTransform == null ? value : Quaternion.Inverse(parentTransform.rotation) * value);
+        set => SetLocalRotation(Quaternion.Normalize(parentTransform == null ? value : Quaternion.Inverse(parentTransform.rotation) * value));
     }
 
     public Vector3 eulerAngles
@@ -126,6 +164,8 @@ public class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (parentTransform == null) { World.Current.SetRootIndex(gameObject, index); return; }
+        // The merged statics are hashed in sibling order.
+        gameObject.MarkSceneDirty();
         var list = parentTransform.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
@@ -149,12 +189,14 @@ public class Transform : Component
         Quaternion wr = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
+        go.MarkSceneDirty();
         if (parentTransform != null) parentTransform.children.Remove(this);
         else if (!go.IsTemplate) World.Current.RemoveRoot(go);
 
         parentTransform = newParent;
         if (newParent != null)
         {
+            newParent.gameObject.MarkSceneDirty();
             newParent.children.Add(this);
             if (go.IsTemplate != newParent.gameObject.IsTemplate)
                 throw new InvalidOperationException("Templates and live objects cannot be mixed in one hierarchy.");
@@ -185,6 +227,7 @@ public class Transform : Component
 
     internal void DetachForDestroy()
     {
+        Owner?.MarkSceneDirty();
         if (parentTransform != null) parentTransform.children.Remove(this);
         parentTransform = null;
     }
@@ -198,6 +241,7 @@ public class Transform : Component
 
     internal void AttachChildRaw(Transform child)
     {
+        Owner?.MarkSceneDirty();
         child.parentTransform = this;
         children.Add(child);
     }

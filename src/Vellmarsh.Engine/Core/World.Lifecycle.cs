@@ -148,6 +148,7 @@ public sealed partial class World
         if (c is MonoBehaviour mb) Scheduler.StopAll(mb);
         if (c.awoken) c.InternalDestroy();
         c.IsDestroyed = true;
+        c.gameObject.MarkSceneDirty();
         c.gameObject.components.Remove(c);
     }
 

@@ -105,3 +105,93 @@ public class SceneCollectorTests
         Assert.NotEqual(recoloured, Sig());
     }
 }
+
+public class SceneCollectorChangeTests
+{
+    /// <summary>A static maze of a root, tile holders and blocks, walked once so its subtrees are known clean.</summary>
+    private static (GameObject root, MeshRenderer block, SceneCollector collector, SceneSnapshot snap) Maze(TestHost host)
+    {
+        var root = new GameObject("Root") { isStatic = true };
+        MeshRenderer? deep = null;
+        for (int i = 0; i < 4; i++)
+        {
+            var holder = new GameObject($"Tile {i}") { isStatic = true };
+            holder.transform.SetParent(root.transform, false);
+            var block = new GameObject($"Block {i}", typeof(MeshRenderer)) { isStatic = true };
+            block.transform.SetParent(holder.transform, false);
+            deep = block.GetComponent<MeshRenderer>()!;
+        }
+        var collector = new SceneCollector();
+        var snap = new SceneSnapshot();
+        collector.Collect(host.World, snap);
+        collector.Collect(host.World, snap);
+        return (root, deep!, collector, snap);
+    }
+
+    public static TheoryData<string> Changes => new()
+    {
+        "recolour", "glow", "mesh", "disable", "deactivate", "layer", "not static", "see-through", "moving child",
+        "destroy", "move", "reparent out", "sibling order",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_deep_in_an_unchanged_static_maze_is_seen_on_the_next_walk(string change)
+    {
+        using var host = new TestHost();
+        var (root, block, collector, snap) = Maze(host);
+        int signature = snap.StaticSignature, version = host.World.StaticVersion;
+        var statics = snap.Static.ToArray();
+        Assert.Equal(4, statics.Length);
+        var go = block.gameObject;
+
+        MeshRenderer? mover = null;
+        switch (change)
+        {
+            case "recolour": block.color = Color.red; break;
+            case "glow": block.emission = 0.5f; break;
+            case "mesh": block.mesh = Mesh.Sphere; break;
+            case "disable": block.enabled = false; break;
+            case "deactivate": go.transform.parent!.gameObject.SetActive(false); break;
+            case "layer": go.layer = 5; break;
+            case "not static": go.isStatic = false; break;
+            case "see-through": block.color = new Color(1, 1, 1, 0.5f); break;
+            case "moving child":
+                mover = new GameObject("Coin", typeof(MeshRenderer)).GetComponent<MeshRenderer>()!;
+                mover.transform.SetParent(go.transform, false);
+                break;
+            case "destroy": EngineObject.DestroyImmediate(go); break;
+            case "move": go.transform.position += new System.Numerics.Vector3(1, 0, 0); break;
+            case "reparent out": go.transform.SetParent(null); go.isStatic = false; break;
+            case "sibling order": root.transform.GetChild(3).SetAsFirstSibling(); break;
+        }
+        collector.Collect(host.World, snap);
+
+        bool rebuilds = snap.StaticSignature != signature || host.World.StaticVersion != version;
+        // A moving object put under a block changes nothing merged; everything else does.
+        Assert.Equal(change != "moving child", rebuilds);
+        bool stillMerged = change is "recolour" or "glow" or "mesh" or "layer" or "move" or "sibling order" or "moving child";
+        Assert.Equal(stillMerged, snap.Static.Contains(block));
+        if (change is "not static" or "see-through" or "reparent out") Assert.Contains(block, snap.Dynamic);
+        if (mover != null) Assert.Equal(new[] { mover }, snap.Dynamic);
+    }
+
+    [Fact]
+    public void An_unchanged_static_maze_keeps_its_signature_and_list_and_is_stepped_over()
+    {
+        using var host = new TestHost();
+        var (root, _, collector, snap) = Maze(host);
+        int signature = snap.StaticSignature;
+        var list = snap.Static.ToArray();
+        var zombie = new GameObject("Zombie", typeof(MeshRenderer)).GetComponent<MeshRenderer>()!;
+        for (int frame = 0; frame < 3; frame++)
+        {
+            zombie.transform.position += System.Numerics.Vector3.UnitX;
+            collector.Collect(host.World, snap);
+            Assert.Equal(signature, snap.StaticSignature);
+            Assert.Equal(list, snap.Static);
+            Assert.Equal(new[] { zombie }, snap.Dynamic);
+            Assert.True(root.sceneClean);
+        }
+    }
+}
