@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Vellmarsh.Desktop;
 
@@ -50,8 +51,8 @@ public static class StaticBatcher
 
     public static List<StaticChunk> Build(IReadOnlyList<StaticItem> items, bool joinFaces = true)
     {
-        var faces = new FaceIndex();
-        var solids = new SolidIndex();
+        var faces = new FaceIndex(items.Count * 6 * 4);
+        var solids = new SolidIndex(items.Count * 4);
         var cubeFaces = new CubeFace[items.Count][];
         for (int i = 0; i < items.Count; i++)
         {
@@ -367,12 +368,17 @@ public static class StaticBatcher
     /// Cube faces by plane and side, hashed by unit cells of the plane, to find whether a face lies wholly on an
     /// opposite face of another cube (the side of a low floor tile against a tall wall, or two equal neighbours).
     /// </summary>
-    private sealed class FaceIndex
+    private sealed class FaceIndex(int capacity)
     {
         private const long CELL = (long)QUANT;
         private const int MAX_CELLS = 64;
-        private readonly Dictionary<(int layer, int axis, int sign, long plane, long cu, long cv), List<FaceKey>> cells = new();
+        // Each cell holds the head of a chain through one flat array: no list per cell, and the maze's hundred
+        // thousand cells cost two arrays and one table instead of as many small lists.
+        private readonly Dictionary<(int layer, int axis, int sign, long plane, long cu, long cv), int> heads = new(capacity);
         private readonly Dictionary<(int layer, int axis, int sign, long plane), List<FaceKey>> large = new();
+        private FaceKey[] entries = new FaceKey[Math.Max(capacity, 16)];
+        private int[] next = new int[Math.Max(capacity, 16)];
+        private int count;
 
         public void Add(FaceKey f)
         {
@@ -387,9 +393,15 @@ public static class StaticBatcher
             for (long cu = u0; cu <= u1; cu++)
                 for (long cv = v0; cv <= v1; cv++)
                 {
-                    var key = (f.Layer, f.Axis, f.Sign, f.Plane, cu, cv);
-                    if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<FaceKey>(2);
-                    list.Add(f);
+                    if (count == entries.Length)
+                    {
+                        Array.Resize(ref entries, count * 2);
+                        Array.Resize(ref next, count * 2);
+                    }
+                    ref int head = ref CollectionsMarshal.GetValueRefOrAddDefault(heads, (f.Layer, f.Axis, f.Sign, f.Plane, cu, cv), out bool exists);
+                    entries[count] = f;
+                    next[count] = exists ? head : -1;
+                    head = count++;
                 }
         }
 
@@ -398,9 +410,9 @@ public static class StaticBatcher
         {
             int other = -f.Sign;
             long cu = Cell((f.U0 + f.U1) / 2), cv = Cell((f.V0 + f.V1) / 2);
-            if (cells.TryGetValue((f.Layer, f.Axis, other, f.Plane, cu, cv), out var list))
-                foreach (var g in list)
-                    if (g.Contains(f)) return true;
+            if (heads.TryGetValue((f.Layer, f.Axis, other, f.Plane, cu, cv), out int at))
+                for (; at >= 0; at = next[at])
+                    if (entries[at].Contains(f)) return true;
             if (large.TryGetValue((f.Layer, f.Axis, other, f.Plane), out var big))
                 foreach (var g in big)
                     if (g.Contains(f)) return true;
@@ -414,14 +426,17 @@ public static class StaticBatcher
     /// The world boxes of the aligned cubes by layer, hashed by ground cells, to find whether a face lies inside
     /// one of them, where no view from outside the solid can reach it.
     /// </summary>
-    private sealed class SolidIndex
+    private sealed class SolidIndex(int capacity)
     {
         private const float CELL = 1f;
         private const int MAX_CELLS = 64;
         /// <summary>How far a corner may stand outside a box and still count as inside (rounding of placed blocks).</summary>
         private const float SLACK = 1e-4f;
-        private readonly Dictionary<(int layer, int cx, int cz), List<(Vector3 min, Vector3 max)>> cells = new();
+        private readonly Dictionary<(int layer, int cx, int cz), int> heads = new(capacity);
         private readonly Dictionary<int, List<(Vector3 min, Vector3 max)>> large = new();
+        private (Vector3 min, Vector3 max)[] entries = new (Vector3, Vector3)[Math.Max(capacity, 16)];
+        private int[] next = new int[Math.Max(capacity, 16)];
+        private int count;
 
         public void Add(int layer, (Vector3 min, Vector3 max) box)
         {
@@ -435,8 +450,15 @@ public static class StaticBatcher
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
                 {
-                    if (!cells.TryGetValue((layer, x, z), out var list)) cells[(layer, x, z)] = list = new(2);
-                    list.Add(box);
+                    if (count == entries.Length)
+                    {
+                        Array.Resize(ref entries, count * 2);
+                        Array.Resize(ref next, count * 2);
+                    }
+                    ref int head = ref CollectionsMarshal.GetValueRefOrAddDefault(heads, (layer, x, z), out bool exists);
+                    entries[count] = box;
+                    next[count] = exists ? head : -1;
+                    head = count++;
                 }
         }
 
@@ -446,9 +468,9 @@ public static class StaticBatcher
         /// </summary>
         public bool Buries(int layer, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 centre, Vector3 normal)
         {
-            if (cells.TryGetValue((layer, Cell(centre.X), Cell(centre.Z)), out var list))
-                foreach (var box in list)
-                    if (Holds(box, a, b, c, d, centre, normal)) return true;
+            if (heads.TryGetValue((layer, Cell(centre.X), Cell(centre.Z)), out int at))
+                for (; at >= 0; at = next[at])
+                    if (Holds(entries[at], a, b, c, d, centre, normal)) return true;
             if (large.TryGetValue(layer, out var big))
                 foreach (var box in big)
                     if (Holds(box, a, b, c, d, centre, normal)) return true;
