@@ -121,8 +121,11 @@ public static class StaticBatcher
             }
         }
 
-        foreach (var (plane, rects) in flat.OrderBy(p => p.Key))
-            foreach (var r in joinFaces ? Join(rects) : rects) AddQuad(Target(parts, 4), plane, r);
+        var planes = new PlaneKey[flat.Count];
+        flat.Keys.CopyTo(planes, 0);
+        Array.Sort(planes);
+        foreach (var plane in planes)
+            foreach (var r in joinFaces ? Join(flat[plane]) : flat[plane]) AddQuad(Target(parts, 4), plane, r);
         return parts;
     }
 
@@ -130,38 +133,41 @@ public static class StaticBatcher
     /// Joins rectangles of one plane that share whole edges: first into runs along u, then runs of equal extent
     /// along v. Exact on grids of equal blocks, never joins across a gap.
     /// </summary>
-    public static List<Rect> Join(List<Rect> rects)
+    public static List<Rect> Join(List<Rect> rects) => Runs(Runs(rects, alongU: true), alongU: false);
+
+    /// <summary>
+    /// Joins touching rectangles of equal extent across the run's direction into runs, group by group in the order
+    /// the groups first appear, each group from its start along the run (ties in the order given). Overlapping
+    /// faces (blocks placed into one another) are kept as they are.
+    /// </summary>
+    private static List<Rect> Runs(List<Rect> rects, bool alongU)
     {
-        var rows = new List<Rect>();
-        foreach (var row in rects.GroupBy(r => (r.V0q, r.V1q)))
+        var groups = new Dictionary<(long, long), int>();
+        var order = new (int group, long start, int index)[rects.Count];
+        for (int i = 0; i < rects.Count; i++)
         {
-            var sorted = row.OrderBy(r => r.U0q).ToList();
-            var run = sorted[0];
-            for (int i = 1; i < sorted.Count; i++)
+            var r = rects[i];
+            var across = alongU ? (r.V0q, r.V1q) : (r.U0q, r.U1q);
+            if (!groups.TryGetValue(across, out int g)) groups[across] = g = groups.Count;
+            order[i] = (g, alongU ? r.U0q : r.V0q, i);
+        }
+        Array.Sort(order);
+
+        var result = new List<Rect>(rects.Count);
+        for (int k = 0; k < order.Length;)
+        {
+            int group = order[k].group;
+            var run = rects[order[k++].index];
+            for (; k < order.Length && order[k].group == group; k++)
             {
-                var r = sorted[i];
-                if (r.U0q == run.U1q) run = run with { U1 = r.U1, U1q = r.U1q };
-                else if (r.U0q >= run.U1q) { rows.Add(run); run = r; }
+                var r = rects[order[k].index];
+                if (alongU && r.U0q == run.U1q) run = run with { U1 = r.U1, U1q = r.U1q };
+                else if (!alongU && r.V0q == run.V1q) run = run with { V1 = r.V1, V1q = r.V1q };
                 else
                 {
-                    // Overlapping faces (blocks placed into one another): keep both as they are.
-                    rows.Add(run);
+                    result.Add(run);
                     run = r;
                 }
-            }
-            rows.Add(run);
-        }
-
-        var result = new List<Rect>();
-        foreach (var column in rows.GroupBy(r => (r.U0q, r.U1q)))
-        {
-            var sorted = column.OrderBy(r => r.V0q).ToList();
-            var run = sorted[0];
-            for (int i = 1; i < sorted.Count; i++)
-            {
-                var r = sorted[i];
-                if (r.V0q == run.V1q) run = run with { V1 = r.V1, V1q = r.V1q };
-                else { result.Add(run); run = r; }
             }
             result.Add(run);
         }
