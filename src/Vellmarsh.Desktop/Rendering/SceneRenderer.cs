@@ -74,7 +74,9 @@ public sealed class SceneRenderer : IDisposable
             items.Add(new StaticItem(data, r.mesh.Shape == PrimitiveShape.Cube, r.transform.localToWorldMatrix,
                 Rgba.From(r.color), r.gameObject.layer, r.emission));
         }
+        long gathered = sw.ElapsedMilliseconds;
         var built = StaticBatcher.Build(items);
+        long merged = sw.ElapsedMilliseconds;
         int vertices = 0;
         foreach (var c in built)
         {
@@ -86,7 +88,8 @@ public sealed class SceneRenderer : IDisposable
         builtVersion = world.StaticVersion;
         builtSignature = snapshot.StaticSignature;
         if (items.Count > 0 || hasBuilt)
-            log($"Rendering: merged {items.Count} static objects into {chunks.Count} chunk meshes ({vertices} vertices) in {sw.ElapsedMilliseconds} ms");
+            log($"Rendering: merged {items.Count} static objects into {chunks.Count} chunk meshes ({vertices} vertices) in {sw.ElapsedMilliseconds} ms "
+                + $"(reading the objects {gathered} ms, merging {merged - gathered} ms, uploading {sw.ElapsedMilliseconds - merged} ms)");
         hasBuilt = true;
     }
 
