@@ -44,9 +44,9 @@ public sealed class KeyBindings
     {
         GameAction.Jump => KeyCode.JoystickButton0,
         GameAction.FindMe => KeyCode.JoystickButton2,
-        GameAction.FindExit => KeyCode.JoystickButton3,
+        GameAction.FindExit => KeyCode.JoystickButton5,
         GameAction.ChangeView => KeyCode.JoystickButton4,
-        GameAction.Map => KeyCode.JoystickButton5,
+        GameAction.Map => KeyCode.JoystickButton3,
         GameAction.Pause => KeyCode.JoystickButton7,
         _ => KeyCode.None,
     };

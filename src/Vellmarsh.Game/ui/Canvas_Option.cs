@@ -34,11 +34,7 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>, IBackKeyWindow
         Button_Settings?.onClick.AddListener(OnSettings);
         Button_Home?.onClick.AddListener(OnHome);
         Button_Close?.onClick.AddListener(OnClose);
-        if (Button_Close?.transform is RectTransform close) closeBesideHomeX = close.anchoredPosition.X;
     }
-
-    /// <summary>Where the close button stands beside the home button; alone, it stands in the middle of the row.</summary>
-    private float closeBesideHomeX;
 
     /// <summary>From the lobby: no home button.</summary>
     public override void Show() => Show(false);
@@ -55,9 +51,8 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>, IBackKeyWindow
             OnBgm(record.bgmVolume);
             OnSfx(record.sfxVolume);
         }
+        // The buttons stand in a row: without the home button the close button is in the middle by itself.
         Button_Home?.gameObject.SetActive(isHomeButtonOn);
-        if (Button_Close?.transform is RectTransform close)
-            close.anchoredPosition = new System.Numerics.Vector2(isHomeButtonOn ? closeBesideHomeX : 0f, close.anchoredPosition.Y);
     }
 
     public override void Hide()

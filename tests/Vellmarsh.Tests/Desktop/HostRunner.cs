@@ -23,6 +23,43 @@ public static class HostRunner
         return dll;
     }
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    private static readonly Lazy<string> sharedHostDll = new(CopyHostForOtherUsers);
+
+    /// <summary>
+    /// The host built with the tests, copied once per test run into a folder every user may read: the source tree
+    /// may sit under a private folder (a fresh clone under mktemp -d, a home of mode 0700) that another user cannot
+    /// even pass through.
+    /// </summary>
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public static string SharedHostDll() => sharedHostDll.Value;
+
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    private static string CopyHostForOtherUsers()
+    {
+        string built = Path.GetDirectoryName(HostDll())!;
+        string copy = Path.Combine(Path.GetTempPath(), $"vellmarsh-host-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        const UnixFileMode folderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+            | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        const UnixFileMode fileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        Directory.CreateDirectory(copy, folderMode);
+        foreach (string folder in Directory.GetDirectories(built, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(copy, Path.GetRelativePath(built, folder)), folderMode);
+        foreach (string file in Directory.GetFiles(built, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(copy, Path.GetRelativePath(built, file));
+            File.Copy(file, target);
+            File.SetUnixFileMode(target, fileMode);
+        }
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(copy, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        };
+        return Path.Combine(copy, Path.GetFileName(HostDll()));
+    }
+
     /// <summary>Starts the host; <paramref name="asUser"/> runs it as that user id (and group) with a home of its own.</summary>
     public static Process Start(IEnumerable<string> args, int? asUser = null, string? home = null)
     {
@@ -40,7 +77,7 @@ public static class HostRunner
             command.AddRange(new[] { "/usr/bin/xvfb-run", "-a", "-s", "-screen 0 1280x720x24" });
         }
         command.Add("dotnet");
-        command.Add(HostDll());
+        command.Add(asUser is not null && OperatingSystem.IsLinux() ? SharedHostDll() : HostDll());
         command.AddRange(args);
         info.FileName = command[0];
         foreach (var a in command.Skip(1)) info.ArgumentList.Add(a);

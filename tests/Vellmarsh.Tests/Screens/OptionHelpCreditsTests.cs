@@ -52,15 +52,22 @@ public class OptionWindowTests
         game.Click("Button_Option");
         Assert.False(Canvas_Option.inst!.Button_Home!.gameObject.activeSelf);
         // Alone on its row, the close button stands in the middle of the panel.
-        Assert.Equal(0f, ((RectTransform)Canvas_Option.inst.Button_Close!.transform).anchoredPosition.X);
+        Assert.Equal(0f, AcrossPanel(Canvas_Option.inst.Button_Close!), 3);
         Canvas_Option.inst.Hide();
 
         game.GM.OpenOptionWindowFromPlay();
         Assert.True(Canvas_Option.inst.IsShow);
         Assert.True(Canvas_Option.inst.Button_Home.gameObject.activeSelf);
-        float home = ((RectTransform)Canvas_Option.inst.Button_Home.transform).anchoredPosition.X;
-        float close = ((RectTransform)Canvas_Option.inst.Button_Close.transform).anchoredPosition.X;
-        Assert.True(home < 0f && close == -home, $"home at {home}, close at {close}: not side by side about the middle");
+        float home = AcrossPanel(Canvas_Option.inst.Button_Home);
+        float close = AcrossPanel(Canvas_Option.inst.Button_Close!);
+        Assert.True(home < 0f && MathF.Abs(close + home) < 1e-3f, $"home at {home}, close at {close}: not side by side about the middle");
+    }
+
+    /// <summary>How far right of the options panel's middle a button's centre stands, in canvas units.</summary>
+    private static float AcrossPanel(Button button)
+    {
+        var panel = (RectTransform)Canvas_Option.inst!.Button_Close!.transform.parent!.parent!;
+        return ((RectTransform)button.transform).canvasRect.center.X - panel.canvasRect.center.X;
     }
 
     [Fact]

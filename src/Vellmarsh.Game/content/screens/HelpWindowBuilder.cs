@@ -14,6 +14,7 @@ public static class HelpWindowBuilder
     public const string NAME = "Canvas_Help";
     public const string NAME_PAGES = "Tr_PagesParent";
     private static readonly Vector2 PANEL_SIZE = new(1060f, 640f);
+    private static readonly Vector2 PAGE_BUTTON = new(240f, 76f);
 
     public static Canvas_Help Build(GameScene scene)
     {
@@ -30,9 +31,9 @@ public static class HelpWindowBuilder
         help.Tr_PagesParent = pages;
         for (int page = 0; page < HelpPictures.PAGE_COUNT; page++) BuildPage(pages, page, help);
 
-        float buttonY = -top + 62f;
-        help.Button_Previous = ScreenKit.TextButton(panel, "Button_Previous", "Txid_Help_Previous", new Vector2(-160f, buttonY), new Vector2(240f, 76f), UiButtonKind.Plain);
-        help.Button_Next = ScreenKit.TextButton(panel, "Button_Next", "Txid_Help_Next", new Vector2(160f, buttonY), new Vector2(240f, 76f), UiButtonKind.Primary);
+        RectTransform turns = ScreenLayouts.Row(panel, "Rt_PageButtons", new Vector2(0f, -top + 62f), 80f);
+        help.Button_Previous = ScreenKit.TextButton(turns, "Button_Previous", "Txid_Help_Previous", Vector2.Zero, PAGE_BUTTON, UiButtonKind.Plain);
+        help.Button_Next = ScreenKit.TextButton(turns, "Button_Next", "Txid_Help_Next", Vector2.Zero, PAGE_BUTTON, UiButtonKind.Primary);
         help.Button_Close = UiStyle.RoundButton(panel, "Button_Close", UiStyle.CLOSE_GLYPH, new Vector2(PANEL_SIZE.X * 0.5f - 18f, top - 18f), 64f);
         ScreenKit.AnimateModal(window);
         return help;

@@ -9,6 +9,7 @@ public static class OptionWindowBuilder
 {
     public const string NAME = "Canvas_Option";
     private static readonly Vector2 PANEL_SIZE = new(700f, 480f);
+    private static readonly Vector2 ROW_BUTTON = new(260f, 78f);
     private static readonly Vector2 SLIDER_SIZE = new(580f, 40f);
 
     public static Canvas_Option Build(GameScene scene)
@@ -24,8 +25,10 @@ public static class OptionWindowBuilder
         // The settings page opens from the right end of the title strip, so the volumes and the way home keep their places.
         option.Button_Settings = ScreenKit.TextButton(panel, "Button_Settings", "Txid_Settings_Open", new Vector2(PANEL_SIZE.X * 0.5f - 120f, PANEL_SIZE.Y * 0.5f - 56f),
             new Vector2(180f, 54f), UiButtonKind.Plain, UiStyle.SIZE_SMALL);
-        option.Button_Home = ScreenKit.TextButton(panel, "Button_Home", "Txid_Option_Home", new Vector2(-150f, -172f), new Vector2(260f, 78f), UiButtonKind.Danger);
-        option.Button_Close = ScreenKit.TextButton(panel, "Button_Close", "Txid_Common_Close", new Vector2(150f, -172f), new Vector2(260f, 78f), UiButtonKind.Primary);
+        // A row: with the home button switched off (from the lobby), the close button stands alone in the middle.
+        RectTransform buttons = ScreenLayouts.Row(panel, "Rt_Buttons", new Vector2(0f, -172f), 40f);
+        option.Button_Home = ScreenKit.TextButton(buttons, "Button_Home", "Txid_Option_Home", Vector2.Zero, ROW_BUTTON, UiButtonKind.Danger);
+        option.Button_Close = ScreenKit.TextButton(buttons, "Button_Close", "Txid_Common_Close", Vector2.Zero, ROW_BUTTON, UiButtonKind.Primary);
         MazeCodeStripBuilder.BuildForOptions(panel, PANEL_SIZE.X);
         ScreenKit.AnimateModal(window);
         return option;

@@ -38,10 +38,9 @@ public static class ResultWindowsBuilder
         success.Text_Coin = GiftCount(well.transform, "Text_Coin", new Vector2(48f, 0f));
 
         var button = new Vector2(224f, 80f);
-        success.Button_Present = ScreenKit.TextButton(panel, "Button_Present", "Txid_Success_Present", new Vector2(-122f, -236f),
-            button, UiButtonKind.Secondary);
-        success.Button_Home = ScreenKit.TextButton(panel, "Button_Home", "Txid_Success_Home", new Vector2(122f, -236f),
-            button, UiButtonKind.Primary);
+        RectTransform buttons = ScreenLayouts.Row(panel, "Rt_Buttons", new Vector2(0f, -236f), 20f);
+        success.Button_Present = ScreenKit.TextButton(buttons, "Button_Present", "Txid_Success_Present", Vector2.Zero, button, UiButtonKind.Secondary);
+        success.Button_Home = ScreenKit.TextButton(buttons, "Button_Home", "Txid_Success_Home", Vector2.Zero, button, UiButtonKind.Primary);
         MazeCodeStripBuilder.BuildForSuccess(window, PANEL_WIDTH);
         success.animator = ScreenKit.AnimateModal(window);
         return success;
@@ -63,10 +62,9 @@ public static class ResultWindowsBuilder
         IconOnLeft(coins, ScreenPictures.Coin());
         fail.Button_ContinueCoin = coins;
         var half = new Vector2(224f, 76f);
-        fail.Button_Replay = ScreenKit.TextButton(panel, "Button_Replay", "Txid_Fail_Replay", new Vector2(-120f, -150f),
-            half, UiButtonKind.Plain);
-        fail.Button_Home = ScreenKit.TextButton(panel, "Button_Home", "Txid_Fail_Home", new Vector2(120f, -150f),
-            half, UiButtonKind.Danger);
+        RectTransform buttons = ScreenLayouts.Row(panel, "Rt_Buttons", new Vector2(0f, -150f), 16f);
+        fail.Button_Replay = ScreenKit.TextButton(buttons, "Button_Replay", "Txid_Fail_Replay", Vector2.Zero, half, UiButtonKind.Plain);
+        fail.Button_Home = ScreenKit.TextButton(buttons, "Button_Home", "Txid_Fail_Home", Vector2.Zero, half, UiButtonKind.Danger);
         fail.animator = ScreenKit.AnimateModal(window);
         return fail;
     }
