@@ -50,7 +50,6 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow, IBackKeyWindow
     public static readonly System.Numerics.Vector2 BESIDE_BANNER_ANCHOR = new(0.75f, 0.5f);
     /// <summary>The least room kept between a button and the panel's side.</summary>
     private const float BUTTON_ROW_MARGIN = 24f;
-    private const float BUTTON_GAP = 28f;
 
     private static readonly WorldLocal<Canvas_ConfirmWindowCaption?> captionSample = new();
     private static readonly WorldLocal<Canvas_ConfirmWindowCaption?> noCaptionSample = new();
@@ -171,8 +170,8 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow, IBackKeyWindow
     }
 
     /// <summary>
-    /// Spaces the shown buttons evenly, centred on the row, in the order A, B, C; where the row is wider than
-    /// the panel allows, every button narrows by the same amount.
+    /// Gives the shown buttons their width: the template's, or where the row (which stands them side by side,
+    /// centred, in the order A, B, C) would be wider than the panel allows, every one narrower by the same amount.
     /// </summary>
     private void ArrangeButtons()
     {
@@ -181,16 +180,11 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow, IBackKeyWindow
             if (b != null && b.gameObject.activeSelf && b.transform is RectTransform rt) shown.Add(rt);
         if (shown.Count == 0) return;
         if (templateButtonWidth < 0f) templateButtonWidth = shown[0].sizeDelta.X;
+        float gap = shown[0].parent?.gameObject.GetComponent<HorizontalLayoutGroup>()?.spacing ?? 0f;
         float room = Rt_Panel != null ? Rt_Panel.sizeDelta.X - 2f * BUTTON_ROW_MARGIN : float.MaxValue;
-        float width = MathF.Min(templateButtonWidth, (room - BUTTON_GAP * (shown.Count - 1)) / shown.Count);
-        float total = shown.Count * width + BUTTON_GAP * (shown.Count - 1);
-        float x = -total * 0.5f;
+        float width = MathF.Min(templateButtonWidth, (room - gap * (shown.Count - 1)) / shown.Count);
         foreach (RectTransform rt in shown)
-        {
             rt.sizeDelta = new System.Numerics.Vector2(width, rt.sizeDelta.Y);
-            rt.anchoredPosition = new System.Numerics.Vector2(x + width * 0.5f, rt.anchoredPosition.Y);
-            x += width + BUTTON_GAP;
-        }
     }
 
     /// <summary>The buttons' width in the template, which is also the widest they become.</summary>

@@ -130,6 +130,40 @@ public class ConfirmDialogTests
         if (showB) Assert.Equal(b2 ?? "", dialog.Button_B_Caption!.text);
     }
 
+    [Theory]
+    [InlineData("One", null, null)]
+    [InlineData("One", "Two", null)]
+    [InlineData("One", null, "Three")]
+    [InlineData("One", "Two", "Three")]
+    public void The_shown_buttons_stand_in_one_row_centred_on_the_panel_with_equal_gaps(string? b1, string? b2, string? b3)
+    {
+        using UiTestScene ui = BuildWithManager();
+        Canvas_ConfirmWindowCaption dialog = Open(b1, null, b2, null, b3);
+        ui.Host.RunRealSeconds(0.3f);
+
+        var shown = new[] { dialog.Button_A!, dialog.Button_B!, dialog.Button_C! }
+            .Where(b => b.gameObject.activeSelf).Select(b => ScreenRect((RectTransform)b.transform)).ToList();
+        Rect panel = ScreenRect(dialog.Rt_Panel!);
+        Assert.Equal(new[] { b1, b2, b3 }.Count(n => n != null), shown.Count);
+        Assert.Equal(panel.center.X, (shown[0].xMin + shown[^1].xMax) * 0.5f, 1);
+        foreach (Rect button in shown)
+        {
+            Assert.Equal(shown[0].center.Y, button.center.Y, 1);
+            Assert.True(button.xMin >= panel.xMin && button.xMax <= panel.xMax && button.yMin >= panel.yMin, $"{button} outside {panel}");
+        }
+        for (int i = 2; i < shown.Count; i++)
+            Assert.Equal(shown[1].xMin - shown[0].xMax, shown[i].xMin - shown[i - 1].xMax, 1);
+        if (shown.Count > 1) Assert.True(shown[1].xMin - shown[0].xMax > 0f, "the buttons touch");
+    }
+
+    private static Rect ScreenRect(RectTransform rt)
+    {
+        Rect r = rt.rect;
+        System.Numerics.Vector2 min = RectTransformUtility.LocalPointToScreenPoint(rt, r.min);
+        System.Numerics.Vector2 max = RectTransformUtility.LocalPointToScreenPoint(rt, r.max);
+        return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
+    }
+
     [Fact]
     public void A_name_without_an_action_closes_the_dialog_and_calls_nothing()
     {

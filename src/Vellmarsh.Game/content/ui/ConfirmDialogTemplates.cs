@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellmarsh.Engine;
+using Vellmarsh.Game.Content.Screens;
 
 namespace Vellmarsh.Game.Content.Ui;
 
@@ -15,6 +16,7 @@ public static class ConfirmDialogTemplates
     /// <summary>The panel's width while the big banner is up (it stands on the right half then).</summary>
     public const float BESIDE_BANNER_WIDTH = 560f;
     public static readonly Vector2 BUTTON_SIZE = new(200f, 76f);
+    private const float BUTTON_GAP = 28f;
 
     public static void Register(ResourceStore store)
     {
@@ -68,10 +70,11 @@ public static class ConfirmDialogTemplates
         dialog.Content_Image = content;
         dialog.Text_Content = UiStyle.Label(content.transform, "Text_Content", "", UiStyle.SIZE_BODY, UiPalette.Ink, TextAnchor.MiddleCenter, 22f);
 
-        float buttonY = bottom + 62f;
-        (dialog.Button_A, dialog.Button_A_Image, dialog.Button_A_Caption) = DialogButton(panel, "Button_A", new Vector2(-230f, buttonY), UiButtonKind.Primary);
-        (dialog.Button_B, dialog.Button_B_Image, dialog.Button_B_Caption) = DialogButton(panel, "Button_B", new Vector2(0f, buttonY), UiButtonKind.Secondary);
-        (dialog.Button_C, dialog.Button_C_Image, dialog.Button_C_Caption) = DialogButton(panel, "Button_C", new Vector2(230f, buttonY), UiButtonKind.Plain);
+        // The row centres whichever buttons a dialog shows; the dialog only narrows them when they need it.
+        RectTransform buttons = ScreenLayouts.Row(panel, "Rt_Buttons", new Vector2(0f, bottom + 62f), BUTTON_GAP);
+        (dialog.Button_A, dialog.Button_A_Image, dialog.Button_A_Caption) = DialogButton(buttons, "Button_A", UiButtonKind.Primary);
+        (dialog.Button_B, dialog.Button_B_Image, dialog.Button_B_Caption) = DialogButton(buttons, "Button_B", UiButtonKind.Secondary);
+        (dialog.Button_C, dialog.Button_C_Image, dialog.Button_C_Caption) = DialogButton(buttons, "Button_C", UiButtonKind.Plain);
 
         Button close = UiStyle.RoundButton(panel, "Button_Close", UiStyle.CLOSE_GLYPH, Vector2.Zero, 60f);
         var closeRect = (RectTransform)close.transform;
@@ -94,9 +97,9 @@ public static class ConfirmDialogTemplates
         rt.sizeDelta = new Vector2(-2f * side, height);
     }
 
-    private static (Button, Image, Text) DialogButton(RectTransform panel, string name, Vector2 position, UiButtonKind kind)
+    private static (Button, Image, Text) DialogButton(RectTransform row, string name, UiButtonKind kind)
     {
-        Button b = UiStyle.Button(panel, name, "", position, BUTTON_SIZE, kind, name + "_Caption");
+        Button b = UiStyle.Button(row, name, "", Vector2.Zero, BUTTON_SIZE, kind, name + "_Caption");
         return (b, (Image)b.targetGraphic!, b.GetComponentInChildren<Text>(true)!);
     }
 }

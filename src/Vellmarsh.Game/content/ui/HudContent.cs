@@ -32,6 +32,15 @@ public static class HudContent
     /// <summary>The camera column starts under the coin counter (its lower edge is 102 below the top).</summary>
     private const float CAMERA_COLUMN_TOP = -118f;
     private static readonly Vector2 smallButtonSize = new(116f, 52f);
+    private const float TOP_ROW_GAP = 10f;
+    private static readonly Vector2 topRowOffset = new(20f, -18f);
+    private const int TOP_ROW_BUTTONS = 3;
+
+    /// <summary>
+    /// Where the next button of the top-left row would stand: the map window puts its button there, so the row
+    /// reads as one across the two windows.
+    /// </summary>
+    public static Vector2 TopRowNext => topRowOffset + new Vector2(TOP_ROW_BUTTONS * (smallButtonSize.X + TOP_ROW_GAP), 0f);
 
     /// <summary>The HUD backing: the night colour, see-through so the maze shows.</summary>
     private static readonly Color backing = UiPalette.Night.WithAlpha(0.78f);
@@ -59,19 +68,19 @@ public static class HudContent
         RectTransform jump = UIFactory.Rect("JumpHolder", window, new Vector2(1f, 0f), new Vector2(1f, 0f), jumpCenter, new Vector2(JUMP_BUTTON));
         hud.Button_Jump = Round(jump, "Button_Jump", "Txid_Play_Jump", Vector2.Zero, JUMP_BUTTON, UiButtonKind.Primary, UiStyle.SIZE_BUTTON);
 
-        RectTransform column = UIFactory.Rect("CameraButtons", window, Vector2.One, Vector2.One, new Vector2(-20f, CAMERA_COLUMN_TOP),
-            new Vector2(cameraButtonSize.X, 4f * (cameraButtonSize.Y + CAMERA_BUTTON_GAP)), new Vector2(1f, 1f));
-        hud.Button_ChangeView = ColumnButton(column, "Button_ChangeView", "Txid_Play_ChangeView", 0);
-        hud.Button_SearchCharacter = ColumnButton(column, "Button_SearchCharacter", "Txid_Play_SearchCharacter", 1);
-        hud.Button_SearchGoal = ColumnButton(column, "Button_SearchGoal", "Txid_Play_SearchGoal", 2);
-        hud.Button_AutoFollow = ColumnButton(column, "Button_AutoFollow", "Txid_Play_AutoFollow", 3);
+        RectTransform column = LineAtCorner<VerticalLayoutGroup>(window, "CameraButtons", Vector2.One, new Vector2(-20f, CAMERA_COLUMN_TOP),
+            CAMERA_BUTTON_GAP, TextAnchor.UpperRight);
+        hud.Button_ChangeView = ColumnButton(column, "Button_ChangeView", "Txid_Play_ChangeView");
+        hud.Button_SearchCharacter = ColumnButton(column, "Button_SearchCharacter", "Txid_Play_SearchCharacter");
+        hud.Button_SearchGoal = ColumnButton(column, "Button_SearchGoal", "Txid_Play_SearchGoal");
+        hud.Button_AutoFollow = ColumnButton(column, "Button_AutoFollow", "Txid_Play_AutoFollow");
         hud.Image_AutoOnMark = AutoOnMark(hud.Button_AutoFollow.transform);
 
-        RectTransform row = UIFactory.Rect("TopButtons", window, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -18f),
-            new Vector2(3f * smallButtonSize.X + 2f * 10f, smallButtonSize.Y), new Vector2(0f, 1f));
-        hud.Button_CaptureTest = RowButton(row, "Button_CaptureTest", "Txid_Play_Capture", 0);
-        hud.Button_Help = RowButton(row, "Button_Help", "Txid_Play_Help", 1);
-        hud.Button_Setting = RowButton(row, "Button_Setting", "Txid_Play_Setting", 2);
+        RectTransform row = LineAtCorner<HorizontalLayoutGroup>(window, "TopButtons", new Vector2(0f, 1f), topRowOffset, TOP_ROW_GAP,
+            TextAnchor.UpperLeft);
+        hud.Button_CaptureTest = RowButton(row, "Button_CaptureTest", "Txid_Play_Capture");
+        hud.Button_Help = RowButton(row, "Button_Help", "Txid_Play_Help");
+        hud.Button_Setting = RowButton(row, "Button_Setting", "Txid_Play_Setting");
 
         // The touch controls fade as a whole when the keyboard or a gamepad steers.
         hud.touchGroups = new[] { hud.gJoystic, cross.gameObject, jump.gameObject }.Select(g => g.AddComponent<CanvasGroup>()).ToArray();
@@ -148,18 +157,32 @@ public static class HudContent
         return ring.gameObject;
     }
 
-    private static Button ColumnButton(RectTransform column, string name, string textId, int index)
+    /// <summary>
+    /// A row or column that takes the size of its buttons and stands at <paramref name="corner"/> of the window,
+    /// <paramref name="offset"/> in from it; its buttons need no positions of their own.
+    /// </summary>
+    private static RectTransform LineAtCorner<T>(RectTransform window, string name, Vector2 corner, Vector2 offset, float spacing,
+        TextAnchor alignment) where T : LinearLayoutGroup
+    {
+        RectTransform rect = UIFactory.Rect(name, window, corner, corner, offset, Vector2.Zero, corner, typeof(T));
+        T line = rect.gameObject.GetComponent<T>()!;
+        line.spacing = spacing;
+        line.childAlignment = alignment;
+        line.fitWidth = true;
+        line.fitHeight = true;
+        return rect;
+    }
+
+    private static Button ColumnButton(RectTransform column, string name, string textId)
     {
         Button b = UiStyle.Button(column, name, "", Vector2.Zero, cameraButtonSize, UiButtonKind.Plain, fontSize: UiStyle.SIZE_SMALL);
-        Pin(b, new Vector2(1f, 1f), new Vector2(0f, -index * (cameraButtonSize.Y + CAMERA_BUTTON_GAP)));
         Localize(b.GetComponentInChildren<Text>(true)!, textId);
         return b;
     }
 
-    private static Button RowButton(RectTransform row, string name, string textId, int index)
+    private static Button RowButton(RectTransform row, string name, string textId)
     {
         Button b = UiStyle.Button(row, name, "", Vector2.Zero, smallButtonSize, UiButtonKind.Plain, fontSize: 18);
-        Pin(b, new Vector2(0f, 0.5f), new Vector2(index * (smallButtonSize.X + 10f), 0f));
         Text label = b.GetComponentInChildren<Text>(true)!;
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 12;
@@ -214,15 +237,6 @@ public static class HudContent
         mark.outlineColor = UiPalette.Cream;
         mark.raycastTarget = false;
         return mark;
-    }
-
-    /// <summary>Anchors and pivots a button at <paramref name="corner"/> of its parent, offset by <paramref name="offset"/>.</summary>
-    private static void Pin(Button button, Vector2 corner, Vector2 offset)
-    {
-        var rt = (RectTransform)button.transform;
-        rt.anchorMin = rt.anchorMax = corner;
-        rt.pivot = corner;
-        rt.anchoredPosition = offset;
     }
 
     private static void Localize(Text label, string textId) => label.gameObject.AddComponent<HudLabel>().textId = textId;

@@ -10,8 +10,6 @@ namespace Vellmarsh.Game.Content.Ui;
 public static class MapWindowBuilder
 {
     public const string NAME = "Canvas_Map";
-    /// <summary>The top-left row holds three buttons 116 wide, 10 apart, from 20 in; the map button follows them.</summary>
-    private static readonly Vector2 buttonOffset = new(20f + 3f * 126f, -18f);
     private const float BUTTON_SIZE = 52f;
     private static readonly Vector2 frameOffset = new(20f, -84f);
     public const float FRAME_SIZE = 232f;
@@ -24,7 +22,7 @@ public static class MapWindowBuilder
         Canvas_Map map = window.gameObject.GetComponent<Canvas_Map>()!;
 
         Button button = UiStyle.Button(window, "Button_Map", "", Vector2.Zero, new Vector2(BUTTON_SIZE), UiButtonKind.Plain);
-        Pin((RectTransform)button.transform, new Vector2(0f, 1f), buttonOffset);
+        Pin((RectTransform)button.transform, new Vector2(0f, 1f), HudContent.TopRowNext);
         Image icon = UIFactory.Image("Image_MapIcon", button.transform, Color.white, Vector2.Zero, new Vector2(BUTTON_SIZE - 12f));
         icon.sprite = MapIcons.FoldedMap();
         icon.preserveAspect = true;
