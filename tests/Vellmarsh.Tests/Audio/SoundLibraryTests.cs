@@ -33,10 +33,15 @@ public class SoundLibraryTests
     [Fact]
     public void BgmTracks_PlayAtOneIntegratedLoudnessUnderTheTruePeakCeiling()
     {
-        Assert.All(SoundLibrary.BgmTracks, track =>
+        // The true peak of a minute of music takes seconds: each track is measured once, the tracks side by side.
+        var measured = SoundLibrary.BgmTracks.AsParallel().AsOrdered()
+            .Select(track => (track.Name, lufs: Loudness.Integrated(track.Samples, track.SampleRate), peak: Loudness.TruePeakDb(track.Samples)))
+            .ToArray();
+
+        Assert.All(measured, track =>
         {
-            Assert.InRange(Loudness.Integrated(track.Samples, track.SampleRate), LoudnessTargets.TRACK - 0.5, LoudnessTargets.TRACK + 0.5);
-            Assert.True(Loudness.TruePeakDb(track.Samples) <= -1.0, $"{track.Name} peaks at {Loudness.TruePeakDb(track.Samples):F2} dBTP");
+            Assert.InRange(track.lufs, LoudnessTargets.TRACK - 0.5, LoudnessTargets.TRACK + 0.5);
+            Assert.True(track.peak <= -1.0, $"{track.Name} peaks at {track.peak:F2} dBTP");
         });
     }
 
@@ -57,7 +62,8 @@ public class SoundLibraryTests
         SampleBuffer clip = Entry(name).Buffer;
 
         Assert.InRange(Loudness.MomentaryMax(clip.Samples, clip.SampleRate), momentaryLufs - 0.5, momentaryLufs + 0.5);
-        Assert.True(Loudness.TruePeakDb(clip.Samples) <= -1.0, $"{name} peaks at {Loudness.TruePeakDb(clip.Samples):F2} dBTP");
+        double peak = Loudness.TruePeakDb(clip.Samples);
+        Assert.True(peak <= -1.0, $"{name} peaks at {peak:F2} dBTP");
     }
 
     [Fact]

@@ -112,6 +112,7 @@ public class PreferenceStoreTests
     }
 }
 
+[Collection(TemporaryFolderSetting.NAME)]
 public class PreferenceLocationTests
 {
     private static Func<string, string?> Env(params (string name, string value)[] vars) =>

@@ -8,6 +8,7 @@ using Vellmarsh.Tests.Support;
 namespace Vellmarsh.Tests.Desktop;
 
 /// <summary>Saving on a disk that fails, a folder that cannot be written, and names planted where the store writes.</summary>
+[Collection(TemporaryFolderSetting.NAME)]
 public class StoreFailureTests
 {
     private static readonly Action<string, byte[]> DiskFull = (_, _) =>

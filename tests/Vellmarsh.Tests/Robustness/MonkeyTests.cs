@@ -10,9 +10,14 @@ namespace Vellmarsh.Tests.Robustness;
 /// wheel turns, the game's keys and its test-mode keys, with short and long waits between. After every event the
 /// screen is checked: some control must act (a press at its centre reaches it), and the time scale may be 0 only
 /// while a window is open. A state that breaks either for longer than any transition takes is a stuck screen.
+/// Each seed is a class of its own so the seeds play side by side (every world belongs to its thread).
 /// </summary>
-public class MonkeyTests
+public abstract class MonkeyTests
 {
+    private readonly int seed;
+
+    protected MonkeyTests(int seed) => this.seed = seed;
+
     private const int EVENTS_PER_SEED = 20_000;
     private const int CHECK_EVERY = 4;
     /// <summary>Longer than any fade, banner, credits roll or video the game shows without a control.</summary>
@@ -32,13 +37,8 @@ public class MonkeyTests
         "Canvas_Fade", "Canvas_Lobby", "Canvas_TouchBase", "Canvas_Test", "Canvas_StageSelect", "Canvas_Root",
     };
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void Random_play_never_throws_and_never_leaves_a_screen_without_a_way_on(int seed)
+    [Fact]
+    public void Random_play_never_throws_and_never_leaves_a_screen_without_a_way_on()
     {
         var random = new Random(seed);
         using var game = new GameHost(new GameLaunchOptions { IsGameTest = true });
@@ -135,7 +135,7 @@ public class MonkeyTests
         return items;
     }
 
-    private static readonly List<RaycastResult> hits = new();
+    [ThreadStatic] private static List<RaycastResult>? hits;
 
     /// <summary>The screen point of the control's centre when a press there reaches the control (nothing above it takes the press).</summary>
     private static Vector2? Reaches(UIDrawItem item)
@@ -144,6 +144,7 @@ public class MonkeyTests
         if (events == null) return null;
         Vector2 at = UIQuery.ScreenCenter(item.rectTransform!);
         if (at.X < 0 || at.Y < 0 || at.X > Screen.width || at.Y > Screen.height) return null;
+        hits ??= new List<RaycastResult>();
         events.RaycastAll(at, hits);
         if (hits.Count == 0 || hits[0].gameObject == null || !IsWithin(hits[0].gameObject!.transform, item.gameObject.transform)) return null;
         return at;
@@ -191,3 +192,13 @@ public class MonkeyTests
         return null;
     }
 }
+
+public sealed class MonkeySeed1Tests() : MonkeyTests(1);
+
+public sealed class MonkeySeed2Tests() : MonkeyTests(2);
+
+public sealed class MonkeySeed3Tests() : MonkeyTests(3);
+
+public sealed class MonkeySeed4Tests() : MonkeyTests(4);
+
+public sealed class MonkeySeed5Tests() : MonkeyTests(5);
