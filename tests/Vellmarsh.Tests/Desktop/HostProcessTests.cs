@@ -15,17 +15,6 @@ public class HostProcessTests
 {
     private sealed record Run(int ExitCode, string Out, string Err);
 
-    private static string HostDll()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        string config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Vellmarsh.sln"))) dir = dir.Parent;
-        Assert.True(dir != null, "the tests run from inside the source tree");
-        var dll = Path.Combine(dir!.FullName, "src", "Vellmarsh.Desktop", "bin", config, "net10.0", "Vellmarsh.Desktop.dll");
-        Assert.True(File.Exists(dll), $"the host is built with the tests: {dll}");
-        return dll;
-    }
-
     private static Run Start(IEnumerable<string> args, Action<ProcessStartInfo>? env = null, bool window = true)
     {
         var info = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -37,7 +26,7 @@ public class HostProcessTests
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) info.ArgumentList.Add(a);
         }
         else info.FileName = "dotnet";
-        info.ArgumentList.Add(HostDll());
+        info.ArgumentList.Add(HostRunner.HostDll());
         foreach (var a in args) info.ArgumentList.Add(a);
         env?.Invoke(info);
         using var p = Process.Start(info)!;
