@@ -8,7 +8,8 @@ namespace Vellmarsh.Game;
 /// High-contrast colours in a stage: light walls on a dark floor, a blue exit, yellow coins and magenta zombies —
 /// told apart by lightness and by the blue–yellow axis, never by red against green. Each part keeps a little of
 /// its own shading so models still read as shapes. The original colours are kept and come back when the setting
-/// is switched off. Objects made later (zombies, a new maze) are caught by a look twice a second.
+/// is switched off. Objects made later (zombies, a new maze) are caught by a look twice a second; a maze already painted is
+/// not walked again.
 /// </summary>
 public sealed class HighContrastLook : MonoBehaviour
 {
@@ -32,6 +33,8 @@ public sealed class HighContrastLook : MonoBehaviour
     private static readonly HashSet<string> groundNames = Names(ModelPaths.Grounds);
     private float nextLook;
     private bool wasOn;
+    // The maze's thousands of blocks are painted once per built maze; each build makes a new root.
+    private GameObject? paintedMaze;
 
     public override void OnEnable()
     {
@@ -63,7 +66,10 @@ public sealed class HighContrastLook : MonoBehaviour
         wasOn = true;
         GM? gm = GM.inst;
         GameObject? maze = gm?.mm?.mazeGameObjectRoot;
-        if (maze != null)
+        if (maze != null && !ReferenceEquals(maze, paintedMaze))
+        {
+            paintedMaze = maze;
+            painted.RemoveAll(r => r.IsDestroyed);
             foreach (var holder in maze.transform.Children)
                 foreach (var block in holder.Children)
                 {
@@ -71,6 +77,7 @@ public sealed class HighContrastLook : MonoBehaviour
                     if (wallNames.Contains(name)) Paint(block.gameObject, WALL, 0f);
                     else if (groundNames.Contains(name)) Paint(block.gameObject, FLOOR, 0f);
                 }
+        }
         if (gm?.sr?.goalObject is { } exit) Paint(exit, EXIT, 0.35f);
         foreach (var coin in FindObjectsOfType<CoinGold>()) Paint(coin.gameObject, COIN, 0.3f);
         foreach (var zombie in FindObjectsOfType<MonsterBase>()) Paint(zombie.gameObject, ZOMBIE, 0.15f);
@@ -103,6 +110,7 @@ public sealed class HighContrastLook : MonoBehaviour
         }
         painted.Clear();
         originals.Clear();
+        paintedMaze = null;
     }
 
     private static float Luminance(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;

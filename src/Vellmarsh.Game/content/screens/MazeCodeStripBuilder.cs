@@ -24,9 +24,7 @@ public static class MazeCodeStripBuilder
     /// </summary>
     public static MazeCodeStrip BuildForSuccess(RectTransform window, float width)
     {
-        Image face = UiStyle.Panel(window, "Rt_MazeCodeStrip", Vector2.Zero, new Vector2(width, STRIP_HEIGHT), UiPalette.Paper, 22f);
-        face.raycastTarget = false;
-        var strip = (RectTransform)face.transform;
+        RectTransform strip = StripFace(window, width);
         strip.anchorMin = strip.anchorMax = new Vector2(0.25f, 0f);
         strip.pivot = new Vector2(0.5f, 0f);
         strip.anchoredPosition = new Vector2(0f, SUCCESS_STRIP_FOOT);
@@ -54,13 +52,19 @@ public static class MazeCodeStripBuilder
     /// <summary>A paper strip under <paramref name="panel"/>, as wide as asked.</summary>
     private static RectTransform HangStrip(RectTransform panel, float width)
     {
-        Image strip = UiStyle.Panel(panel, "Rt_MazeCodeStrip", Vector2.Zero, new Vector2(width, STRIP_HEIGHT), UiPalette.Paper, 22f);
-        strip.raycastTarget = false;
-        var rt = (RectTransform)strip.transform;
+        RectTransform rt = StripFace(panel, width);
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
         rt.pivot = new Vector2(0.5f, 1f);
         rt.anchoredPosition = new Vector2(0f, -STRIP_GAP);
         return rt;
+    }
+
+    /// <summary>The strip's paper face, as wide as asked; presses go through it to its buttons only.</summary>
+    private static RectTransform StripFace(RectTransform parent, float width)
+    {
+        Image face = UiStyle.Panel(parent, "Rt_MazeCodeStrip", Vector2.Zero, new Vector2(width, STRIP_HEIGHT), UiPalette.Paper, 22f);
+        face.raycastTarget = false;
+        return (RectTransform)face.transform;
     }
 
     /// <summary>The code and its copy button at the right end of the strip, and the notice under the strip.</summary>
