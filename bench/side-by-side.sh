@@ -31,8 +31,9 @@ XVFB=(xvfb-run -a -s "-screen 0 ${SIZE}x24")
 # A player record that has seen the help pages, so the stages open without the first-start help window.
 SEEN="$OUT/seen"
 mkdir -p "$SEEN"
-printf '60 click Button_Close\n90 quit\n' > "$OUT/close-help.script"
+printf '20 click Button_Do\n60 click Button_Close\n90 quit\n' > "$OUT/close-help.script"
 "${XVFB[@]}" dotnet "$GAME" --lang en --data-dir "$SEEN" --stage 1-1 --script "$OUT/close-help.script" >/dev/null 2>&1 || true
+grep -q 'IsRunTutorial\\":true' "$SEEN/prefs.json" || { echo "side-by-side: the help pages were not marked seen" >&2; exit 1; }
 
 # Stages: the start announcement is closed; the top view of the largest stage is zoomed out as far as it goes.
 echo "20 click Button_Do" > "$OUT/play.script"
