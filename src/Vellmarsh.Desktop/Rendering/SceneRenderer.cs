@@ -9,7 +9,8 @@ namespace Vellmarsh.Desktop;
 
 /// <summary>
 /// Draws the 3D scene: every enabled camera by depth, each into its viewport with its clear mode and culling mask;
-/// merged static chunks (rebuilt when the statics change) and one-by-one renderers culled by the view; opaque
+/// merged static chunks (rebuilt when the statics change, drawn in parts by facing so the parts that look away are
+/// left out) and one-by-one renderers culled by the view; opaque
 /// near to far, then transparent far to near; then particles. Round parts that cover few pixels are drawn from
 /// lighter meshes.
 /// </summary>
@@ -65,7 +66,7 @@ public sealed class SceneRenderer : IDisposable
     private void RebuildStatics(World world)
     {
         var sw = Stopwatch.StartNew();
-        foreach (var c in chunks) (c.Gpu as GpuMesh)?.Dispose();
+        foreach (var c in chunks) (c.Gpu as FacingGroups)?.Dispose();
         chunks.Clear();
         var items = new List<StaticItem>(snapshot.Static.Count);
         foreach (var r in snapshot.Static)
@@ -78,10 +79,21 @@ public sealed class SceneRenderer : IDisposable
         var built = StaticBatcher.Build(items);
         long merged = sw.ElapsedMilliseconds;
         int vertices = 0;
-        foreach (var c in built)
+        var splits = new FacingGroups[built.Count];
+        for (int i = 0; i < built.Count; i++) splits[i] = FacingGroups.Split(built[i].Mesh);
+        long split = sw.ElapsedMilliseconds;
+        for (int i = 0; i < built.Count; i++)
         {
-            c.Gpu = new GpuMesh(c.Mesh);
-            vertices += c.Mesh.VertexCount;
+            var c = built[i];
+            var groups = splits[i];
+            foreach (var part in groups.Parts)
+            {
+                part.Gpu = new GpuMesh(c.Mesh, part.Indices);
+                vertices += part.Gpu.VertexCount;
+                part.Indices.Clear();
+                part.Indices.TrimExcess();
+            }
+            c.Gpu = groups;
             c.Mesh.Release();
         }
         chunks.AddRange(built);
@@ -89,7 +101,7 @@ public sealed class SceneRenderer : IDisposable
         builtSignature = snapshot.StaticSignature;
         if (items.Count > 0 || hasBuilt)
             log($"Rendering: merged {items.Count} static objects into {chunks.Count} chunk meshes ({vertices} vertices) in {sw.ElapsedMilliseconds} ms "
-                + $"(reading the objects {gathered} ms, merging {merged - gathered} ms, uploading {sw.ElapsedMilliseconds - merged} ms)");
+                + $"(reading the objects {gathered} ms, merging {merged - gathered} ms, splitting by facing {split - merged} ms, uploading {sw.ElapsedMilliseconds - split} ms)");
         hasBuilt = true;
     }
 
@@ -156,7 +168,11 @@ public sealed class SceneRenderer : IDisposable
             chunkQueue.Add((Vector3.DistanceSquared(eye, Vector3.Clamp(eye, c.Min, c.Max)), c));
         }
         chunkQueue.Sort(nearFirst);
-        foreach (var (_, c) in chunkQueue) pass.Draw((GpuMesh)c.Gpu!, Matrix4x4.Identity, EngineColor.white, c.Emission, c.Flat);
+        var forward = cam.transform.forward;
+        foreach (var (_, c) in chunkQueue)
+            foreach (var part in ((FacingGroups)c.Gpu!).Parts)
+                if (FacingGroups.MaySee(part, eye, forward, cam.orthographic))
+                    pass.Draw(part.Gpu!, Matrix4x4.Identity, EngineColor.white, c.Emission, c.Flat);
 
         queue.Clear();
         int firstTransparent = 0;
@@ -235,7 +251,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var c in chunks) (c.Gpu as GpuMesh)?.Dispose();
+        foreach (var c in chunks) (c.Gpu as FacingGroups)?.Dispose();
         chunks.Clear();
         Particles.Dispose();
         pass.Dispose();
