@@ -26,11 +26,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneSnapshot snapshot = new();
     private readonly Action<string> log;
     private readonly List<StaticChunk> chunks = new();
-    private readonly List<(float dist, MeshRenderer r, Matrix4x4 model, GpuMesh mesh)> queue = new();
+    private readonly List<(float dist, MeshRenderer r, Matrix4x4 model, GpuMesh mesh, MeshDetail detail)> queue = new();
+    private readonly CopyBatches copies = new();
     private readonly List<(float dist, StaticChunk c)> chunkQueue = new();
     private readonly List<Camera> cameras = new();
     private static readonly Comparison<(float dist, StaticChunk c)> nearFirst = (a, b) => a.dist.CompareTo(b.dist);
-    private static readonly Comparison<(float dist, MeshRenderer r, Matrix4x4 model, GpuMesh mesh)> drawOrder = (a, b) =>
+    private static readonly Comparison<(float dist, MeshRenderer r, Matrix4x4 model, GpuMesh mesh, MeshDetail detail)> drawOrder = (a, b) =>
     {
         // Opaque first, near to far; then transparent, far to near.
         bool ta = a.r.isTransparent, tb = b.r.isTransparent;
@@ -183,18 +184,43 @@ public sealed class SceneRenderer : IDisposable
             var (centre, radius) = BoundingSphere(mr.mesh, model);
             if (!frustum.Intersects(centre, radius)) continue;
             float distSq = Vector3.DistanceSquared(eye, centre);
-            var gpu = pass.MeshFor(mr.mesh, DetailFor(radius * pixelsPerUnit.At(MathF.Sqrt(distSq))));
+            var detail = DetailFor(radius * pixelsPerUnit.At(MathF.Sqrt(distSq)));
+            var gpu = pass.MeshFor(mr.mesh, detail);
             if (gpu == null) continue;
-            queue.Add((distSq, mr, model, gpu));
+            queue.Add((distSq, mr, model, gpu, detail));
         }
         queue.Sort(drawOrder);
         while (firstTransparent < queue.Count && !queue[firstTransparent].r.isTransparent) firstTransparent++;
-        for (int i = 0; i < firstTransparent; i++) pass.Draw(queue[i].mesh, queue[i].model, queue[i].r.color, queue[i].r.emission);
+        DrawOpaque(firstTransparent);
 
         LitPass.BeginTransparent();
         for (int i = firstTransparent; i < queue.Count; i++) pass.Draw(queue[i].mesh, queue[i].model, queue[i].r.color, queue[i].r.emission);
         Particles.Draw(snapshot.Particles, cam, mask);
         pass.End();
+    }
+
+    /// <summary>
+    /// The opaque one-by-one renderers, near to far: copies of one built-in mesh with one glow go in one instanced
+    /// draw when there are at least <see cref="CopyBatches.MIN_COPIES"/> of them (the depth test keeps the picture
+    /// whatever the order); the rest one by one.
+    /// </summary>
+    private void DrawOpaque(int count)
+    {
+        copies.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            var q = queue[i];
+            if (q.r.mesh.Shape != PrimitiveShape.Custom) copies.Count(q.r.mesh.Shape, q.detail, q.r.emission);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var q = queue[i];
+            if (q.r.mesh.Shape == PrimitiveShape.Custom || !copies.Add(q.r.mesh.Shape, q.detail, q.r.emission, q.model, LitPass.ToRaylib(q.r.color)))
+                pass.Draw(q.mesh, q.model, q.r.color, q.r.emission);
+        }
+        if (copies.Instances.Length == 0) return;
+        pass.UploadCopies(copies.Instances);
+        foreach (var b in copies.Batches) pass.DrawCopies(b.Shape, b.Detail, b.Emission, b.First, b.Count);
     }
 
     /// <summary>
