@@ -16,7 +16,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     protected override Vector2 ContentSize()
     {
-        int count = PlacedChildren().Count;
+        int count = PlacedCount();
         if (count == 0) return Vector2.Zero;
         int perRow = Math.Min(ColumnCount(count), count);
         int rows = (count + perRow - 1) / perRow;
@@ -35,7 +35,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     {
         if (columns > 0) return columns;
         // A grid that sets its own width from its content cannot take its column count from that width: one row.
-        if (fitWidth) return Math.Max(1, Math.Min(count, PlacedChildren().Count));
+        if (fitWidth) return Math.Max(1, Math.Min(count, PlacedCount()));
         float width = transform is RectTransform rt ? rt.rect.width - padding.horizontal : 0f;
         return Math.Max(1, (int)MathF.Floor((width + spacing.X) / (cellSize.X + spacing.X)));
     }
