@@ -18,6 +18,8 @@ public static class CountersBuilder
     public static Canvas_Coin BuildCoin(GameScene scene)
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Coin>(scene, NAME_COIN, ScreenKit.ORDER_COUNTERS);
+        // A pill in the corner fits any canvas: it takes the player's whole UI scale.
+        HudContent.GrowsWithUiScale(window);
         Canvas_Coin coin = window.gameObject.GetComponent<Canvas_Coin>()!;
 
         Image pill = UiStyle.Panel(window, NAME_COIN_PANEL, Vector2.Zero, new Vector2(230f, 70f), UiPalette.Night.WithAlpha(0.88f), 35f);

@@ -123,17 +123,17 @@ public static class HudContent
     }
 
     /// <summary>
-    /// The least area the HUD's layout needs: the camera column and the direction cross share the right edge
-    /// (about 700 units from top to bottom), and the top-left buttons and the map button must stay clear of the time panel. The
-    /// player's UI scale enlarges the HUD until the screen holds no more than this.
+    /// The least area the HUD's full layout needs: the camera column and the direction cross share the right edge
+    /// (about 700 units from top to bottom), and the top-left buttons and the map button must stay clear of the
+    /// time panel. On a smaller canvas (a large UI scale) the play windows take their compact arrangement.
     /// </summary>
-    public static readonly Vector2 HUD_MINIMUM_LAYOUT = new(1180f, 700f);
+    public static readonly Vector2 HUD_FULL_LAYOUT = new(1180f, 700f);
 
-    /// <summary>Lets a play canvas grow with the player's UI scale as far as <see cref="HUD_MINIMUM_LAYOUT"/> allows.</summary>
+    /// <summary>Lets a play canvas take the player's whole UI scale (its compact arrangement fits the smallest canvas).</summary>
     public static void GrowsWithUiScale(RectTransform window)
     {
         CanvasScaler? scaler = window.gameObject.GetComponent<CanvasScaler>();
-        if (scaler != null) scaler.minimumLayoutSize = HUD_MINIMUM_LAYOUT;
+        if (scaler != null) scaler.minimumLayoutSize = CompactLayout.SMALLEST_CANVAS;
     }
 
     /// <summary>A see-through ring with a knob; the control sits on the ring.</summary>
