@@ -190,6 +190,9 @@ public partial class GM
         isNextEntryInTopView = false;
         PopulateMaze();
         PlaceExitGate();
+        // High contrast paints the new stage now: painted a look later, the maze would be merged twice, once in the
+        // colours the player should never see.
+        HighContrastLook.Current?.Refresh();
 
         Coroutine? maskClose = MaskScreenClose();
         if (maskClose != null) yield return maskClose;
