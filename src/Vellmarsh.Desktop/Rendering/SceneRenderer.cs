@@ -48,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
         this.collector = collector;
         pass = new LitPass(log);
         Particles = new ParticleDrawer();
+        StaticBatcher.WarmUp();
     }
 
     public LitPass Pass => pass;
