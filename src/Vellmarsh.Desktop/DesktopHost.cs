@@ -34,6 +34,8 @@ public sealed class DesktopHost
     private readonly ScriptPlayer? script;
     private readonly Action<string> log = HostLog.Info;
     private readonly FrameStats stats;
+    private readonly StartupTimeline startup = StartupTimeline.SinceProcessStart();
+    private readonly StartupTimeline shutdown = new();
     private readonly DesktopInput input = new();
     /// <summary>Set by the game's quit, and by a termination signal on its own thread.</summary>
     private volatile bool quitRequested;
@@ -71,13 +73,20 @@ public sealed class DesktopHost
             settingsFile = OpenSettingsFile(prefs);
             settings = new SettingsStore(settingsFile);
             window = new WindowSettings(settings, remember: !flags.IsAutomated && !flags.SizeGiven);
+            startup.Mark("settings");
             OpenWindow();
+            startup.Mark("window");
             // A signal ends the run the way the close button does: the loop stops, the game saves, the window closes.
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
             using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
             try { return RunWithWindow(prefs); }
-            finally { Raylib.CloseWindow(); }
+            finally
+            {
+                Raylib.CloseWindow();
+                shutdown.Mark("window");
+                if (flags.Stats) Console.Out.WriteLine(shutdown.Report("after the last frame"));
+            }
         }
     }
 
@@ -109,18 +118,24 @@ public sealed class DesktopHost
         Application.QuitRequested += OnQuitRequested;
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         var audio = AudioFactory.Open(log);
+        startup.Mark("audio");
         var platform = new DesktopPlatform(OsLanguage.Resolve(flags.Language, env), log);
         var world = new World(platform, prefs) { Audio = audio, SettingsFile = settingsFile! };
+        startup.Mark("world");
         var glyphs = new GlyphSet();
         glyphs.AddFolder(Path.Combine(world.Resources.Root, "DataSheet"));
+        startup.Mark("glyphs");
         var fonts = new UiFonts(world.Resources, glyphs, log);
+        startup.Mark("fonts");
         var scene = new SceneRenderer(log, new SceneCollector { Merge = !flags.NoMerge });
         var ui = new UiPainter(world, fonts, scene.Pass, log);
         ui.SetParticleDot(scene.Particles.Dot);
         var painter = new FramePainter(scene, ui);
+        startup.Mark("painters");
         try
         {
             Boot(world);
+            startup.Mark("boot");
             Raylib.SetWindowTitle(GameShell.WindowTitle());
             ui.StrongFocusRing = settings!.Current.HighContrast;
             settings.Changed += s =>
@@ -132,16 +147,20 @@ public sealed class DesktopHost
         }
         finally
         {
+            shutdown.Mark("loop end");
             window!.Remember(platform);
             // The game saves what changed since its last save point, then the store writes what it holds.
             world.NotifyQuitting();
             if (prefs is JsonFilePreferenceStore { HasUnsavedChanges: true } file) file.TrySave();
+            shutdown.Mark("save");
             AudioFactory.Close(audio);
+            shutdown.Mark("audio");
             painter.Dispose();
             ui.Dispose();
             fonts.Dispose();
             scene.Dispose();
             world.Dispose();
+            shutdown.Mark("dispose");
             Application.QuitRequested -= OnQuitRequested;
             Debug.Sink -= HostLog.EngineLine;
         }
@@ -225,11 +244,13 @@ public sealed class DesktopHost
             world.Step((float)interval);
             AudioFactory.Update(world.Audio);
             double stepped = clock.Elapsed.TotalSeconds - start;
+            if (frame == 1) startup.Mark("first step");
 
             bool last = scripted?.Quit == true || (flags.Frames is int n && frame >= n) || ScriptIsOver(frame);
             bool keep = (scripted?.Screenshots.Count ?? 0) > 0 || (last && flags.ScreenshotPath != null);
             bool screenshotKey = GameInput.Pressed(GameAction.Screenshot);
             painter.Paint(world, keep || screenshotKey);
+            if (frame == 1) startup.Mark("first paint");
             if (scripted != null)
                 foreach (var path in scripted.Screenshots) Screenshot(painter, path);
             if (screenshotKey) PlayerScreenshot(world, painter);
@@ -241,6 +262,7 @@ public sealed class DesktopHost
             if (last) break;
             Pace(clock, start);
         }
+        shutdown.Restart();
 
         if (flags.ScreenshotPath != null)
         {
@@ -249,7 +271,7 @@ public sealed class DesktopHost
             Screenshot(painter, flags.ScreenshotPath);
         }
         if (flags.Stats)
-            Console.Out.WriteLine(stats.Report() + $"\nstats: {painter.Scene.DrawCalls} draw calls in the last frame, {painter.Scene.Chunks.Count} static chunks");
+            Console.Out.WriteLine(startup.Report("start to the first frame") + "\n" + stats.Report() + $"\nstats: {painter.Scene.DrawCalls} draw calls in the last frame, {painter.Scene.Chunks.Count} static chunks");
         if (exitCode == EXIT_OK && flags.IsAutomated && world.CaughtExceptions.Count > 0)
         {
             Console.Error.WriteLine($"Vellmarsh: game code threw {world.CaughtExceptions.Count} exception(s) during the run:");

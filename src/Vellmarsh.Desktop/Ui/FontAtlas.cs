@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Vellmarsh.Desktop;
@@ -46,6 +47,8 @@ public sealed unsafe class FontAtlas : IDisposable
     private readonly string? path;
     private readonly Action<string> log;
     private readonly HashSet<int>? drawable;
+    /// <summary>The font file, read once for its character map and every load.</summary>
+    private readonly byte[]? ttf;
     private readonly HashSet<int> reportedMissing = new();
     private Font font;
     private bool loaded;
@@ -59,8 +62,12 @@ public sealed unsafe class FontAtlas : IDisposable
         if (path == null) log("Font: no TTF found; texts use Raylib's built-in font (ASCII only)");
         else
         {
-            try { drawable = TrueTypeCmap.ReadFile(path); }
-            catch (Exception e) when (e is IOException or InvalidDataException or ArgumentOutOfRangeException)
+            try
+            {
+                ttf = File.ReadAllBytes(path);
+                drawable = TrueTypeCmap.Read(ttf);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException)
             {
                 log($"Font: cannot read the character map of {path}: {e.Message}");
             }
@@ -106,20 +113,65 @@ public sealed unsafe class FontAtlas : IDisposable
             cps = cps.Where(c => c == ' ' || drawable.Contains(c)).ToArray();
         }
         Requested = cps.Length;
-        fixed (int* p = cps)
-        {
-            using var file = path.ToAnsiBuffer();
-            font = Raylib.LoadFontEx(file.AsPointer(), rasterSize, p, cps.Length);
-        }
+        font = ttf != null ? Load(ttf, rasterSize, cps) : default;
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             log($"Font: could not load {path}; texts use Raylib's built-in font");
             font = Raylib.GetFontDefault();
             return;
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Check(cps);
+    }
+
+    /// <summary>
+    /// What Raylib's LoadFontEx does (rasterise the glyphs, pack them with a padding of 4, keep each glyph's image
+    /// cut from the atlas), with the mipmaps made by <see cref="MipChain"/> and uploaded with the atlas.
+    /// </summary>
+    private static Font Load(byte[] ttf, int size, int[] cps)
+    {
+        const int PADDING = 4;
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* p = cps)
+            glyphs = Raylib.LoadFontData(data, ttf.Length, size, p, cps.Length, FontType.Default);
+        if (glyphs == null) return default;
+        Rectangle* recs;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, PADDING, 0);
+        int levels = MipChain.LevelCount(atlas.Width, atlas.Height);
+        int bytes = MipChain.TotalBytes(atlas.Width, atlas.Height);
+        byte* chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+        uint id;
+        try
+        {
+            MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * MipChain.CHANNELS),
+                atlas.Width, atlas.Height, new Span<byte>(chain, bytes));
+            id = Rlgl.LoadTexture(chain, atlas.Width, atlas.Height, atlas.Format, levels);
+        }
+        finally { NativeMemory.Free(chain); }
+        if (id == 0)
+        {
+            Raylib.UnloadFontData(glyphs, cps.Length);
+            Raylib.MemFree(recs);
+            Raylib.UnloadImage(atlas);
+            return default;
+        }
+        for (int i = 0; i < cps.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = cps.Length,
+            GlyphPadding = PADDING,
+            Texture = new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format },
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(atlas);
+        return font;
     }
 
     /// <summary>Counts the asked-for glyphs that came out with their own packed image (blanks need none).</summary>

@@ -4,10 +4,15 @@ public sealed partial class World
 {
     internal void AddRoot(GameObject go)
     {
-        if (!roots.Contains(go)) roots.Add(go);
+        if (roots.Contains(go)) return;
+        roots.Add(go);
+        UiChanges.NoteParent();
     }
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        if (roots.Remove(go)) UiChanges.NoteParent();
+    }
 
     internal int RootIndex(GameObject go) => roots.IndexOf(go);
 
@@ -15,6 +20,7 @@ public sealed partial class World
     {
         if (!roots.Remove(go)) return;
         roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+        UiChanges.Note();
     }
 
     internal static void OnComponentAdded(Component c)
@@ -124,6 +130,7 @@ public sealed partial class World
         go.transform.DetachForDestroy();
         RemoveRoot(go);
         MarkDestroyed(go);
+        UiChanges.Note();
         if (go.isStatic) MarkStaticChanged();
     }
 
@@ -149,6 +156,7 @@ public sealed partial class World
         if (c.awoken) c.InternalDestroy();
         c.IsDestroyed = true;
         c.gameObject.MarkSceneDirty();
+        UiChanges.Note();
         c.gameObject.components.Remove(c);
     }
 
