@@ -8,15 +8,19 @@ namespace Vellmarsh.Engine;
 /// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 cellSize = new(100f, 100f);
-    public Vector2 spacing;
-    public int columns;
+    private Vector2 cellSizeValue = new(100f, 100f);
+    private Vector2 spacingValue;
+    private int columnsValue;
+
+    public Vector2 cellSize { get => cellSizeValue; set => UiChanges.Set(ref cellSizeValue, value); }
+    public Vector2 spacing { get => spacingValue; set => UiChanges.Set(ref spacingValue, value); }
+    public int columns { get => columnsValue; set => UiChanges.Set(ref columnsValue, value); }
 
     internal override Vector2 ChildSize(RectTransform child) => cellSize;
 
     protected override Vector2 ContentSize()
     {
-        int count = PlacedChildren().Count;
+        int count = PlacedCount();
         if (count == 0) return Vector2.Zero;
         int perRow = Math.Min(ColumnCount(count), count);
         int rows = (count + perRow - 1) / perRow;
@@ -35,7 +39,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     {
         if (columns > 0) return columns;
         // A grid that sets its own width from its content cannot take its column count from that width: one row.
-        if (fitWidth) return Math.Max(1, Math.Min(count, PlacedChildren().Count));
+        if (fitWidth) return Math.Max(1, Math.Min(count, PlacedCount()));
         float width = transform is RectTransform rt ? rt.rect.width - padding.horizontal : 0f;
         return Math.Max(1, (int)MathF.Floor((width + spacing.X) / (cellSize.X + spacing.X)));
     }

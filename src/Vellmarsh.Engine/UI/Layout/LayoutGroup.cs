@@ -19,12 +19,16 @@ public record struct RectOffset(float left, float right, float top, float bottom
 /// </summary>
 public abstract class LayoutGroup : Behaviour
 {
-    public RectOffset padding;
-    public TextAnchor childAlignment = TextAnchor.UpperLeft;
+    private RectOffset paddingValue;
+    private TextAnchor childAlignmentValue = TextAnchor.UpperLeft;
+    private bool fitWidthValue, fitHeightValue;
+
+    public RectOffset padding { get => paddingValue; set => UiChanges.Set(ref paddingValue, value); }
+    public TextAnchor childAlignment { get => childAlignmentValue; set => UiChanges.Set(ref childAlignmentValue, value); }
     /// <summary>The group is as wide as its content and padding.</summary>
-    public bool fitWidth;
+    public bool fitWidth { get => fitWidthValue; set => UiChanges.Set(ref fitWidthValue, value); }
     /// <summary>The group is as tall as its content and padding.</summary>
-    public bool fitHeight;
+    public bool fitHeight { get => fitHeightValue; set => UiChanges.Set(ref fitHeightValue, value); }
 
     /// <summary>The rectangle of <paramref name="child"/> in the group's own space, where the group's rectangle is <paramref name="groupRect"/>.</summary>
     internal Rect SlotOf(RectTransform child, Rect groupRect)
@@ -60,14 +64,26 @@ public abstract class LayoutGroup : Behaviour
         enabled && !IsDestroyed && !child.IsDestroyed && child.gameObject.activeSelf && ReferenceEquals(child.parent, transform)
         && child.gameObject.GetComponent<LayoutElement>() is not { enabled: true, ignoreLayout: true };
 
-    /// <summary>The children the group places, in their order.</summary>
-    protected List<RectTransform> PlacedChildren()
+    /// <summary>How many children the group places.</summary>
+    protected int PlacedCount()
     {
-        var placed = new List<RectTransform>();
+        int count = 0;
         var kids = transform.Children;
         for (int i = 0; i < kids.Count; i++)
-            if (kids[i] is RectTransform rt && Places(rt)) placed.Add(rt);
-        return placed;
+            if (kids[i] is RectTransform rt && Places(rt)) count++;
+        return count;
+    }
+
+    /// <summary>
+    /// The placed child after the one at <paramref name="at"/> in the children (-1 starts at the first), or null when
+    /// there is none: the children the group places, in their order, without a list made for them on every read.
+    /// </summary>
+    protected RectTransform? NextPlaced(ref int at)
+    {
+        var kids = transform.Children;
+        while (++at < kids.Count)
+            if (kids[at] is RectTransform rt && Places(rt)) return rt;
+        return null;
     }
 
     /// <summary>The size of the block of children, without padding.</summary>

@@ -8,31 +8,33 @@ namespace Vellmarsh.Engine;
 /// </summary>
 public abstract class LinearLayoutGroup : LayoutGroup
 {
-    public float spacing;
+    private float spacingValue;
+
+    public float spacing { get => spacingValue; set => UiChanges.Set(ref spacingValue, value); }
 
     private protected abstract bool IsRow { get; }
 
     protected override Vector2 ContentSize()
     {
         float along = 0f, across = 0f;
-        var children = PlacedChildren();
-        foreach (var child in children)
+        int count = 0;
+        for (int at = -1; NextPlaced(ref at) is { } child; count++)
         {
             Vector2 size = ChildSize(child);
             along += IsRow ? size.X : size.Y;
             across = MathF.Max(across, IsRow ? size.Y : size.X);
         }
-        if (children.Count > 1) along += spacing * (children.Count - 1);
+        if (count > 1) along += spacing * (count - 1);
         return IsRow ? new Vector2(along, across) : new Vector2(across, along);
     }
 
     protected override Rect Slot(int index, RectTransform child, Vector2 blockMin, Vector2 blockSize)
     {
-        var children = PlacedChildren();
         float before = 0f;
-        for (int i = 0; i < index && i < children.Count; i++)
+        int at = -1;
+        for (int i = 0; i < index && NextPlaced(ref at) is { } placed; i++)
         {
-            Vector2 size = ChildSize(children[i]);
+            Vector2 size = ChildSize(placed);
             before += (IsRow ? size.X : size.Y) + spacing;
         }
         Vector2 own = ChildSize(child);

@@ -27,14 +27,21 @@ public static class LobbyBuilder
         for (int i = 0; i < LobbyBackgrounds.Names.Length; i++) lobby.LobbyStartingBgImages.Add(ScreenPictures.LobbyBackground(i));
         lobby.Image_LobbyBg = ScreenKit.Backdrop(window, "Image_LobbyBg", lobby.LobbyStartingBgImages[0], 0f);
 
-        BuildTitle(window);
-        BuildCharacterStage(window, lobby);
-        BuildMenu(window, lobby);
-        BuildQuit(window, lobby);
+        CompactLayout compact = CompactLayout.AddTo(window, new Vector2(1280f, 720f));
+        BuildTitle(window, compact);
+        BuildCharacterStage(window, lobby, compact);
+        BuildMenu(window, lobby, compact);
+        BuildQuit(window, lobby, compact);
         return lobby;
     }
 
-    private static void BuildTitle(RectTransform window)
+    /// <summary>Where the character's feet stand in the compact lobby, from the bottom left corner, and how large it is there.</summary>
+    private static readonly Vector2 COMPACT_FEET = new(150f, 96f);
+    private const float COMPACT_MODEL_SCALE = MODEL_SCALE * 0.72f;
+    /// <summary>The compact menu panel, in the bottom right corner under the coin counter.</summary>
+    private static readonly Vector2 COMPACT_MENU = new(540f, 336f);
+
+    private static void BuildTitle(RectTransform window, CompactLayout compact)
     {
         Image plate = UiStyle.Panel(window, "Image_TitlePlate", Vector2.Zero, new Vector2(400f, 92f), UiPalette.Night.WithAlpha(0.82f), 46f);
         plate.raycastTarget = false;
@@ -47,10 +54,11 @@ public static class LobbyBuilder
         lamp.shadowSize = 16f;
         lamp.shadowOffset = Vector2.Zero;
         lamp.shadowColor = UiPalette.Lantern.WithAlpha(0.7f);
+        compact.Place((RectTransform)plate.transform, Placement.At(new Vector2(0f, 1f), new Vector2(20f, -16f), new Vector2(400f, 92f)));
     }
 
     /// <summary>The drag area, the shadow the character stands on, the holder turned to face the viewer, and the sparkle at its feet.</summary>
-    private static void BuildCharacterStage(RectTransform window, Canvas_Lobby lobby)
+    private static void BuildCharacterStage(RectTransform window, Canvas_Lobby lobby, CompactLayout compact)
     {
         RectTransform drag = UIFactory.Rect("Rt_DragArea", window, new Vector2(0f, 0f), new Vector2(0f, 1f),
             new Vector2(0f, 0f), new Vector2(640f, -150f), new Vector2(0f, 0.5f), typeof(Image), typeof(EventTrigger));
@@ -93,17 +101,24 @@ public static class LobbyBuilder
         sparkle.sizeOverLifetime.enabled = true;
         sparkle.sizeOverLifetime.endMultiplier = 0.2f;
         lobby.Particle_Char = sparkle;
+
+        // Compact: the character stands smaller at the left, between the quit button and the title.
+        compact.Place(drag, new Placement(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(0f, -12f), new Vector2(280f, -208f)))
+            .Place((RectTransform)shadow.transform, Placement.Centred(Vector2.Zero, COMPACT_FEET + new Vector2(0f, 4f), new Vector2(150f, 28f)))
+            .Place(holder, Placement.Centred(Vector2.Zero, COMPACT_FEET, new Vector2(1f, 1f), COMPACT_MODEL_SCALE))
+            .Place(sparkleRect, Placement.Centred(Vector2.Zero, COMPACT_FEET, new Vector2(1f, 1f)));
     }
 
     /// <summary>The way out of the game, in the bottom-left corner, away from the menu's buttons.</summary>
-    private static void BuildQuit(RectTransform window, Canvas_Lobby lobby)
+    private static void BuildQuit(RectTransform window, Canvas_Lobby lobby, CompactLayout compact)
     {
         Button quit = ScreenKit.TextButton(window, "Button_Quit", GM.TEXT_ID_QUIT, Vector2.Zero, new Vector2(150f, 60f), UiButtonKind.Danger);
         ScreenKit.Pin((RectTransform)quit.transform, new Vector2(0f, 0f), new Vector2(36f, 30f));
         lobby.Button_Quit = quit;
+        compact.Place((RectTransform)quit.transform, Placement.At(Vector2.Zero, new Vector2(20f, 20f), new Vector2(150f, 60f)));
     }
 
-    private static void BuildMenu(RectTransform window, Canvas_Lobby lobby)
+    private static void BuildMenu(RectTransform window, Canvas_Lobby lobby, CompactLayout compact)
     {
         RectTransform panel = (RectTransform)UiStyle.Panel(window, "Rt_Menu", new Vector2(390f, -58f), new Vector2(420f, 580f)).transform;
         var wide = new Vector2(360f, 80f);
@@ -132,6 +147,25 @@ public static class LobbyBuilder
         remain.fontStyle = FontStyle.Bold;
         remain.gameObject.SetActive(false);
         lobby.Text_AdRemainTime = remain;
+
+        // Compact: the panel stands in the bottom right corner, wider and lower: play across the top, the shop and
+        // the video side by side, the smaller buttons three to a row.
+        var half = new Vector2(0.5f);
+        var pair = new Vector2(245f, 60f);
+        Text watchCaption = ScreenKit.Label(watch);
+        watchCaption.resizeTextForBestFit = true;
+        watchCaption.resizeTextMinSize = 16;
+        watchCaption.resizeTextMaxSize = UiStyle.SIZE_BUTTON;
+        compact.Place(panel, Placement.At(new Vector2(1f, 0f), new Vector2(-20f, 24f), COMPACT_MENU))
+            .Place((RectTransform)lobby.Button_Play.transform, Placement.Centred(half, new Vector2(0f, 105f), new Vector2(500f, 72f)))
+            .Place((RectTransform)lobby.Button_Skin.transform, Placement.Centred(half, new Vector2(-127.5f, 27f), pair))
+            .Place((RectTransform)watch.transform, Placement.Centred(half, new Vector2(127.5f, 27f), pair))
+            .Place(caption, new Placement(Vector2.Zero, Vector2.One, half, new Vector2(44f, 0f), new Vector2(-88f, 0f)))
+            .Place((RectTransform)watch.transform.Find("Image_Video")!, Placement.Centred(half, new Vector2(-92f, 0f), new Vector2(40f, 40f)))
+            .Place((RectTransform)lobby.Image_Coin.transform, Placement.Centred(half, new Vector2(-52f, 0f), new Vector2(34f, 34f)))
+            .Place((RectTransform)remain.transform, Placement.Centred(half, new Vector2(-50f, 0f), new Vector2(76f, 40f)))
+            .Place(grid, Placement.Centred(half, new Vector2(0f, -78f), Vector2.Zero))
+            .Grid(grid.gameObject.GetComponent<GridLayoutGroup>()!, 3, new Vector2(156f, 58f));
     }
 
     /// <summary>A plain button of the menu grid, which gives it its place and size.</summary>

@@ -23,6 +23,8 @@ public static class StageSelectBuilder
     /// <summary>The list runs from under the progress strip down to just above the placement banner at the screen's foot.</summary>
     private const float VIEW_TOP = 214f;
     private const float VIEW_BOTTOM = 80f;
+    private const float COMPACT_VIEW_TOP = 178f;
+    private const float COMPACT_VIEW_BOTTOM = 44f;
     private const float LEVEL_HEIGHT = 214f;
     private const float RANDOM_HEIGHT = 140f;
     private const float NAMED_HEIGHT = 110f;
@@ -38,11 +40,23 @@ public static class StageSelectBuilder
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_StageSelect>(scene, NAME, ScreenKit.ORDER_SCREEN);
         Canvas_StageSelect select = window.gameObject.GetComponent<Canvas_StageSelect>()!;
+        StageListLayout layout = window.gameObject.AddComponent<StageListLayout>();
+        layout.fullNeeds = new Vector2(1280f, 720f);
+        window.gameObject.GetComponent<CanvasScaler>()!.minimumLayoutSize = CompactLayout.SMALLEST_CANVAS;
+        layout.levelHeight = LEVEL_HEIGHT;
+        layout.randomHeight = RANDOM_HEIGHT;
+        layout.listGap = GAP;
+        layout.stageButton = STAGE_BUTTON;
+        layout.stagesPerLevel = STAGES_PER_LEVEL;
 
         ScreenKit.Backdrop(window, "Image_Background", ScreenPictures.LobbyBackground(1), 0.55f);
         select.Button_Close = ScreenKit.BackButton(window, "Button_Close", ScreenPictures.Back());
-        ScreenKit.ScreenTitle(window, "Txid_StageSelect_Title");
-        BuildProgress(window, select);
+        Text title = ScreenKit.ScreenTitle(window, "Txid_StageSelect_Title");
+        // Compact: the title row moves up and the title keeps clear of the coin counter.
+        layout.Place((RectTransform)select.Button_Close.transform, Placement.Centred(new Vector2(0f, 1f), new Vector2(56f, -52f), new Vector2(76f)))
+            .Place((RectTransform)title.transform, new Placement(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(110f, -52f),
+                new Vector2(440f, 70f)));
+        BuildProgress(window, select, layout);
 
         ScrollRect scroll = UIFactory.ScrollView("Sv_Stages", window, new Vector2(0f, -104f), VIEW_SIZE, VIEW_SIZE);
         scroll.gameObject.GetComponent<Image>()!.color = UiPalette.Invisible;
@@ -52,6 +66,10 @@ public static class StageSelectBuilder
         view.anchorMax = new Vector2(0.5f, 1f);
         view.offsetMin = new Vector2(-VIEW_SIZE.X * 0.5f, VIEW_BOTTOM);
         view.offsetMax = new Vector2(VIEW_SIZE.X * 0.5f, -VIEW_TOP);
+        // Compact: the list runs the width of the window, from under the progress strip to over the banner.
+        layout.Place(view, new Placement(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, (COMPACT_VIEW_BOTTOM - COMPACT_VIEW_TOP) * 0.5f),
+            new Vector2(-2f * GAP, -(COMPACT_VIEW_BOTTOM + COMPACT_VIEW_TOP))));
+        layout.Sv_Stages = view;
         RectTransform content = scroll.content!;
         content.gameObject.name = "Rt_Content";
         // The levels, the random stage and the named mazes one under another; the list is as tall as they are.
@@ -61,14 +79,15 @@ public static class StageSelectBuilder
         list.childAlignment = TextAnchor.UpperCenter;
         list.fitHeight = true;
         select.Rt_Content = content;
+        layout.Rt_Content = content;
         AddScrollHints(scroll);
 
         Sprite cleared = ScreenPictures.Cleared(), notYet = ScreenPictures.NotYet();
         select.starOn = ScreenPictures.Star();
         select.starOff = ScreenPictures.StarEmpty();
-        for (int level = 1; level <= LEVELS; level++) BuildLevel(content, level, cleared, notYet, select);
-        BuildRandomButton(content);
-        BuildNamedMazeButtons(content);
+        for (int level = 1; level <= LEVELS; level++) BuildLevel(content, level, cleared, notYet, select, layout);
+        BuildRandomButton(content, layout);
+        BuildNamedMazeButtons(content, layout);
         return select;
     }
 
@@ -115,7 +134,7 @@ public static class StageSelectBuilder
         return fade;
     }
 
-    private static void BuildProgress(RectTransform window, Canvas_StageSelect select)
+    private static void BuildProgress(RectTransform window, Canvas_StageSelect select, CompactLayout layout)
     {
         // Under the title row, clear of the coin counter at the top right.
         Image strip = UiStyle.Panel(window, "Rt_Progress", Vector2.Zero, new Vector2(1180f, 64f), UiPalette.Paper, 32f);
@@ -124,7 +143,7 @@ public static class StageSelectBuilder
         var stripRect = (RectTransform)strip.transform;
         stripRect.anchorMin = stripRect.anchorMax = new Vector2(0.5f, 1f);
         stripRect.anchoredPosition = new Vector2(0f, -164f);
-        ScreenKit.Caption(strip.transform, "Text_ProgressLabel", "Txid_StageSelect_Progress", new Vector2(-440f, 0f), new Vector2(240f, 60f),
+        Text caption = ScreenKit.Caption(strip.transform, "Text_ProgressLabel", "Txid_StageSelect_Progress", new Vector2(-440f, 0f), new Vector2(240f, 60f),
             UiStyle.SIZE_BODY, UiPalette.InkSoft, TextAnchor.MiddleLeft, bold: true);
         Image well = UiStyle.Well(strip.transform, "Image_ProgressWell", new Vector2(-70f, 0f), new Vector2(460f, 30f));
         well.cornerRadius = 15f;
@@ -148,10 +167,23 @@ public static class StageSelectBuilder
             UiStyle.SIZE_BODY, UiPalette.Ink, TextAnchor.MiddleLeft);
         stars.fontStyle = FontStyle.Bold;
         select.Text_StarTotal = stars;
+
+        // Compact: the strip spans the window under the title row; the label keeps the left end, the counts the
+        // right, and the bar stretches between them.
+        var left = new Vector2(0f, 0.5f);
+        var right = new Vector2(1f, 0.5f);
+        const int SMALL_BODY = 22;
+        layout.Place(stripRect, new Placement(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f), new Vector2(0f, -138f), new Vector2(-2f * GAP, 56f)))
+            .Place((RectTransform)caption.transform, Placement.At(left, new Vector2(24f, 0f), new Vector2(150f, 50f)))
+            .Place((RectTransform)well.transform, new Placement(left, right, new Vector2(0.5f), new Vector2(-64.5f, 0f), new Vector2(-497f, 26f)))
+            .Place((RectTransform)label.transform, Placement.At(right, new Vector2(-20f, 0f), new Vector2(150f, 50f)))
+            .Place((RectTransform)stars.transform, new Placement(right, right, left, new Vector2(-260f, 0f), new Vector2(86f, 50f)))
+            .Place((RectTransform)strip.transform.Find("Image_StarTotal")!, Placement.Centred(right, new Vector2(-282f, 0f), new Vector2(34f)))
+            .Font(caption, SMALL_BODY).Font(label, SMALL_BODY).Font(stars, SMALL_BODY);
     }
 
     /// <summary>A level's panel: its heading and its nine buttons in a row.</summary>
-    private static void BuildLevel(RectTransform content, int level, Sprite cleared, Sprite notYet, Canvas_StageSelect select)
+    private static void BuildLevel(RectTransform content, int level, Sprite cleared, Sprite notYet, Canvas_StageSelect select, StageListLayout layout)
     {
         Image panel = UiStyle.Panel(content, "Rt_Level" + level, Vector2.Zero, new Vector2(VIEW_SIZE.X - 40f, LEVEL_HEIGHT));
         panel.raycastTarget = false;
@@ -160,11 +192,17 @@ public static class StageSelectBuilder
         Text heading = ScreenKit.Caption(rt, "Text_Level", "Txid_StageSelect_Level" + level, new Vector2(-420f, 72f), new Vector2(260f, 50f),
             UiStyle.SIZE_HEADING, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
         heading.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
-        HorizontalLayoutGroup row = rt.gameObject.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = 14f;
+        // One row of nine in full; the compact list wraps them (the layout sets the columns and the panel's height).
+        GridLayoutGroup row = rt.gameObject.AddComponent<GridLayoutGroup>();
+        row.cellSize = STAGE_BUTTON;
+        row.spacing = new Vector2(StageListLayout.STAGE_GAP);
+        row.columns = STAGES_PER_LEVEL;
         row.childAlignment = TextAnchor.LowerCenter;
         row.padding = new RectOffset(0f, 0f, 0f, (LEVEL_HEIGHT - STAGE_BUTTON.Y) * 0.5f - 26f);
         for (int sub = 1; sub <= STAGES_PER_LEVEL; sub++) StageButton(rt, level, sub, cleared, notYet, select);
+        layout.levels.Add((rt, row));
+        // The heading keeps the panel's top left corner however wide the panel is.
+        layout.Place((RectTransform)heading.transform, Placement.At(new Vector2(0f, 1f), new Vector2(20f, -10f), new Vector2(260f, 50f)));
     }
 
     /// <summary>
@@ -193,7 +231,7 @@ public static class StageSelectBuilder
     }
 
     /// <summary>The random-stage button: its first label is the count of random clears.</summary>
-    private static void BuildRandomButton(RectTransform content)
+    private static void BuildRandomButton(RectTransform content, StageListLayout layout)
     {
         Button b = UiStyle.Button(content, NAME_RANDOM, "0", Vector2.Zero, new Vector2(VIEW_SIZE.X - 40f, RANDOM_HEIGHT),
             UiButtonKind.Primary, "Text_ClearCount", 64);
@@ -201,18 +239,27 @@ public static class StageSelectBuilder
         count.offsetMin = new Vector2(820f, 0f);
         count.offsetMax = new Vector2(-40f, 0f);
         ScreenKit.Label(b).alignment = TextAnchor.MiddleRight;
-        ScreenKit.Caption(b.transform, "Text_RandomTitle", "Txid_StageSelect_Random", new Vector2(-210f, 18f), new Vector2(640f, 56f),
+        Text title = ScreenKit.Caption(b.transform, "Text_RandomTitle", "Txid_StageSelect_Random", new Vector2(-210f, 18f), new Vector2(640f, 56f),
             UiStyle.SIZE_TITLE, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
-        ScreenKit.Caption(b.transform, "Text_RandomCleared", "Txid_StageSelect_RandomCleared", new Vector2(-210f, -34f), new Vector2(640f, 40f),
+        Text line = ScreenKit.Caption(b.transform, "Text_RandomCleared", "Txid_StageSelect_RandomCleared", new Vector2(-210f, -34f), new Vector2(640f, 40f),
             UiStyle.SIZE_BODY, UiPalette.Ink.WithAlpha(0.75f), TextAnchor.MiddleLeft);
+        BestFit(title, 24);
+        BestFit(line, 18);
         b.gameObject.AddComponent<StageSelectButtonRandom>();
+        layout.Button_Random = b;
+        layout.Rt_RandomCount = count;
+        layout.randomCaptions.Add((RectTransform)title.transform);
+        layout.randomCaptions.Add((RectTransform)line.transform);
     }
 
     /// <summary>Under the random stage, side by side: today's daily maze, and "Enter code" for a maze someone shared.</summary>
-    private static void BuildNamedMazeButtons(RectTransform content)
+    private static void BuildNamedMazeButtons(RectTransform content, StageListLayout layout)
     {
         float width = (VIEW_SIZE.X - 40f - GAP) * 0.5f;
-        RectTransform row = ScreenLayouts.Row(content, "Rt_NamedMazes", Vector2.Zero, GAP);
+        // Side by side; one under the other where the list is too narrow for both (the layout sets the columns).
+        RectTransform row = ScreenLayouts.Grid(content, "Rt_NamedMazes", Vector2.Zero, new Vector2(width, NAMED_HEIGHT), new Vector2(GAP), 2);
+        layout.Rt_NamedMazes = row.gameObject.GetComponent<GridLayoutGroup>();
+        layout.namedWidth = width;
         Button daily = NamedMazeButton(row, NAME_DAILY, "Txid_StageSelect_Daily", "Txid_StageSelect_DailyInfo", width, UiButtonKind.Secondary);
         StageSelectButtonDaily dailyButton = daily.gameObject.AddComponent<StageSelectButtonDaily>();
         dailyButton.Text_DailyDate = UiStyle.LabelAt(daily.transform, "Text_DailyDate", "", new Vector2(width * 0.5f - 110f, 20f), new Vector2(190f, 40f),
@@ -220,6 +267,14 @@ public static class StageSelectBuilder
 
         Button enter = NamedMazeButton(row, NAME_ENTER_CODE, "Txid_StageSelect_EnterCode", "Txid_StageSelect_EnterCodeInfo", width, UiButtonKind.Plain);
         enter.gameObject.AddComponent<StageSelectButtonEnterCode>();
+    }
+
+    /// <summary>A caption that shrinks, down to <paramref name="smallest"/>, rather than wrap out of its line in a narrow list.</summary>
+    private static void BestFit(Text text, int smallest)
+    {
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = smallest;
+        text.resizeTextMaxSize = text.fontSize;
     }
 
     private static Button NamedMazeButton(RectTransform row, string name, string titleId, string infoId, float width, UiButtonKind kind)

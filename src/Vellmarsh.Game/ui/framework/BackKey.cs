@@ -15,7 +15,8 @@ public class BackKey : MonoBehaviour
     /// <summary>Keys that act as the back key.</summary>
     public static readonly KeyCode[] BACK_KEYS = { KeyCode.Escape, KeyCode.JoystickButton1 };
 
-    private static readonly List<Canvas> canvasesTopFirst = new();
+    // One list a thread: worlds stepped side by side (the tests) each look for their own top window.
+    [ThreadStatic] private static List<Canvas>? canvasesTopFirst;
 
     public static bool IsBackPressed() => !IsCapturingKey() && AnyDown(BACK_KEYS);
 
@@ -55,14 +56,15 @@ public class BackKey : MonoBehaviour
     /// <summary>The open back-key window drawn over every other one, or null when none is open.</summary>
     public static IBackKeyWindow? TopmostOpenWindow()
     {
-        canvasesTopFirst.Clear();
+        List<Canvas> topFirst = canvasesTopFirst ??= new List<Canvas>();
+        topFirst.Clear();
         UIQuery.VisitDrawOrder(item =>
         {
             Canvas canvas = item.canvas;
-            canvasesTopFirst.Remove(canvas);
+            canvasesTopFirst!.Remove(canvas);
             canvasesTopFirst.Insert(0, canvas);
         });
-        foreach (Canvas canvas in canvasesTopFirst)
+        foreach (Canvas canvas in topFirst)
         {
             IBackKeyWindow? window = canvas.gameObject.GetComponent<IBackKeyWindow>();
             if (window != null && window.IsBackKeyWindowOpen) return window;
