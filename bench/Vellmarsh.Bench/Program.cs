@@ -12,5 +12,11 @@ if (args.Length == 4 && args[0] == "maze-timing")
     MazeBuildTiming.Run(int.Parse(args[1], inv), int.Parse(args[2], inv), int.Parse(args[3], inv));
     return 0;
 }
+// "merge-timing STAGE REPEATS": the merge of one stage's blocks into chunk meshes, first and later runs.
+if (args.Length == 3 && args[0] == "merge-timing")
+{
+    Vellmarsh.Bench.Stage.StaticMergeTiming.Run(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
+    return 0;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

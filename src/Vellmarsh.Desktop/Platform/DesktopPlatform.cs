@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Vellmarsh.Engine;
 
@@ -32,6 +33,40 @@ public sealed class DesktopPlatform : IPlatformServices, IShareSheet
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
 
+    /// <summary>How long a looked-up window place is trusted: each look is a round trip to the window system (about 0.1 ms under X).</summary>
+    public static readonly TimeSpan PLACE_LOOK_INTERVAL = TimeSpan.FromSeconds(0.5);
+
+    private (int x, int y) place;
+    private (int width, int height) placeSize;
+    private long placeLookedAt;
+    private bool placeKnown;
+
+    /// <summary>
+    /// The window's top left on the desktop. Looked up again when the window changes size, and otherwise at most every
+    /// <see cref="PLACE_LOOK_INTERVAL"/>: a move alone sends no event the game could wait for, and asking every frame
+    /// would cost a round trip to the window system each frame.
+    /// </summary>
+    public (int x, int y) WindowPosition
+    {
+        get
+        {
+            var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            long now = Stopwatch.GetTimestamp();
+            if (!placeKnown || size != placeSize || Stopwatch.GetElapsedTime(placeLookedAt, now) >= PLACE_LOOK_INTERVAL)
+            {
+                var at = Raylib.GetWindowPosition();
+                place = ((int)at.X, (int)at.Y);
+                placeSize = size;
+                placeLookedAt = now;
+                placeKnown = true;
+            }
+            return place;
+        }
+    }
+
+    /// <summary>The next read of <see cref="WindowPosition"/> asks the window system.</summary>
+    public void ForgetWindowPosition() => placeKnown = false;
+
     private float density;
     private (int x, int y, int width, int height)? densityFor;
 
@@ -43,8 +78,8 @@ public sealed class DesktopPlatform : IPlatformServices, IShareSheet
     {
         get
         {
-            var at = Raylib.GetWindowPosition();
-            var window = ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var (x, y) = WindowPosition;
+            var window = (x, y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (densityFor != window)
             {
                 densityFor = window;

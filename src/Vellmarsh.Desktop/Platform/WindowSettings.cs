@@ -59,18 +59,21 @@ public sealed class WindowSettings
         if (s.FullScreen != platform.FullScreen) platform.PendingFullScreen = s.FullScreen;
     }
 
-    /// <summary>Notes the windowed place once a frame (cheap), so the one before full screen or minimising is kept.</summary>
-    public void Track(DesktopPlatform platform)
+    /// <summary>Notes the windowed place once a frame (as the platform last looked it up), so the one before full screen or minimising is kept.</summary>
+    public void Track(DesktopPlatform platform, bool lookNow = false)
     {
         if (!remember || platform.FullScreen || Raylib.IsWindowMinimized() || Raylib.IsWindowHidden()) return;
-        Vector2 at = Raylib.GetWindowPosition();
-        windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (lookNow) platform.ForgetWindowPosition();
+        var (x, y) = platform.WindowPosition;
+        windowed = new WindowPlacement(x, y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>At the end of the run: keeps the last windowed place and whether the game was in full screen.</summary>
     public void Remember(DesktopPlatform platform)
     {
         if (!remember) return;
+        // A move in the last moments before the end has not been looked up yet.
+        Track(platform, lookNow: true);
         bool full = platform.FullScreen;
         if (windowed == store.Current.Window && full == store.Current.FullScreen) return;
         store.Change(s =>

@@ -12,8 +12,11 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Glyphs are rasterised at least at this size and scaled down with mipmaps, so small text stays crisp.</summary>
     public const int BASE_SIZE = 64;
     public const int MAX_SIZE = 160;
-    /// <summary>The largest type the screens use, in canvas units (titles, the big counters).</summary>
-    public const float LARGEST_TEXT_UNITS = 48f;
+    /// <summary>
+    /// The largest type the screens use, in canvas units: the stage list's random-clear count (the lobby's name is
+    /// 52). Only the credits' roll title is larger (72), drawn from glyphs at most an eighth smaller.
+    /// </summary>
+    public const float LARGEST_TEXT_UNITS = 64f;
 
     /// <summary>
     /// The raster size for text drawn at up to <paramref name="pixelsPerUnit"/> screen pixels per canvas unit:

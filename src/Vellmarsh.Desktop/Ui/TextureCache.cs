@@ -23,6 +23,21 @@ public sealed unsafe class TextureCache : IDisposable
         public RayTexture Texture;
         public int Version = int.MinValue;
         public bool Failed;
+        public bool Opaque;
+    }
+
+    /// <summary>
+    /// Whether every pixel of the texture last handed out by <see cref="Get"/> for <paramref name="texture"/> is
+    /// opaque (procedural pixels are looked at when they are uploaded; files count as not opaque).
+    /// </summary>
+    public static bool IsOpaque(EngineTexture texture) => texture.HostHandle is Entry { Opaque: true, Failed: false };
+
+    /// <summary>True when no alpha byte of the RGBA pixels is below 255.</summary>
+    public static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return rgba.Length >= 4;
     }
 
     public RayTexture? Get(EngineTexture? texture, ResourceStore resources)
@@ -70,6 +85,7 @@ public sealed unsafe class TextureCache : IDisposable
                 }
                 else Raylib.UpdateTexture(e.Texture, data);
             }
+            e.Opaque = AllOpaque(px);
         }
         e.Version = texture.version;
         return e.Texture;

@@ -21,6 +21,14 @@ public sealed partial class UiPainter
         Raylib_cs.Texture2D? tex = img.sprite != null ? textures.Get(img.sprite.texture, resources) : null;
         var uv = tex != null ? SpriteUv(img.sprite!) : new Rect(0, 0, 1, 1);
 
+        // A fill of alpha 0 leaves every pixel as it was (a touch area, a drag catcher): only its outline may show.
+        if (Shows(color))
+            DrawFill(img, rect, radius, uv, tex, color);
+        DrawOutline(img, rect, radius, it);
+    }
+
+    private void DrawFill(Image img, Rect rect, float radius, Rect uv, Raylib_cs.Texture2D? tex, EngineColor color)
+    {
         if (img.type == Image.Type.Filled && img.fillMethod == Image.FillMethod.Radial360)
             DrawRadial(rect, uv, tex, img, color);
         else if (img.type == Image.Type.Filled)
@@ -33,9 +41,13 @@ public sealed partial class UiPainter
             }
         }
         else if (img.type == Image.Type.Sliced && tex != null) DrawSliced(img, rect, uv, tex.Value, color);
+        else if (tex != null && IsLargeOpaque(img.sprite!.texture, rect, color)) OpaqueTexQuad(tex.Value.Id, rect, uv, color);
         else if (tex != null) TexQuad(tex.Value.Id, rect, uv, color);
         else Rounded(rect, radius, color);
+    }
 
+    private void DrawOutline(Image img, Rect rect, float radius, in UIDrawItem it)
+    {
         if (img.outlineWidth > 0f && img.outlineColor.a > 0f)
         {
             float w = MathF.Min(img.outlineWidth, MathF.Min(rect.width, rect.height) / 2f);
@@ -48,9 +60,34 @@ public sealed partial class UiPainter
 
     private void DrawRawImage(RawImage raw, in UIDrawItem it)
     {
+        if (!Shows(it.color)) return;
         var tex = textures.Get(raw.texture, resources);
         if (tex == null) Rounded(it.rect, 0f, it.color);
+        else if (raw.texture != null && IsLargeOpaque(raw.texture, it.rect, it.color)) OpaqueTexQuad(tex.Value.Id, it.rect, raw.uvRect, it.color);
         else TexQuad(tex.Value.Id, it.rect, raw.uvRect, it.color);
+    }
+
+    /// <summary>Whether a colour leaves a mark when blended: its alpha does not round to 0 in the 8-bit target.</summary>
+    public static bool Shows(EngineColor color) => ToRaylib(color).A > 0;
+
+    /// <summary>Window pixels from which an opaque picture is worth drawing without blending.</summary>
+    public const float OPAQUE_MIN_PIXELS = 256f * 256f;
+
+    /// <summary>
+    /// A picture that covers every pixel it is drawn on (opaque texels, an opaque tint) over a large area: drawn
+    /// without blending, which gives the same pixels and lets the software renderer drop whatever the picture hides.
+    /// </summary>
+    private bool IsLargeOpaque(Vellmarsh.Engine.Texture2D texture, Rect rect, EngineColor color) =>
+        ToRaylib(color).A == 255 && TextureCache.IsOpaque(texture)
+        && rect.width * rect.height * pixelsPerUnit * pixelsPerUnit >= OPAQUE_MIN_PIXELS;
+
+    private static void OpaqueTexQuad(uint textureId, Rect area, Rect uv, EngineColor color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        TexQuad(textureId, area, uv, color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>

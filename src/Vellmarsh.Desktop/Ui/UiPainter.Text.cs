@@ -65,7 +65,7 @@ public sealed partial class UiPainter
                 DrawLines(font, block, glyphTop, new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * w, oc, bold);
             }
         }
-        DrawLines(font, block, glyphTop, Vector2.Zero, UiPainter.ToRaylib(it.color), bold);
+        if (Shows(it.color)) DrawLines(font, block, glyphTop, Vector2.Zero, UiPainter.ToRaylib(it.color), bold);
         if (text.caretIndex >= 0 && block.Lines.Count > 0)
         {
             // A one-line field: the caret stands after the first caretIndex characters of the first line.

@@ -13,6 +13,7 @@ public abstract class Behaviour : Component
             if (enabledFlag == value) return;
             enabledFlag = value;
             Owner?.MarkSceneDirty();
+            UiChanges.Note();
             if (IsDestroyed || !awoken || !gameObject.activeInHierarchy) return;
             if (value) World.EnableComponent(this);
             else World.DisableComponent(this);

@@ -113,6 +113,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed || activeSelfFlag == value) return;
         if (IsTemplate) { activeSelfFlag = value; return; }
         MarkSceneDirty();
+        UiChanges.Note();
         bool was = activeInHierarchy;
         activeSelfFlag = value;
         bool now = activeInHierarchy;
@@ -136,6 +137,7 @@ public sealed class GameObject : EngineObject
         c.Attach(this);
         components.Add(c);
         MarkSceneDirty();
+        UiChanges.Note();
         if (!IsTemplate) World.OnComponentAdded(c);
         return c;
     }

@@ -69,10 +69,28 @@ public class Transform : Component
     /// </summary>
     private void Moved()
     {
+        if (this is RectTransform) UiChanges.Note();
+        else if (IsUnderUi()) UiChanges.NotePose();
         var go = Owner;
         if (go == null || !go.isStatic || go.IsTemplate) return;
         go.MarkSceneDirty();
         World.Current.MarkStaticChanged();
+    }
+
+    private bool underUi;
+    private int underUiCheckedAt = -1;
+
+    /// <summary>True for a UI rectangle and for anything under one (a model shown in the UI): the UI walk reads its pose.</summary>
+    private bool IsUnderUi()
+    {
+        if (underUiCheckedAt != UiChanges.ParentVersion)
+        {
+            underUiCheckedAt = UiChanges.ParentVersion;
+            underUi = false;
+            for (var t = this; t != null; t = t.parentTransform)
+                if (t is RectTransform) { underUi = true; break; }
+        }
+        return underUi;
     }
 
     public Vector3 position
@@ -164,8 +182,9 @@ public class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (parentTransform == null) { World.Current.SetRootIndex(gameObject, index); return; }
-        // The merged statics are hashed in sibling order.
+        // The merged statics are hashed in sibling order, and the UI is drawn in it.
         gameObject.MarkSceneDirty();
+        UiChanges.Note();
         var list = parentTransform.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
@@ -190,6 +209,7 @@ public class Transform : Component
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
         go.MarkSceneDirty();
+        UiChanges.NoteParent();
         if (parentTransform != null) parentTransform.children.Remove(this);
         else if (!go.IsTemplate) World.Current.RemoveRoot(go);
 
@@ -228,6 +248,7 @@ public class Transform : Component
     internal void DetachForDestroy()
     {
         Owner?.MarkSceneDirty();
+        UiChanges.NoteParent();
         if (parentTransform != null) parentTransform.children.Remove(this);
         parentTransform = null;
     }
@@ -237,11 +258,13 @@ public class Transform : Component
         base.ResetRuntimeState();
         children = new List<Transform>();
         parentTransform = null;
+        underUiCheckedAt = -1;
     }
 
     internal void AttachChildRaw(Transform child)
     {
         Owner?.MarkSceneDirty();
+        UiChanges.NoteParent();
         child.parentTransform = this;
         children.Add(child);
     }

@@ -19,11 +19,15 @@ public sealed class Camera : Behaviour
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
     public int cullingMask = -1;
-    public float depth;
+    private float depthValue;
+    private Vector4 rectValue = new(0, 0, 1, 1);
+
+    /// <summary>Cameras draw from low depth to high; camera canvases sort by their camera's depth.</summary>
+    public float depth { get => depthValue; set => UiChanges.Set(ref depthValue, value); }
     public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
     public Color backgroundColor = new(0.19f, 0.30f, 0.47f);
     /// <summary>Normalised viewport rectangle (x, y, width, height).</summary>
-    public Vector4 rect = new(0, 0, 1, 1);
+    public Vector4 rect { get => rectValue; set => UiChanges.Set(ref rectValue, value); }
 
     public static IReadOnlyList<Camera> allCameras => enabledCameras;
 

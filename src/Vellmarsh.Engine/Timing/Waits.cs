@@ -1,9 +1,12 @@
 namespace Vellmarsh.Engine;
 
-/// <summary>Yield from a timed sequence to wait this many seconds of game time (stands still at time scale 0).</summary>
+/// <summary>
+/// Yield from a timed sequence to wait this many seconds of game time (stands still at time scale 0). The time is
+/// read when the sequence yields it, so a sequence that waits again and again may keep one and change its seconds.
+/// </summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; set; } = seconds;
 }
 
 /// <summary>Yield to wait this many seconds of real time, whatever the time scale.</summary>

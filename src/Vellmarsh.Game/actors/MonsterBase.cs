@@ -52,9 +52,11 @@ public class MonsterBase : BalanceBase
             animator.CrossFadeInFixedTime(Hash_Idle, 0.1f);
             animator.speed = 1f;
         }
+        var wait = new WaitForSeconds(0f);
         while (true)
         {
-            yield return new WaitForSeconds(SharedRandom.Range(IDLE_WAIT_MIN, IDLE_WAIT_MAX));
+            wait.Seconds = SharedRandom.Range(IDLE_WAIT_MIN, IDLE_WAIT_MAX);
+            yield return wait;
             if (state != E_MonsterState.Idle) yield break;
         }
     }

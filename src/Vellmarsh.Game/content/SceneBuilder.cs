@@ -43,6 +43,7 @@ public static partial class SceneBuilder
         BuildSettingsWindow(scene);
         BuildHelpWindow(scene);
         BuildRankWindow(scene);
+        Ui.UiScaleFit.GrowAsFarAsTheyFit(scene);
         BuildTestWindow(scene);
         BuildFade(scene);
         BuildBackKey(scene);

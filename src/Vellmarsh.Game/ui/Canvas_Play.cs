@@ -46,10 +46,11 @@ public class Canvas_Play : NUV.CanvasWindow<Canvas_Play>
     {
         IsOvertimeShown = false;
         ShowCaption(false);
+        var tick = new WaitForSeconds(duration);
         while (true)
         {
             ShowClock(sr);
-            yield return new WaitForSeconds(duration);
+            yield return tick;
         }
     }
 

@@ -27,6 +27,7 @@ public sealed class NoticeStack
 
     private readonly List<FloatingCenterMessage> banners = new();
     private readonly List<Rect> taken = new();
+    private readonly List<UIDrawItem> drawn = new();
     private Vector2 top;
     private float sinceLayout;
 
@@ -97,15 +98,17 @@ public sealed class NoticeStack
     {
         taken.Clear();
         Canvas root = messageCanvas.rootCanvas;
-        UIQuery.VisitDrawOrder(item =>
+        // Asked every frame a banner stands: the draw list is read into a kept list, with no closure made for it.
+        UIQuery.CollectDrawList(drawn);
+        foreach (UIDrawItem item in drawn)
         {
-            if (item.rectTransform == null || !item.isVisible) return;
+            if (item.rectTransform == null || !item.isVisible) continue;
             GameObject go = item.gameObject;
             bool own = item.rootCanvas == root;
             bool keep = own
                 ? go.GetComponent<FloatingDamage>() != null
                 : item.rootCanvas.sortingOrder < root.sortingOrder ? IsControlOrTitle(go) : IsAdPanel(item);
-            if (!keep) return;
+            if (!keep) continue;
             Rect r = item.canvasRect;
             if (!own)
             {
@@ -114,7 +117,8 @@ public sealed class NoticeStack
                 r = Rect.MinMaxRect(a.X, a.Y, b.X, b.Y);
             }
             taken.Add(r);
-        });
+        }
+        drawn.Clear();
     }
 
     /// <summary>An ad drawn over the messages (the big banner beside the result windows) would hide a banner under it.</summary>

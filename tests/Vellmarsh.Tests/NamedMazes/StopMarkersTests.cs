@@ -114,4 +114,24 @@ public class StopMarkersTests
         toggle.Button_Markers.onClick.Invoke();
         Assert.True(PlayAids.MarkersShown);
     }
+
+    [Fact]
+    public void The_options_label_follows_the_settings_page_while_the_options_window_stays_open()
+    {
+        using var stage = new StageGame();
+        stage.Enter("Stage_2-5");
+        stage.GM.OpenOptionWindowFromPlay();
+        stage.Host.RunRealSeconds(0.5f);
+        StopMarkersToggle toggle = Canvas_Option.inst!.GetComponentInChildren<StopMarkersToggle>()!;
+        Assert.Equal(StageGame.Text("Txid_Option_MarkersOn"), toggle.Text_Markers!.text);
+
+        Canvas_Settings.inst!.Show();
+        stage.Host.RunRealSeconds(0.3f);
+        Canvas_Settings.inst.Button_ShowMarkers!.onClick.Invoke();
+        Canvas_Settings.inst.Button_Close!.onClick.Invoke();
+        stage.Host.RunRealSeconds(0.3f);
+        Assert.True(Canvas_Option.inst.IsShow);
+        Assert.False(PlayAids.MarkersShown);
+        Assert.Equal(StageGame.Text("Txid_Option_MarkersOff"), toggle.Text_Markers.text);
+    }
 }

@@ -7,7 +7,9 @@ namespace Vellmarsh.Engine;
 /// </summary>
 public sealed class Mask : UIBehaviour
 {
-    public bool showMaskGraphic = true;
+    private bool showMaskGraphicValue = true;
+
+    public bool showMaskGraphic { get => showMaskGraphicValue; set => UiChanges.Set(ref showMaskGraphicValue, value); }
 }
 
 /// <summary>Clips everything below to this rectangle, without needing a graphic.</summary>

@@ -11,8 +11,23 @@ public sealed class Texture2D : Asset
     public int height { get; private set; }
     /// <summary>Resource path of an image file ("Textures/Coin.png"), or null for a procedural texture.</summary>
     public string? resourcePath { get; }
-    /// <summary>The pixels of a procedural texture; null for a file texture.</summary>
-    public byte[]? pixels { get; private set; }
+    /// <summary>The pixels of a procedural texture; null for a file texture. Pixels made elsewhere are waited for here.</summary>
+    public byte[]? pixels
+    {
+        get
+        {
+            if (later != null)
+            {
+                byte[] made = later();
+                if (made.Length != width * height * 4) throw new InvalidOperationException($"{name}: expected {width * height * 4} bytes for {width} x {height} RGBA, got {made.Length}.");
+                data = made;
+                later = null;
+            }
+            return data;
+        }
+    }
+    private byte[]? data;
+    private Func<byte[]>? later;
     /// <summary>Bumped by <see cref="Apply"/> and <see cref="SetSize"/>, so the host knows to upload again.</summary>
     public int version { get; private set; }
     /// <summary>How the host samples the texture when it is drawn larger or smaller than its pixels.</summary>
@@ -26,7 +41,15 @@ public sealed class Texture2D : Asset
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         this.width = width;
         this.height = height;
-        pixels = new byte[width * height * 4];
+        data = new byte[width * height * 4];
+    }
+
+    private Texture2D(int width, int height, Func<byte[]> later)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        this.width = width;
+        this.height = height;
+        this.later = later;
     }
 
     private Texture2D(string resourcePath)
@@ -45,6 +68,17 @@ public sealed class Texture2D : Asset
         if (rgba.Length != t.pixels!.Length) throw new ArgumentException($"Expected {t.pixels.Length} bytes for {width} x {height} RGBA.", nameof(rgba));
         Buffer.BlockCopy(rgba, 0, t.pixels, 0, rgba.Length);
         return t;
+    }
+
+    /// <summary>
+    /// A texture of known size whose RGBA bytes (rows from the top) are made elsewhere, painted on a worker, say:
+    /// <paramref name="rgba"/> is called, and waited for, the first time the pixels are needed (when the host first
+    /// draws it), so building a screen never waits for pictures nobody looks at yet.
+    /// </summary>
+    public static Texture2D FromPixelsLater(int width, int height, Func<byte[]> rgba)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        return new Texture2D(width, height, rgba);
     }
 
     /// <summary>Sets one pixel; <paramref name="y"/> counts from the bottom row, like canvas space.</summary>

@@ -19,13 +19,18 @@ public enum RenderMode
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
-    /// <summary>The camera of a camera-mode canvas; also the camera whose culling mask shows 3D models placed in the UI.</summary>
-    public Camera? worldCamera;
-    /// <summary>Higher is drawn later, on top. Only root canvases and nested ones with <see cref="overrideSorting"/> use it.</summary>
-    public int sortingOrder;
-    public bool overrideSorting;
+    private RenderMode renderModeValue = RenderMode.ScreenSpaceOverlay;
+    private Camera? worldCameraValue;
+    private int sortingOrderValue;
+    private bool overrideSortingValue;
     private float ownScaleFactor = 1f;
+
+    public RenderMode renderMode { get => renderModeValue; set => UiChanges.Set(ref renderModeValue, value); }
+    /// <summary>The camera of a camera-mode canvas; also the camera whose culling mask shows 3D models placed in the UI.</summary>
+    public Camera? worldCamera { get => worldCameraValue; set => UiChanges.Set(ref worldCameraValue, value); }
+    /// <summary>Higher is drawn later, on top. Only root canvases and nested ones with <see cref="overrideSorting"/> use it.</summary>
+    public int sortingOrder { get => sortingOrderValue; set => UiChanges.Set(ref sortingOrderValue, value); }
+    public bool overrideSorting { get => overrideSortingValue; set => UiChanges.Set(ref overrideSortingValue, value); }
 
     public RectTransform rectTransform =>
         transform as RectTransform ?? throw new InvalidOperationException($"Canvas on {name} needs a RectTransform: create the object with typeof(RectTransform).");
@@ -55,7 +60,7 @@ public sealed class Canvas : Behaviour
             if (scaler != null && scaler.enabled) return scaler.ComputeScaleFactor(pixelRect.size);
             return ownScaleFactor;
         }
-        set => ownScaleFactor = value > 0f ? value : 1f;
+        set => UiChanges.Set(ref ownScaleFactor, value > 0f ? value : 1f);
     }
 
     /// <summary>Where the root canvas lies on the screen, in pixels from the bottom left.</summary>

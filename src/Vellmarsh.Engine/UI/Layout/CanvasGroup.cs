@@ -7,12 +7,15 @@ namespace Vellmarsh.Engine;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
-    public float alpha = 1f;
+    private float alphaValue = 1f;
+    private bool interactableValue = true, blocksRaycastsValue = true, ignoreParentGroupsValue;
+
+    public float alpha { get => alphaValue; set => UiChanges.Set(ref alphaValue, value); }
     /// <summary>Selectables (buttons, sliders, scroll views) below react to input only while this is set.</summary>
-    public bool interactable = true;
+    public bool interactable { get => interactableValue; set => UiChanges.Set(ref interactableValue, value); }
     /// <summary>Graphics below can be hit by the pointer only while this is set.</summary>
-    public bool blocksRaycasts = true;
-    public bool ignoreParentGroups;
+    public bool blocksRaycasts { get => blocksRaycastsValue; set => UiChanges.Set(ref blocksRaycastsValue, value); }
+    public bool ignoreParentGroups { get => ignoreParentGroupsValue; set => UiChanges.Set(ref ignoreParentGroupsValue, value); }
 
     /// <summary>The product of the alphas of the groups on <paramref name="t"/> and above.</summary>
     public static float EffectiveAlpha(Transform t)

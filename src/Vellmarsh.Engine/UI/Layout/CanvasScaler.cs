@@ -23,20 +23,27 @@ public sealed class CanvasScaler : Behaviour
         Shrink,
     }
 
-    public ScaleMode uiScaleMode = ScaleMode.ScaleWithScreenSize;
-    public Vector2 referenceResolution = new(1280f, 720f);
-    public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+    private ScaleMode uiScaleModeValue = ScaleMode.ScaleWithScreenSize;
+    private Vector2 referenceResolutionValue = new(1280f, 720f);
+    private ScreenMatchMode screenMatchModeValue = ScreenMatchMode.MatchWidthOrHeight;
+    private float matchWidthOrHeightValue = 0.5f;
+    private float scaleFactorValue = 1f;
+    private Vector2? minimumLayoutSizeValue;
+
+    public ScaleMode uiScaleMode { get => uiScaleModeValue; set => UiChanges.Set(ref uiScaleModeValue, value); }
+    public Vector2 referenceResolution { get => referenceResolutionValue; set => UiChanges.Set(ref referenceResolutionValue, value); }
+    public ScreenMatchMode screenMatchMode { get => screenMatchModeValue; set => UiChanges.Set(ref screenMatchModeValue, value); }
     /// <summary>0 fits the width, 1 fits the height.</summary>
-    public float matchWidthOrHeight = 0.5f;
+    public float matchWidthOrHeight { get => matchWidthOrHeightValue; set => UiChanges.Set(ref matchWidthOrHeightValue, value); }
     /// <summary>The scale of <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
-    public float scaleFactor = 1f;
+    public float scaleFactor { get => scaleFactorValue; set => UiChanges.Set(ref scaleFactorValue, value); }
 
     /// <summary>
     /// The smallest area, in canvas units, that this canvas's layout needs on the screen. The player's UI scale
     /// enlarges the canvas only as long as that area still fits; unset, it is the reference resolution, so a
     /// full-screen layout grows only into room the window has beyond it.
     /// </summary>
-    public Vector2? minimumLayoutSize;
+    public Vector2? minimumLayoutSize { get => minimumLayoutSizeValue; set => UiChanges.Set(ref minimumLayoutSizeValue, value); }
 
     /// <summary>The player's UI scale (1 is the game's own size), for every canvas of the current world.</summary>
     public static float userScale

@@ -8,9 +8,13 @@ namespace Vellmarsh.Engine;
 /// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 cellSize = new(100f, 100f);
-    public Vector2 spacing;
-    public int columns;
+    private Vector2 cellSizeValue = new(100f, 100f);
+    private Vector2 spacingValue;
+    private int columnsValue;
+
+    public Vector2 cellSize { get => cellSizeValue; set => UiChanges.Set(ref cellSizeValue, value); }
+    public Vector2 spacing { get => spacingValue; set => UiChanges.Set(ref spacingValue, value); }
+    public int columns { get => columnsValue; set => UiChanges.Set(ref columnsValue, value); }
 
     internal override Vector2 ChildSize(RectTransform child) => cellSize;
 

@@ -19,12 +19,16 @@ public record struct RectOffset(float left, float right, float top, float bottom
 /// </summary>
 public abstract class LayoutGroup : Behaviour
 {
-    public RectOffset padding;
-    public TextAnchor childAlignment = TextAnchor.UpperLeft;
+    private RectOffset paddingValue;
+    private TextAnchor childAlignmentValue = TextAnchor.UpperLeft;
+    private bool fitWidthValue, fitHeightValue;
+
+    public RectOffset padding { get => paddingValue; set => UiChanges.Set(ref paddingValue, value); }
+    public TextAnchor childAlignment { get => childAlignmentValue; set => UiChanges.Set(ref childAlignmentValue, value); }
     /// <summary>The group is as wide as its content and padding.</summary>
-    public bool fitWidth;
+    public bool fitWidth { get => fitWidthValue; set => UiChanges.Set(ref fitWidthValue, value); }
     /// <summary>The group is as tall as its content and padding.</summary>
-    public bool fitHeight;
+    public bool fitHeight { get => fitHeightValue; set => UiChanges.Set(ref fitHeightValue, value); }
 
     /// <summary>The rectangle of <paramref name="child"/> in the group's own space, where the group's rectangle is <paramref name="groupRect"/>.</summary>
     internal Rect SlotOf(RectTransform child, Rect groupRect)

@@ -8,7 +8,9 @@ namespace Vellmarsh.Engine;
 /// </summary>
 public abstract class LinearLayoutGroup : LayoutGroup
 {
-    public float spacing;
+    private float spacingValue;
+
+    public float spacing { get => spacingValue; set => UiChanges.Set(ref spacingValue, value); }
 
     private protected abstract bool IsRow { get; }
 

@@ -22,21 +22,25 @@ public sealed class RectTransform : Transform
     private float localZ;
     private Vector2 sizeDeltaValue = new(100f, 100f);
 
-    public Vector2 anchorMin { get => anchorMinValue; set => anchorMinValue = value; }
-    public Vector2 anchorMax { get => anchorMaxValue; set => anchorMaxValue = value; }
-    public Vector2 pivot { get => pivotValue; set => pivotValue = value; }
+    public Vector2 anchorMin { get => anchorMinValue; set => UiChanges.Set(ref anchorMinValue, value); }
+    public Vector2 anchorMax { get => anchorMaxValue; set => UiChanges.Set(ref anchorMaxValue, value); }
+    public Vector2 pivot { get => pivotValue; set => UiChanges.Set(ref pivotValue, value); }
 
     /// <summary>The pivot's offset from the anchor reference point, in the parent's units.</summary>
-    public Vector2 anchoredPosition { get => anchoredPos; set => anchoredPos = value; }
+    public Vector2 anchoredPosition { get => anchoredPos; set => UiChanges.Set(ref anchoredPos, value); }
 
     public Vector3 anchoredPosition3D
     {
         get => new(anchoredPos, localZ);
-        set { anchoredPos = new Vector2(value.X, value.Y); localZ = value.Z; }
+        set
+        {
+            UiChanges.Set(ref anchoredPos, new Vector2(value.X, value.Y));
+            UiChanges.Set(ref localZ, value.Z);
+        }
     }
 
     /// <summary>Size beyond the anchored span: the whole size for point anchors, a margin for stretched ones.</summary>
-    public Vector2 sizeDelta { get => sizeDeltaValue; set => sizeDeltaValue = value; }
+    public Vector2 sizeDelta { get => sizeDeltaValue; set => UiChanges.Set(ref sizeDeltaValue, value); }
 
     /// <summary>Offset of the lower left corner from the lower left anchor.</summary>
     public Vector2 offsetMin
@@ -45,8 +49,8 @@ public sealed class RectTransform : Transform
         set
         {
             var d = value - offsetMin;
-            sizeDeltaValue -= d;
-            anchoredPos += d * (Vector2.One - pivotValue);
+            UiChanges.Set(ref sizeDeltaValue, sizeDeltaValue - d);
+            UiChanges.Set(ref anchoredPos, anchoredPos + d * (Vector2.One - pivotValue));
         }
     }
 
@@ -57,8 +61,8 @@ public sealed class RectTransform : Transform
         set
         {
             var d = value - offsetMax;
-            sizeDeltaValue += d;
-            anchoredPos += d * pivotValue;
+            UiChanges.Set(ref sizeDeltaValue, sizeDeltaValue + d);
+            UiChanges.Set(ref anchoredPos, anchoredPos + d * pivotValue);
         }
     }
 
@@ -88,8 +92,8 @@ public sealed class RectTransform : Transform
         {
             // A root canvas is placed by its canvas, a child of a layout group by the group; moving it by hand would only be undone.
             if (DrivingCanvas() != null || DrivingLayout() != null) return;
-            anchoredPos = new Vector2(value.X, value.Y) - AnchorReferenceIn(ParentRect());
-            localZ = value.Z;
+            UiChanges.Set(ref anchoredPos, new Vector2(value.X, value.Y) - AnchorReferenceIn(ParentRect()));
+            UiChanges.Set(ref localZ, value.Z);
         }
     }
 
@@ -101,7 +105,7 @@ public sealed class RectTransform : Transform
         var sd = sizeDeltaValue;
         float span = i == 0 ? parentSize.X * (anchorMaxValue.X - anchorMinValue.X) : parentSize.Y * (anchorMaxValue.Y - anchorMinValue.Y);
         if (i == 0) sd.X = size - span; else sd.Y = size - span;
-        sizeDeltaValue = sd;
+        UiChanges.Set(ref sizeDeltaValue, sd);
     }
 
     /// <summary>Corners in this rectangle's space: bottom left, top left, top right, bottom right.</summary>

@@ -20,17 +20,23 @@ internal sealed class CanvasSystem : IWorldSystem
     public IReadOnlyList<Canvas> Canvases => canvases;
     public IReadOnlyList<Selectable> Selectables => selectables;
     /// <summary>The player's UI scale (see <see cref="CanvasScaler.userScale"/>).</summary>
-    public float UserScale { get; set; } = 1f;
+    public float UserScale { get => userScale; set => UiChanges.Set(ref userScale, value); }
+    private float userScale = 1f;
 
     public static CanvasSystem For(World world) =>
         world.GetSystem<CanvasSystem>() ?? throw new InvalidOperationException("The world has no canvas system.");
 
     public void Register(Canvas c)
     {
-        if (!canvases.Contains(c)) canvases.Add(c);
+        if (canvases.Contains(c)) return;
+        canvases.Add(c);
+        UiChanges.Note();
     }
 
-    public void Unregister(Canvas c) => canvases.Remove(c);
+    public void Unregister(Canvas c)
+    {
+        if (canvases.Remove(c)) UiChanges.Note();
+    }
 
     public void Register(Selectable s)
     {

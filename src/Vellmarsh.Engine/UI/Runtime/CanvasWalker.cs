@@ -6,7 +6,11 @@ namespace Vellmarsh.Engine;
 /// Walks the active canvas trees once and lists every object in draw order: canvases back to front
 /// (camera canvases by camera depth, then overlay canvases; within those by sorting order, then by their
 /// place in the hierarchy), and inside a canvas parents before children, earlier siblings before later ones.
-/// The same list answers pointer hits, read back to front. Buffers are kept between walks.
+/// The same list answers pointer hits, read back to front. Buffers are kept between walks, and so is the list:
+/// while nothing the walk reads has changed (<see cref="UiChanges"/>) and the screen keeps its size, the last walk
+/// stands, so the pointer, the focus, the game's own hit tests and the draw list of a frame share one walk. A hit
+/// test also reads a walk made before a model in the UI last moved its bones, as long as no graphic hangs under
+/// such a model (the walk notes whether one does).
 /// </summary>
 internal sealed class CanvasWalker
 {
@@ -19,8 +23,12 @@ internal sealed class CanvasWalker
     private readonly List<int> chainA = new(), chainB = new();
     private readonly List<UIDrawItem> items = new();
     private readonly List<CanvasGroup> groupsAbove = new();
-    private readonly List<(int start, int count, Canvas root)> ranges = new();
+    private readonly List<(int start, int count, Canvas root, Rect pixels, float scale)> ranges = new();
     private int sequence;
+    private bool built;
+    private int builtVersion, builtHitVersion, builtWidth, builtHeight;
+    /// <summary>The last walk met a graphic under a plain transform, whose pose then moves what the pointer hits.</summary>
+    private bool posesMoveHits;
 
     private sealed class Batch
     {
@@ -34,6 +42,8 @@ internal sealed class CanvasWalker
     {
         public float alpha;
         public bool interactable, blocks, clipped;
+        /// <summary>Under a plain transform (below a rectangle), whose pose changes count apart.</summary>
+        public bool posed;
         public Rect clip;
     }
 
@@ -47,6 +57,36 @@ internal sealed class CanvasWalker
     public IReadOnlyList<UIDrawItem> Items => items;
 
     public void Build()
+    {
+        int width = Screen.width, height = Screen.height;
+        if (built && UiChanges.Version == builtVersion && width == builtWidth && height == builtHeight) return;
+        Walk(width, height);
+    }
+
+    /// <summary>Drops the kept walk: the next call walks every canvas again.</summary>
+    internal void Forget() => built = false;
+
+    /// <summary>Walks again unless the last walk still answers hit tests.</summary>
+    private void BuildForHits()
+    {
+        int width = Screen.width, height = Screen.height;
+        bool holds = built && UiChanges.HitVersion == builtHitVersion && width == builtWidth && height == builtHeight
+                     && (!posesMoveHits || UiChanges.Version == builtVersion);
+        if (!holds) Walk(width, height);
+    }
+
+    private void Walk(int width, int height)
+    {
+        builtVersion = UiChanges.Version;
+        builtHitVersion = UiChanges.HitVersion;
+        builtWidth = width;
+        builtHeight = height;
+        built = true;
+        posesMoveHits = false;
+        WalkCanvases();
+    }
+
+    private void WalkCanvases()
     {
         foreach (var b in batches)
         {
@@ -72,7 +112,8 @@ internal sealed class CanvasWalker
         if (batches.Count > 1) batches.Sort(batchOrder);
         foreach (var b in batches)
         {
-            ranges.Add((items.Count, b.items.Count, b.root));
+            // Where the root lies on the screen and its scale, for the hit tests until the next walk.
+            ranges.Add((items.Count, b.items.Count, b.root, b.root.pixelRect, b.root.scaleFactor));
             items.AddRange(b.items);
         }
     }
@@ -80,12 +121,12 @@ internal sealed class CanvasWalker
     /// <summary>Graphics under <paramref name="screen"/> that take the pointer, topmost first.</summary>
     public void Raycast(Vector2 screen, List<RaycastResult> into)
     {
-        Build();
+        BuildForHits();
         for (int r = ranges.Count - 1; r >= 0; r--)
         {
-            var (start, count, root) = ranges[r];
-            if (!root.pixelRect.Contains(screen)) continue;
-            var p = root.ScreenToCanvasPoint(screen);
+            var (start, count, _, pixels, scale) = ranges[r];
+            if (!pixels.Contains(screen)) continue;
+            var p = (screen - pixels.position) / scale;
             for (int i = start + count - 1; i >= start; i--)
             {
                 var it = items[i];
@@ -164,9 +205,11 @@ internal sealed class CanvasWalker
         if (!isRoot && nested != null && nested.enabled && nested.overrideSorting) batch = NewBatch(nested, root);
         if (group != null && group.enabled) Apply(group, ref ctx);
         if (graphic != null && !graphic.enabled) graphic = null;
+        var rt = t as RectTransform;
+        if (rt == null) ctx.posed = true;
+        if (graphic != null && ctx.posed) posesMoveHits = true;
 
         var m = local;
-        var rt = t as RectTransform;
         var canvasRect = rt != null ? Bounds(m, rect) : new Rect(UISpace.Apply(m, Vector2.Zero), Vector2.Zero);
 
         batch.items.Add(new UIDrawItem

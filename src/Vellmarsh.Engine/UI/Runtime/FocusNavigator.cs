@@ -62,6 +62,9 @@ public sealed class FocusNavigator : IWorldSystem
         var move = ReadMove(input, steering, out bool tab);
         bool submit = input.GetKeyDown(KeyCode.Return) || (!steering && (input.GetKeyDown(KeyCode.Space) || input.GetKeyDown(KeyCode.JoystickButton0)));
         if (move == null && !submit && !RingVisible) return;
+        // The ring stands and no key asks for anything: all that can happen is a new start when the focused
+        // control went away, and that needs the reachable controls only then.
+        if (move == null && !submit && Focused != null && IsReachable(Focused)) return;
 
         CollectReachable();
         int at = IndexOfFocused();
@@ -210,16 +213,32 @@ public sealed class FocusNavigator : IWorldSystem
     {
         reachable.Clear();
         foreach (var s in CanvasSystem.For(world).Selectables)
-        {
-            if (s.IsDestroyed || !s.IsActive() || !s.IsInteractable() || s.transform is not RectTransform rt) continue;
-            var rect = ScreenRect(rt);
-            if (rect.width <= 0f || rect.height <= 0f) continue;
-            var view = s.GetComponentInParent<ScrollRect>();
-            if (view != null && (view.content == null || !rt.IsChildOf(view.content))) view = null;
-            var block = view != null ? ScreenRect(view.viewport ?? (RectTransform)view.transform) : rect;
-            if (IsOnTop(view != null ? view.transform : rt, block.center)) reachable.Add(new Focusable(s, rect, view, block));
-        }
+            if (TryReach(s, out var f)) reachable.Add(f);
         SortReadingOrder(reachable);
+    }
+
+    /// <summary>True when the control is among the reachable ones (see <see cref="CollectReachable"/>).</summary>
+    private bool IsReachable(Selectable s)
+    {
+        var all = CanvasSystem.For(world).Selectables;
+        for (int i = 0; i < all.Count; i++)
+            if (ReferenceEquals(all[i], s)) return TryReach(s, out _);
+        return false;
+    }
+
+    /// <summary>Whether the pointer could press the control now, and where it stands in the reading order.</summary>
+    private bool TryReach(Selectable s, out Focusable reached)
+    {
+        reached = default;
+        if (s.IsDestroyed || !s.IsActive() || !s.IsInteractable() || s.transform is not RectTransform rt) return false;
+        var rect = ScreenRect(rt);
+        if (rect.width <= 0f || rect.height <= 0f) return false;
+        var view = s.GetComponentInParent<ScrollRect>();
+        if (view != null && (view.content == null || !rt.IsChildOf(view.content))) view = null;
+        var block = view != null ? ScreenRect(view.viewport ?? (RectTransform)view.transform) : rect;
+        if (!IsOnTop(view != null ? view.transform : rt, block.center)) return false;
+        reached = new Focusable(s, rect, view, block);
+        return true;
     }
 
     /// <summary>True when the topmost graphic that takes the pointer at the point belongs to <paramref name="owner"/>.</summary>

@@ -19,7 +19,7 @@ public static class CountersBuilder
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Coin>(scene, NAME_COIN, ScreenKit.ORDER_COUNTERS);
         // A pill in the corner fits any canvas: it takes the player's whole UI scale.
-        HudContent.GrowsWithUiScale(window);
+        window.gameObject.GetComponent<CanvasScaler>()!.minimumLayoutSize = CompactLayout.SMALLEST_CANVAS;
         Canvas_Coin coin = window.gameObject.GetComponent<Canvas_Coin>()!;
 
         Image pill = UiStyle.Panel(window, NAME_COIN_PANEL, Vector2.Zero, new Vector2(230f, 70f), UiPalette.Night.WithAlpha(0.88f), 35f);
@@ -57,14 +57,14 @@ public static class CountersBuilder
     public static Canvas_Heart BuildHeart(GameScene scene)
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Heart>(scene, NAME_HEART, ScreenKit.ORDER_COUNTERS);
-        // The hearts hang under the play clock, so they grow with the HUD.
-        HudContent.GrowsWithUiScale(window);
         Canvas_Heart hearts = window.gameObject.GetComponent<Canvas_Heart>()!;
         Image panel = UiStyle.Panel(window, "RT_PanelShield", Vector2.Zero, new Vector2(Canvas_Heart.ICON_STEP + 2f * Canvas_Heart.ROW_PADDING, 52f),
             UiPalette.Night.WithAlpha(0.78f), 26f);
         panel.raycastTarget = false;
         var panelRect = (RectTransform)panel.transform;
         ScreenKit.Pin(panelRect, new Vector2(0.5f, 1f), new Vector2(0f, -108f));
+        // Under the compact HUD's smaller clock.
+        CompactLayout.AddTo(window, HudContent.HUD_FULL_LAYOUT).Place(panelRect, Placement.At(new Vector2(0.5f, 1f), new Vector2(0f, -90f), panelRect.sizeDelta));
         hearts.RT_PanelShield = panelRect;
         hearts.Image_Sheild_Sample = ScreenKit.Icon(panelRect, "Image_Sheild_Sample", ScreenPictures.Heart(), Vector2.Zero, new Vector2(36f, 36f));
         return hearts;

@@ -156,7 +156,7 @@ public static class LobbyBuilder
         watchCaption.resizeTextForBestFit = true;
         watchCaption.resizeTextMinSize = 16;
         watchCaption.resizeTextMaxSize = UiStyle.SIZE_BUTTON;
-        compact.Place(panel, Placement.At(new Vector2(1f, 0f), new Vector2(-20f, 20f), COMPACT_MENU))
+        compact.Place(panel, Placement.At(new Vector2(1f, 0f), new Vector2(-20f, 24f), COMPACT_MENU))
             .Place((RectTransform)lobby.Button_Play.transform, Placement.Centred(half, new Vector2(0f, 105f), new Vector2(500f, 72f)))
             .Place((RectTransform)lobby.Button_Skin.transform, Placement.Centred(half, new Vector2(-127.5f, 27f), pair))
             .Place((RectTransform)watch.transform, Placement.Centred(half, new Vector2(127.5f, 27f), pair))
@@ -165,7 +165,7 @@ public static class LobbyBuilder
             .Place((RectTransform)lobby.Image_Coin.transform, Placement.Centred(half, new Vector2(-52f, 0f), new Vector2(34f, 34f)))
             .Place((RectTransform)remain.transform, Placement.Centred(half, new Vector2(-50f, 0f), new Vector2(76f, 40f)))
             .Place(grid, Placement.Centred(half, new Vector2(0f, -78f), Vector2.Zero))
-            .Grid(grid.gameObject.GetComponent<GridLayoutGroup>()!, 3, new Vector2(160f, 58f));
+            .Grid(grid.gameObject.GetComponent<GridLayoutGroup>()!, 3, new Vector2(156f, 58f));
     }
 
     /// <summary>A plain button of the menu grid, which gives it its place and size.</summary>

@@ -84,6 +84,7 @@ public static class ConfirmDialogTemplates
         dialog.Button_Close_Image = (Image)close.targetGraphic!;
 
         dialog.UIBasicAnimator = UiAnimations.AddWindowAnimator(go, NAME_PANEL, realTime: true, "BackGround_Image");
+        UiScaleFit.GrowAsFarAsItFits(canvas);
         return go;
     }
 

@@ -52,7 +52,6 @@ public static class HudContent
     public static Canvas_Joystic BuildJoysticWindow(GameScene scene)
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Joystic>(scene, NAME_CANVAS_JOYSTIC);
-        GrowsWithUiScale(window);
         Canvas_Joystic hud = window.gameObject.GetComponent<Canvas_Joystic>()!;
 
         hud.gJoystic = BuildJoystick(window);
@@ -81,6 +80,7 @@ public static class HudContent
         hud.Button_CaptureTest = RowButton(row, "Button_CaptureTest", "Txid_Play_Capture");
         hud.Button_Help = RowButton(row, "Button_Help", "Txid_Play_Help");
         hud.Button_Setting = RowButton(row, "Button_Setting", "Txid_Play_Setting");
+        AddCompactArrangement(window, hud, cross, jump, column, row);
 
         // The touch controls fade as a whole when the keyboard or a gamepad steers.
         hud.touchGroups = new[] { hud.gJoystic, cross.gameObject, jump.gameObject }.Select(g => g.AddComponent<CanvasGroup>()).ToArray();
@@ -95,10 +95,39 @@ public static class HudContent
         return hud;
     }
 
+    /// <summary>
+    /// The HUD on a canvas smaller than its full layout: the touch controls along the foot (see
+    /// <see cref="HudTouchLayout"/>), the camera column, narrower, in
+    /// the right edge beside the cross, and the top row's buttons smaller so that they end before the clock.
+    /// </summary>
+    private static void AddCompactArrangement(RectTransform window, Canvas_Joystic hud, RectTransform cross, RectTransform jump,
+        RectTransform column, RectTransform row)
+    {
+        HudTouchLayout compact = CompactLayout.AddTo<HudTouchLayout>(window, HUD_FULL_LAYOUT);
+        compact.Rt_Joystick = (RectTransform)hud.gJoystic!.transform;
+        compact.Rt_Cross = cross;
+        compact.Rt_Jump = jump;
+        compact.joystickSize = JOYSTICK_RING;
+        compact.crossSize = CROSS_STEP * 3f;
+        compact.jumpSize = JUMP_BUTTON;
+        compact.KeepFullPlaces();
+        compact.Place(column, Placement.At(Vector2.One, new Vector2(-16f, CAMERA_COLUMN_TOP), Vector2.Zero))
+            .Place(row, Placement.At(new Vector2(0f, 1f), new Vector2(20f, -16f), Vector2.Zero));
+        foreach (Button b in column.GetComponentsInChildren<Button>())
+        {
+            compact.Place((RectTransform)b.transform, Placement.Centred(new Vector2(0.5f), Vector2.Zero, new Vector2(170f, 46f)));
+            compact.Font(b.GetComponentInChildren<Text>(true)!, 18);
+        }
+        foreach (Button b in row.GetComponentsInChildren<Button>())
+            compact.Place((RectTransform)b.transform, Placement.Centred(new Vector2(0.5f), Vector2.Zero, COMPACT_SMALL_BUTTON));
+    }
+
+    /// <summary>The top row's buttons in the compact HUD (the map window's button is as tall).</summary>
+    public static readonly Vector2 COMPACT_SMALL_BUTTON = new(96f, 44f);
+
     public static Canvas_Play BuildPlayWindow(GameScene scene)
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Play>(scene, NAME_CANVAS_PLAY);
-        GrowsWithUiScale(window);
         Canvas_Play play = window.gameObject.GetComponent<Canvas_Play>()!;
 
         RectTransform panel = UIFactory.Rect("Panel_RemainTime", window, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
@@ -119,6 +148,11 @@ public static class HudContent
         ((RectTransform)time.transform).offsetMin = new Vector2(0f, 6f);
         time.fontStyle = FontStyle.Bold;
         play.Text_RemainTime = time;
+        // Compact: a smaller clock, so that the top row's buttons end before it.
+        CompactLayout.AddTo(window, HUD_FULL_LAYOUT)
+            .Place(panel, Placement.At(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(170f, 72f)))
+            .Font(caption, 16)
+            .Font(time, 34);
         return play;
     }
 
@@ -128,13 +162,6 @@ public static class HudContent
     /// time panel. On a smaller canvas (a large UI scale) the play windows take their compact arrangement.
     /// </summary>
     public static readonly Vector2 HUD_FULL_LAYOUT = new(1180f, 700f);
-
-    /// <summary>Lets a play canvas take the player's whole UI scale (its compact arrangement fits the smallest canvas).</summary>
-    public static void GrowsWithUiScale(RectTransform window)
-    {
-        CanvasScaler? scaler = window.gameObject.GetComponent<CanvasScaler>();
-        if (scaler != null) scaler.minimumLayoutSize = CompactLayout.SMALLEST_CANVAS;
-    }
 
     /// <summary>A see-through ring with a knob; the control sits on the ring.</summary>
     private static GameObject BuildJoystick(RectTransform window)

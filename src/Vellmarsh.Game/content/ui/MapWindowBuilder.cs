@@ -13,12 +13,12 @@ public static class MapWindowBuilder
     private const float BUTTON_SIZE = 52f;
     private static readonly Vector2 frameOffset = new(20f, -84f);
     public const float FRAME_SIZE = 232f;
+    private const float COMPACT_FRAME_SIZE = 140f;
     private const float ARROW_SIZE = 20f;
 
     public static Canvas_Map Build(GameScene scene)
     {
         RectTransform window = UiRootBuilder.AddWindowCanvas<Canvas_Map>(scene, NAME);
-        HudContent.GrowsWithUiScale(window);
         Canvas_Map map = window.gameObject.GetComponent<Canvas_Map>()!;
 
         Button button = UiStyle.Button(window, "Button_Map", "", Vector2.Zero, new Vector2(BUTTON_SIZE), UiButtonKind.Plain);
@@ -52,6 +52,15 @@ public static class MapWindowBuilder
         arrowImage.sprite = MapIcons.CharacterArrow();
         arrowImage.raycastTarget = false;
         map.Rt_MapCharacter = arrow;
+
+        // Compact: the row above has no room left before the clock, so the button starts a second line and the
+        // frame, smaller, hangs under it, clear of the joystick.
+        var topLeft = new Vector2(0f, 1f);
+        float compactButton = HudContent.COMPACT_SMALL_BUTTON.Y;
+        CompactLayout.AddTo(window, HudContent.HUD_FULL_LAYOUT)
+            .Place((RectTransform)button.transform, Placement.At(topLeft, new Vector2(20f, -68f), new Vector2(compactButton)))
+            .Place((RectTransform)icon.transform, Placement.Centred(new Vector2(0.5f), Vector2.Zero, new Vector2(compactButton - 12f)))
+            .Place(frame, Placement.At(topLeft, new Vector2(20f, -68f - compactButton - 8f), new Vector2(COMPACT_FRAME_SIZE)));
         return map;
     }
 

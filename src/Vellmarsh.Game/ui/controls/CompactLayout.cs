@@ -52,9 +52,12 @@ public class CompactLayout : MonoBehaviour
     /// Gives the window <paramref name="window"/> (a canvas) a compact arrangement below <paramref name="fullNeeds"/>,
     /// and lets its canvas take the player's whole UI scale down to <see cref="SMALLEST_CANVAS"/>.
     /// </summary>
-    public static CompactLayout AddTo(RectTransform window, Vector2 fullNeeds)
+    public static CompactLayout AddTo(RectTransform window, Vector2 fullNeeds) => AddTo<CompactLayout>(window, fullNeeds);
+
+    /// <summary>As <see cref="AddTo(RectTransform, Vector2)"/>, with a layout of its own kind.</summary>
+    public static T AddTo<T>(RectTransform window, Vector2 fullNeeds) where T : CompactLayout, new()
     {
-        CompactLayout layout = window.gameObject.AddComponent<CompactLayout>();
+        T layout = window.gameObject.AddComponent<T>();
         layout.fullNeeds = fullNeeds;
         CanvasScaler? scaler = window.gameObject.GetComponent<CanvasScaler>();
         if (scaler != null) scaler.minimumLayoutSize = SMALLEST_CANVAS;

@@ -24,15 +24,19 @@ internal static class HelpPictures
     private static readonly Color keyFace = C(0xEADFC8);
     private static readonly Color keySide = C(0xB9AD95);
 
-    public static PixelCanvas Paint(int page) => page switch
+    /// <summary>Paints picture <paramref name="page"/> on <paramref name="p"/> (the whole picture, or a band of its rows).</summary>
+    public static void Paint(int page, PixelCanvas p)
     {
-        0 => MazeAndExit(),
-        1 => Keyboard(),
-        2 => TouchControls(),
-        3 => HeartsAndZombie(),
-        4 => CoinsAndCamera(),
-        _ => throw new ArgumentOutOfRangeException(nameof(page), page, "There are five help pictures."),
-    };
+        switch (page)
+        {
+            case 0: MazeAndExit(p); break;
+            case 1: Keyboard(p); break;
+            case 2: TouchControls(p); break;
+            case 3: HeartsAndZombie(p); break;
+            case 4: CoinsAndCamera(p); break;
+            default: throw new ArgumentOutOfRangeException(nameof(page), page, "There are five help pictures.");
+        }
+    }
 
     /// <summary>
     /// Legends to lay over the keyboard picture: the key, the letter on its cap (or, for a key named in words,
@@ -46,17 +50,12 @@ internal static class HelpPictures
         ("Space", "", "Txid_Help_KeySpace", new Vector2(220f, 60f), GameAction.Jump, 0),
     };
 
-    private static PixelCanvas Card()
-    {
-        var p = new PixelCanvas(WIDTH, HEIGHT);
-        p.RoundRect(0f, 0f, WIDTH, HEIGHT, 22f, night);
-        return p;
-    }
+    private static void Card(PixelCanvas p) => p.RoundRect(0f, 0f, WIDTH, HEIGHT, 22f, night);
 
     /// <summary>A top-down maze: the character at its dead end, dotted steps to the glowing exit, a zombie on a side path.</summary>
-    public static PixelCanvas MazeAndExit()
+    public static void MazeAndExit(PixelCanvas p)
     {
-        var p = Card();
+        Card(p);
         const float cell = 48f, x0 = 52f, y0 = 30f;
         // Passages as a fixed little maze (cells 7 × 5), drawn as cream corridors on the night card.
         (int c, int r)[] path = { (0, 0), (1, 0), (1, 1), (1, 2), (2, 2), (3, 2), (3, 3), (4, 3), (5, 3), (5, 4), (6, 4) };
@@ -92,13 +91,12 @@ internal static class HelpPictures
         Vector2 coin = At((6, 1));
         p.Circle(coin.X, coin.Y, 9f, C(0xF2B73F));
         p.Ring(coin.X, coin.Y, 6f, 2f, C(0xC98A23));
-        return p;
     }
 
     /// <summary>W A S D and the arrow keys, the space bar under them, and a mouse with its wheel.</summary>
-    public static PixelCanvas Keyboard()
+    public static void Keyboard(PixelCanvas p)
     {
-        var p = Card();
+        Card(p);
         foreach (var (_, _, _, center, _, _) in KeyLabels[..4]) Key(p, center.X, center.Y, 42f, 42f);
         Key(p, 220f, 60f, 220f, 40f);
         // Arrow keys, each with its arrow.
@@ -117,13 +115,12 @@ internal static class HelpPictures
         p.Line(372f, 236f, 420f, 236f, 4f, cream with { a = 0.7f });
         Arrow(p, new Vector2(424f, 236f), new Vector2(1f, 0f), 8f, cream with { a = 0.7f });
         Arrow(p, new Vector2(368f, 236f), new Vector2(-1f, 0f), 8f, cream with { a = 0.7f });
-        return p;
     }
 
     /// <summary>The joystick on the left, the direction cross with its stop button, and the jump button on the right.</summary>
-    public static PixelCanvas TouchControls()
+    public static void TouchControls(PixelCanvas p)
     {
-        var p = Card();
+        Card(p);
         p.Circle(110f, 140f, 78f, C(0x1B2630));
         p.Ring(110f, 140f, 78f, 4f, cream with { a = 0.35f });
         p.Circle(132f, 160f, 34f, lantern);
@@ -146,13 +143,12 @@ internal static class HelpPictures
         p.Circle(398f, 56f, 28f, lantern);
         Arrow(p, new Vector2(398f, 52f), new Vector2(0f, 1f), 12f, C(0x2B2A33));
         p.Line(398f, 40f, 398f, 56f, 6f, C(0x2B2A33));
-        return p;
     }
 
     /// <summary>Two hearts and a spent one; the character meets a zombie, which falls.</summary>
-    public static PixelCanvas HeartsAndZombie()
+    public static void HeartsAndZombie(PixelCanvas p)
     {
-        var p = Card();
+        Card(p);
         for (int i = 0; i < 3; i++)
         {
             float x = 150f + i * 70f;
@@ -172,13 +168,12 @@ internal static class HelpPictures
         Figure(p, 300f, 60f, 2.2f, C(0x7FB069), lean: -0.35f, armsOut: true);
         p.Star(222f, 120f, 30f, 13f, 8, C(0xFFE8A0));
         p.Star(222f, 120f, 16f, 7f, 8, cream);
-        return p;
     }
 
     /// <summary>A stack of coins; the camera buttons: switch the view, find the character, find the exit.</summary>
-    public static PixelCanvas CoinsAndCamera()
+    public static void CoinsAndCamera(PixelCanvas p)
     {
-        var p = Card();
+        Card(p);
         for (int i = 0; i < 4; i++)
         {
             float y = 70f + i * 16f;
@@ -207,7 +202,6 @@ internal static class HelpPictures
         p.Ring(340f, 100f, 16f, 4f, C(0x2B2A33));
         Arrow(p, new Vector2(356f, 104f), new Vector2(0f, -1f), 8f, C(0x2B2A33));
         Arrow(p, new Vector2(324f, 96f), new Vector2(0f, 1f), 8f, C(0x2B2A33));
-        return p;
     }
 
     private static void Corridor(PixelCanvas p, (int c, int r)[] cells, Func<(int c, int r), Vector2> at, Color color)

@@ -14,20 +14,23 @@ internal static class LobbyBackgrounds
 
     public static readonly string[] Names = { "Bg_MarshDawn", "Bg_MoonlitMaze", "Bg_LanternGarden" };
 
-    public static PixelCanvas Paint(int index) => index switch
+    /// <summary>Paints background <paramref name="index"/> on <paramref name="p"/> (the whole picture, or a band of its rows).</summary>
+    public static void Paint(int index, PixelCanvas p)
     {
-        0 => MarshAtDawn(),
-        1 => MoonlitMaze(),
-        2 => LanternGarden(),
-        _ => throw new ArgumentOutOfRangeException(nameof(index), index, "There are three lobby backgrounds."),
-    };
+        switch (index)
+        {
+            case 0: MarshAtDawn(p); break;
+            case 1: MoonlitMaze(p); break;
+            case 2: LanternGarden(p); break;
+            default: throw new ArgumentOutOfRangeException(nameof(index), index, "There are three lobby backgrounds.");
+        }
+    }
 
     private static Color C(uint rgb, float a = 1f) => Color.FromHex(rgb, a);
 
     /// <summary>Pale sky over still water, a low sun in the haze, two tree lines, mist and reeds.</summary>
-    public static PixelCanvas MarshAtDawn()
+    public static void MarshAtDawn(PixelCanvas p)
     {
-        var p = new PixelCanvas(WIDTH, HEIGHT);
         float horizon = HEIGHT * 0.42f;
         float sunX = WIDTH * 0.70f, sunY = HEIGHT * 0.52f;
         (float, Color)[] sky = [(0f, C(0xF7C9A0)), (0.35f, C(0xF2D8C0)), (1f, C(0x86A9CC))];
@@ -73,13 +76,11 @@ internal static class LobbyBackgrounds
 
         Reeds(p, 0f, WIDTH * 0.22f, 31, C(0x2E3344));
         Reeds(p, WIDTH * 0.80f, WIDTH, 47, C(0x2E3344));
-        return p;
     }
 
     /// <summary>Stars and a full moon over a hedge maze that runs to the horizon, the exit glowing at its far end.</summary>
-    public static PixelCanvas MoonlitMaze()
+    public static void MoonlitMaze(PixelCanvas p)
     {
-        var p = new PixelCanvas(WIDTH, HEIGHT);
         float horizon = HEIGHT * 0.50f;
         p.VerticalGradient((0f, C(0x101A2E)), (0.5f, C(0x2B3D68)), (0.52f, C(0x22325A)), (1f, C(0x0C1328)));
         var stars = new SeededRandom(77);
@@ -102,13 +103,11 @@ internal static class LobbyBackgrounds
         p.Band(horizon + 8f, 14f, C(0x9FB2D6, 0.25f));
 
         DrawPerspectiveMaze(p, horizon);
-        return p;
     }
 
     /// <summary>A dusk avenue between hedges, lanterns on posts on both sides, fireflies and a glowing arch at its end.</summary>
-    public static PixelCanvas LanternGarden()
+    public static void LanternGarden(PixelCanvas p)
     {
-        var p = new PixelCanvas(WIDTH, HEIGHT);
         float vanishX = WIDTH * 0.58f, vanishY = HEIGHT * 0.44f;
         p.VerticalGradient((0f, C(0x2A2236)), (0.40f, C(0xE39A6E)), (0.55f, C(0x9E5E7E)), (1f, C(0x33284F)));
         p.Glow(vanishX, vanishY + 20f, 260f, C(0xFFC98A, 0.55f));
@@ -153,7 +152,6 @@ internal static class LobbyBackgrounds
             p.Glow(x, y, 9f, C(0xFFF1A0, 0.8f));
             p.Circle(x, y, 1.4f, C(0xFFFBD8));
         }
-        return p;
     }
 
     private static void Reeds(PixelCanvas p, float x0, float x1, int seed, Color c)

@@ -7,29 +7,52 @@ namespace Vellmarsh.Game.Content.Screens.Paint;
 /// A small painter for the pictures the screens show (lobby backgrounds, help pictures, icons). Shapes are
 /// signed-distance shapes with a one-pixel soft edge, so they come out smooth at any size; colours are laid
 /// over what is there with their alpha. Coordinates are pixels with y up from the bottom row, like canvas space.
+/// A canvas may hold only a band of the picture's rows: every stroke then lands only in those rows, so bands painted
+/// with the same strokes on several threads make up the same picture as one canvas painted whole.
 /// </summary>
 internal sealed class PixelCanvas
 {
-    private readonly float[] px; // premultiplied RGBA
+    private readonly float[] px; // premultiplied RGBA, the band's rows only
+    private readonly int rowFrom, rowTo;
 
-    public PixelCanvas(int width, int height)
+    public PixelCanvas(int width, int height) : this(width, height, 0, height) { }
+
+    /// <summary>Rows <paramref name="rowFrom"/> (inclusive) to <paramref name="rowTo"/> (exclusive) of a picture of that size.</summary>
+    public PixelCanvas(int width, int height, int rowFrom, int rowTo)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs a positive size.");
+        if (rowFrom < 0 || rowTo > height || rowFrom >= rowTo) throw new ArgumentOutOfRangeException(nameof(rowFrom), "A band holds at least one row of the picture.");
         Width = width;
         Height = height;
-        px = new float[width * height * 4];
+        this.rowFrom = rowFrom;
+        this.rowTo = rowTo;
+        px = new float[width * (rowTo - rowFrom) * 4];
     }
 
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>The picture painted in <paramref name="bands"/> bands of rows at once, as straight-alpha RGBA (see <see cref="ToRgba"/>).</summary>
+    public static byte[] PaintInBands(int width, int height, int bands, Action<PixelCanvas> paint)
+    {
+        var rgba = new byte[width * height * 4];
+        bands = Math.Clamp(bands, 1, height);
+        Parallel.For(0, bands, band =>
+        {
+            var canvas = new PixelCanvas(width, height, height * band / bands, height * (band + 1) / bands);
+            paint(canvas);
+            canvas.CopyRgbaTo(rgba);
+        });
+        return rgba;
+    }
+
     /// <summary>Lays <paramref name="c"/> over pixel (x, y) with the extra coverage <paramref name="cover"/>.</summary>
     public void Blend(int x, int y, Color c, float cover = 1f)
     {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        if ((uint)x >= (uint)Width || y < rowFrom || y >= rowTo) return;
         float a = Mathf.Clamp01(c.a * cover);
         if (a <= 0f) return;
-        int i = (y * Width + x) * 4;
+        int i = ((y - rowFrom) * Width + x) * 4;
         float keep = 1f - a;
         px[i] = c.r * a + px[i] * keep;
         px[i + 1] = c.g * a + px[i + 1] * keep;
@@ -40,8 +63,8 @@ internal sealed class PixelCanvas
     /// <summary>The colour at (x, y), alpha included.</summary>
     public Color Get(int x, int y)
     {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.clear;
-        int i = (y * Width + x) * 4;
+        if ((uint)x >= (uint)Width || y < rowFrom || y >= rowTo) return Color.clear;
+        int i = ((y - rowFrom) * Width + x) * 4;
         float a = px[i + 3];
         return a <= 0f ? Color.clear : new Color(px[i] / a, px[i + 1] / a, px[i + 2] / a, a);
     }
@@ -49,7 +72,7 @@ internal sealed class PixelCanvas
     /// <summary>Every pixel from <paramref name="colorAt"/>(x, y) in 0..1 of the picture, laid over what is there.</summary>
     public void Shade(Func<float, float, Color> colorAt)
     {
-        for (int y = 0; y < Height; y++)
+        for (int y = rowFrom; y < rowTo; y++)
         {
             float v = (y + 0.5f) / Height;
             for (int x = 0; x < Width; x++) Blend(x, y, colorAt((x + 0.5f) / Width, v));
@@ -76,7 +99,7 @@ internal sealed class PixelCanvas
     public void Fill(float xMin, float yMin, float xMax, float yMax, Func<Vector2, float> sdf, Color c)
     {
         int x0 = Math.Max(0, (int)MathF.Floor(xMin) - 1), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(xMax) + 1);
-        int y0 = Math.Max(0, (int)MathF.Floor(yMin) - 1), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(yMax) + 1);
+        int y0 = Math.Max(rowFrom, (int)MathF.Floor(yMin) - 1), y1 = Math.Min(rowTo - 1, (int)MathF.Ceiling(yMax) + 1);
         for (int y = y0; y <= y1; y++)
         {
             for (int x = x0; x <= x1; x++)
@@ -174,7 +197,7 @@ internal sealed class PixelCanvas
     public void Glow(float cx, float cy, float radius, Color c)
     {
         int x0 = Math.Max(0, (int)(cx - radius)), x1 = Math.Min(Width - 1, (int)(cx + radius) + 1);
-        int y0 = Math.Max(0, (int)(cy - radius)), y1 = Math.Min(Height - 1, (int)(cy + radius) + 1);
+        int y0 = Math.Max(rowFrom, (int)(cy - radius)), y1 = Math.Min(rowTo - 1, (int)(cy + radius) + 1);
         for (int y = y0; y <= y1; y++)
         {
             for (int x = x0; x <= x1; x++)
@@ -190,7 +213,7 @@ internal sealed class PixelCanvas
     /// <summary>A soft horizontal band (mist): strongest at <paramref name="y"/>, gone <paramref name="halfHeight"/> above and below.</summary>
     public void Band(float y, float halfHeight, Color c, Func<float, float>? strengthAtX = null)
     {
-        int y0 = Math.Max(0, (int)(y - halfHeight)), y1 = Math.Min(Height - 1, (int)(y + halfHeight) + 1);
+        int y0 = Math.Max(rowFrom, (int)(y - halfHeight)), y1 = Math.Min(rowTo - 1, (int)(y + halfHeight) + 1);
         for (int py = y0; py <= y1; py++)
         {
             float d = MathF.Abs(py + 0.5f - y) / halfHeight;
@@ -210,8 +233,8 @@ internal sealed class PixelCanvas
         for (int x = 0; x < Width; x++)
         {
             float h = heightAt(x + 0.5f);
-            int top = Math.Min(Height - 1, (int)MathF.Ceiling(h));
-            for (int y = 0; y <= top; y++)
+            int top = Math.Min(rowTo - 1, (int)MathF.Ceiling(h));
+            for (int y = rowFrom; y <= top; y++)
             {
                 float cover = Mathf.Clamp01(h - y);
                 Blend(x, y, c, cover);
@@ -231,12 +254,20 @@ internal sealed class PixelCanvas
     public byte[] ToRgba()
     {
         var bytes = new byte[Width * Height * 4];
-        for (int y = 0; y < Height; y++)
+        CopyRgbaTo(bytes);
+        return bytes;
+    }
+
+    /// <summary>Writes this canvas's rows into the whole picture's straight-alpha RGBA bytes (rows from the top).</summary>
+    public void CopyRgbaTo(byte[] bytes)
+    {
+        if (bytes.Length != Width * Height * 4) throw new ArgumentException("The bytes do not match the picture's size.", nameof(bytes));
+        for (int y = rowFrom; y < rowTo; y++)
         {
             int row = (Height - 1 - y) * Width;
             for (int x = 0; x < Width; x++)
             {
-                int i = (y * Width + x) * 4;
+                int i = ((y - rowFrom) * Width + x) * 4;
                 int o = (row + x) * 4;
                 float a = px[i + 3];
                 float inv = a > 0f ? 1f / a : 0f;
@@ -246,7 +277,6 @@ internal sealed class PixelCanvas
                 bytes[o + 3] = ToByte(a);
             }
         }
-        return bytes;
     }
 
     private static byte ToByte(float f) => (byte)MathF.Round(Mathf.Clamp01(f) * 255f);

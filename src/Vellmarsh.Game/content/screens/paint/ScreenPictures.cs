@@ -5,31 +5,36 @@ namespace Vellmarsh.Game.Content.Screens.Paint;
 
 /// <summary>
 /// The painted pictures as sprites. Each picture is painted once per run of the program and kept as pixels;
-/// every scene gets its own texture and sprite objects over a copy of them. The large pictures can be painted on
-/// worker threads while the rest of the scene is built (<see cref="StartPainting"/>).
+/// every scene gets its own texture and sprite objects over a copy of them. <see cref="StartPainting"/> paints them
+/// all on workers while the scene is built, the icons first, then the lobby backgrounds, each in bands of rows at
+/// once. A background or help picture is a texture whose pixels are taken when it is first drawn, so building the
+/// screens waits only for the icons, and the first lobby frame only for the background it shows.
 /// </summary>
 internal static class ScreenPictures
 {
     private static readonly ConcurrentDictionary<string, Lazy<(int width, int height, byte[] rgba)>> painted = new();
 
-    /// <summary>Starts painting the lobby backgrounds and help pictures, each on a worker; asking for one waits for it.</summary>
+    /// <summary>Bands of rows a large picture is painted in at once.</summary>
+    private static int Bands => Math.Clamp(Environment.ProcessorCount, 1, 8);
+
+    private static readonly (string name, Func<PixelCanvas> paint)[] icons =
+    [
+        ("Icon_Coin", ScreenIcons.Coin), ("Icon_Heart", ScreenIcons.Heart), ("Icon_Cleared", ScreenIcons.Cleared),
+        ("Icon_NotYet", ScreenIcons.NotYet), ("Icon_Gift", ScreenIcons.Gift), ("Icon_Back", ScreenIcons.Back),
+        ("Icon_Video", ScreenIcons.Video), ("Icon_Star", ScreenIcons.Star), ("Icon_StarEmpty", ScreenIcons.StarEmpty),
+        ("Edge_FadeTop", () => ScreenIcons.EdgeFade(true)), ("Edge_FadeBottom", () => ScreenIcons.EdgeFade(false)),
+    ];
+
+    /// <summary>Starts painting every picture on workers; asking for one waits for it.</summary>
     public static void StartPainting()
     {
-        for (int i = 0; i < LobbyBackgrounds.Names.Length; i++)
-        {
-            int index = i;
-            Start(LobbyBackgrounds.Names[index], () => LobbyBackgrounds.Paint(index));
-        }
-        for (int page = 0; page < HelpPictures.PAGE_COUNT; page++)
-        {
-            int index = page;
-            Start("Help_" + index, () => HelpPictures.Paint(index));
-        }
+        foreach (var (name, paint) in icons) Start(Picture(name, paint));
+        for (int i = 0; i < LobbyBackgrounds.Names.Length; i++) Start(Background(i));
+        for (int page = 0; page < HelpPictures.PAGE_COUNT; page++) Start(Help(page));
     }
 
-    private static void Start(string name, Func<PixelCanvas> paint)
+    private static void Start(Lazy<(int, int, byte[])> picture)
     {
-        var picture = Picture(name, paint);
         if (!picture.IsValueCreated) ThreadPool.UnsafeQueueUserWorkItem(p => _ = p.Value, picture, preferLocal: false);
     }
 
@@ -40,9 +45,21 @@ internal static class ScreenPictures
             return (canvas.Width, canvas.Height, canvas.ToRgba());
         }, LazyThreadSafetyMode.ExecutionAndPublication));
 
-    public static Sprite LobbyBackground(int index) => Get(LobbyBackgrounds.Names[index], () => LobbyBackgrounds.Paint(index));
+    private static Lazy<(int width, int height, byte[] rgba)> Banded(string name, int width, int height, Action<PixelCanvas> paint) =>
+        painted.GetOrAdd(name, _ => new Lazy<(int, int, byte[])>(
+            () => (width, height, PixelCanvas.PaintInBands(width, height, Bands, paint)),
+            LazyThreadSafetyMode.ExecutionAndPublication));
 
-    public static Sprite HelpPicture(int page) => Get("Help_" + page, () => HelpPictures.Paint(page));
+    private static Lazy<(int, int, byte[])> Background(int index) =>
+        Banded(LobbyBackgrounds.Names[index], LobbyBackgrounds.WIDTH, LobbyBackgrounds.HEIGHT, p => LobbyBackgrounds.Paint(index, p));
+
+    private static Lazy<(int, int, byte[])> Help(int page) =>
+        Banded("Help_" + page, HelpPictures.WIDTH, HelpPictures.HEIGHT, p => HelpPictures.Paint(page, p));
+
+    public static Sprite LobbyBackground(int index) =>
+        Later(LobbyBackgrounds.Names[index], LobbyBackgrounds.WIDTH, LobbyBackgrounds.HEIGHT, Background(index));
+
+    public static Sprite HelpPicture(int page) => Later("Help_" + page, HelpPictures.WIDTH, HelpPictures.HEIGHT, Help(page));
 
     public static Sprite Coin() => Get("Icon_Coin", ScreenIcons.Coin);
     public static Sprite Heart() => Get("Icon_Heart", ScreenIcons.Heart);
@@ -58,7 +75,14 @@ internal static class ScreenPictures
     private static Sprite Get(string name, Func<PixelCanvas> paint)
     {
         var picture = Picture(name, paint).Value;
-        Texture2D texture = Texture2D.FromPixels(picture.width, picture.height, picture.rgba);
+        return SpriteOf(name, Texture2D.FromPixels(picture.width, picture.height, picture.rgba));
+    }
+
+    private static Sprite Later(string name, int width, int height, Lazy<(int, int, byte[] rgba)> picture) =>
+        SpriteOf(name, Texture2D.FromPixelsLater(width, height, () => (byte[])picture.Value.rgba.Clone()));
+
+    private static Sprite SpriteOf(string name, Texture2D texture)
+    {
         texture.name = name;
         Sprite sprite = Sprite.Create(texture);
         sprite.name = name;
