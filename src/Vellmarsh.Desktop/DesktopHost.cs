@@ -196,6 +196,7 @@ public sealed class DesktopHost
         int frame = 0;
         int exitCode = EXIT_OK;
         ScriptFrame? previousScript = null;
+        Func<string, Vector2?> locate = name => Locate(world, name);
 
         while (!Raylib.WindowShouldClose() && !quitRequested)
         {
@@ -230,7 +231,7 @@ public sealed class DesktopHost
 
             ScriptFrame? scripted;
             // After its last command a script has nothing more to say; the frames from then on cost it nothing.
-            try { scripted = script != null && frame <= script.LastFrame ? script.Frame(frame, name => Locate(world, name)) : null; }
+            try { scripted = script != null && frame <= script.LastFrame ? script.Frame(frame, locate) : null; }
             catch (ScriptFailureException e)
             {
                 Console.Error.WriteLine("Vellmarsh: " + e.Message);

@@ -122,6 +122,28 @@ public static partial class StaticBatcher
         return chunks;
     }
 
+    /// <summary>
+    /// Merges a handful of sample blocks on a worker, so that the merge's code is compiled before a stage needs it:
+    /// the first merge of a run otherwise spends longer compiling than merging, in the frame the mask opens on.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() => Build(SampleItems()));
+
+    /// <summary>Touching, stacked, turned, buried, very large and round pieces on two layers: every path of the merge.</summary>
+    private static List<StaticItem> SampleItems()
+    {
+        var cube = PrimitiveMeshes.Get(Engine.PrimitiveShape.Cube);
+        var grey = new Rgba(128, 128, 128, 255);
+        var items = new List<StaticItem>();
+        for (int x = 0; x < 3; x++)
+            for (int z = 0; z < 3; z++)
+                items.Add(new StaticItem(cube, true, Matrix4x4.CreateTranslation(x, 0, z), x == 2 ? Rgba.White : grey, 1, 0f));
+        items.Add(new StaticItem(cube, true, Matrix4x4.CreateScale(1, 2, 1) * Matrix4x4.CreateTranslation(3, 0.5f, 0), grey, 1, 0f));
+        items.Add(new StaticItem(cube, true, Matrix4x4.CreateScale(0.3f) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(1, 0.5f, 1), grey, 1, 0.1f));
+        items.Add(new StaticItem(cube, true, Matrix4x4.CreateScale(40, 1, 40) * Matrix4x4.CreateTranslation(0, -1, 0), grey, 2, 0f));
+        items.Add(new StaticItem(PrimitiveMeshes.Get(Engine.PrimitiveShape.Sphere), false, Matrix4x4.CreateTranslation(0, 2, 0), grey, 1, 0f));
+        return items;
+    }
+
     /// <summary>A float's bits turned so that they order as the numbers do; both zeros are one key.</summary>
     private static long SortableBits(float x)
     {

@@ -5,6 +5,7 @@ using Vellmarsh.Tests.Support;
 namespace Vellmarsh.Tests.UI;
 
 /// <summary>A whole round played with keys only: no pointer event is ever sent.</summary>
+[RunsLong(20)]
 public class KeysOnlyRunTests
 {
     private static FocusNavigator Nav => FocusNavigator.current!;
