@@ -31,7 +31,7 @@ XVFB=(xvfb-run -a -s "-screen 0 ${SIZE}x24")
 # A player record that has seen the help pages, so the stages open without the first-start help window.
 SEEN="$OUT/seen"
 mkdir -p "$SEEN"
-printf '20 click Button_Do\n60 click Button_Close\n90 quit\n' > "$OUT/close-help.script"
+printf '40 click Button_Do\n100 click Button_Close\n130 quit\n' > "$OUT/close-help.script"
 # Three tries: on a busy machine two xvfb-run -a calls may race for one display number.
 for try in 1 2 3; do
   "${XVFB[@]}" dotnet "$GAME" --lang en --data-dir "$SEEN" --stage 1-1 --script "$OUT/close-help.script" > "$OUT/seen.log" 2>&1 || true
@@ -40,14 +40,15 @@ for try in 1 2 3; do
 done
 
 # Stages: the start announcement is closed; the top view of the largest stage is zoomed out as far as it goes.
-echo "20 click Button_Do" > "$OUT/play.script"
-{ echo "20 click Button_Do"; echo "30 click Button_ChangeView"; for f in $(seq 40 2 240); do echo "$f wheel -1"; done; } > "$OUT/top-view.script"
+echo "40 click Button_Do" > "$OUT/play.script"
+{ echo "40 click Button_Do"; echo "50 click Button_ChangeView"; for f in $(seq 60 2 260); do echo "$f wheel -1"; done; } > "$OUT/top-view.script"
 
 # game_run NAME ARGS...: one run of the game on a copy of the record; prints its --stats lines to $OUT/NAME.txt
 game_run() {
   local name=$1; shift
   rm -rf "$OUT/data-$name" && cp -r "$SEEN" "$OUT/data-$name"
   "${XVFB[@]}" dotnet "${DLL:-$GAME}" --lang en --size "$SIZE" --data-dir "$OUT/data-$name" --stats "$@" > "$OUT/$name.txt" 2>&1
+  if grep -q '^Vellmarsh: script' "$OUT/$name.txt"; then echo "side-by-side: $name: $(grep '^Vellmarsh: script' "$OUT/$name.txt")" >&2; fi
 }
 minimal_run() {
   local name=$1; shift
