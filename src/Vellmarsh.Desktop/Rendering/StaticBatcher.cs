@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Vellmarsh.Desktop;
@@ -44,7 +45,9 @@ public sealed class StaticChunk(int layer, float emission, MeshData mesh, bool f
 /// <remarks>
 /// A maze's entry pays for this in one frame, so the build runs over flat arrays: faces, cells and planes are
 /// numbered in <see cref="KeyTable"/>s and ordered by <see cref="KeySort"/>, the chunk meshes are sized before they
-/// are filled, and nothing is allocated per face or per vertex.
+/// are filled, and nothing is allocated per face or per vertex. Its loops are left out of the ahead-of-time image
+/// and compiled fully optimised (<see cref="WarmUp"/> does that on a worker at start): the precompiled code may not
+/// inline the list and matrix calls the loops are made of, and ran them at half the speed.
 /// </remarks>
 public static partial class StaticBatcher
 {
@@ -54,6 +57,7 @@ public static partial class StaticBatcher
 
     private const float QUANT = 1024f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<StaticChunk> Build(IReadOnlyList<StaticItem> items, bool joinFaces = true)
     {
         int count = items.Count;
@@ -122,6 +126,28 @@ public static partial class StaticBatcher
         return chunks;
     }
 
+    /// <summary>
+    /// Merges a handful of sample blocks on a worker, so that the merge's code is compiled before a stage needs it:
+    /// the first merge of a run otherwise spends longer compiling than merging, in the frame the mask opens on.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() => Build(SampleItems()));
+
+    /// <summary>Touching, stacked, turned, buried, very large and round pieces on two layers: every path of the merge.</summary>
+    private static List<StaticItem> SampleItems()
+    {
+        var cube = PrimitiveMeshes.Get(Engine.PrimitiveShape.Cube);
+        var grey = new Rgba(128, 128, 128, 255);
+        var items = new List<StaticItem>();
+        for (int x = 0; x < 3; x++)
+            for (int z = 0; z < 3; z++)
+                items.Add(new StaticItem(cube, true, Matrix4x4.CreateTranslation(x, 0, z), x == 2 ? Rgba.White : grey, 1, 0f));
+        items.Add(new StaticItem(cube, true, Matrix4x4.CreateScale(1, 2, 1) * Matrix4x4.CreateTranslation(3, 0.5f, 0), grey, 1, 0f));
+        items.Add(new StaticItem(cube, true, Matrix4x4.CreateScale(0.3f) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(1, 0.5f, 1), grey, 1, 0.1f));
+        items.Add(new StaticItem(cube, true, Matrix4x4.CreateScale(40, 1, 40) * Matrix4x4.CreateTranslation(0, -1, 0), grey, 2, 0f));
+        items.Add(new StaticItem(PrimitiveMeshes.Get(Engine.PrimitiveShape.Sphere), false, Matrix4x4.CreateTranslation(0, 2, 0), grey, 1, 0f));
+        return items;
+    }
+
     /// <summary>A float's bits turned so that they order as the numbers do; both zeros are one key.</summary>
     private static long SortableBits(float x)
     {
@@ -133,6 +159,7 @@ public static partial class StaticBatcher
     /// Writes the six faces of an aligned cube in the order of <see cref="PrimitiveMeshes.CubeFaceNormals"/>, each
     /// with the axis and side it faces, its plane and its extent across it; returns the cube's world box.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (Vector3 min, Vector3 max) FacesOf(StaticItem it, Span<Face> into)
     {
         var min = new Vector3(float.MaxValue);
@@ -164,6 +191,7 @@ public static partial class StaticBatcher
     }
 
     /// <summary>Whether every axis of the object's box maps onto a world axis (turns by right angles, any scale).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool IsAxisAligned(Matrix4x4 m)
     {
         return Row(m.M11, m.M12, m.M13) && Row(m.M21, m.M22, m.M23) && Row(m.M31, m.M32, m.M33);

@@ -79,9 +79,18 @@ public partial class GM
     /// and the blocks. Everything is drawn from generators seeded with the stage seed plus the
     /// sub-seed, so the same stage and sub-seed always give the same maze and blocks.
     /// </summary>
-    public (RandomMapGenerator mapGenerator, MazeManager mazeManager) MakeMaze(StageInfo stageInfo, int subSeedNumber)
+    public (RandomMapGenerator mapGenerator, MazeManager mazeManager) MakeMaze(StageInfo stageInfo, int subSeedNumber) =>
+        PlaceMaze(PlanMaze(stageInfo, subSeedNumber, onWorker: false));
+
+    /// <summary>
+    /// What a stage's maze is made of, drawn from its seed: the blocks, the cell count, and the carving of the
+    /// cells and tiles, which needs nothing of the scene and so may run on a worker while the mask closes.
+    /// </summary>
+    private sealed record MazePlan(GameObject? Wall, GameObject? Ground, int Cells, int Seed,
+        Task<(RandomMapGenerator generator, MazeManager maze)> Carving);
+
+    private static MazePlan PlanMaze(StageInfo stageInfo, int subSeedNumber, bool onWorker)
     {
-        var generator = new RandomMapGenerator();
         int seed = unchecked(stageInfo.mapSeedNumber + subSeedNumber);
 
         var blockRandom = new SeededRandom(seed);
@@ -94,12 +103,25 @@ public partial class GM
         int cellCount = stageInfo.stageClearType == E_StageClearType.UnlimitedRandom
             ? blockRandom.Next(RANDOM_CELLS_MIN, RANDOM_CELLS_MAX_EXCLUSIVE)
             : stageInfo.mapCellCount;
-        MazeCellMap cells = generator.GenerateCells(cellCount, seed);
-        lastMazeName = (cellCount, seed);
+        var carving = onWorker ? Task.Run(() => Carve(cellCount, seed)) : Task.FromResult(Carve(cellCount, seed));
+        return new MazePlan(wall, ground, cellCount, seed, carving);
+    }
 
+    private static (RandomMapGenerator generator, MazeManager maze) Carve(int cellCount, int seed)
+    {
+        var generator = new RandomMapGenerator();
+        MazeCellMap cells = generator.GenerateCells(cellCount, seed);
         var mazeManager = new MazeManager();
         mazeManager.GenerateMazeTile(cells, MAZE_BORDER, MAZE_PASSAGE_LENGTH, MAZE_WALL_LENGTH, 0);
-        mazeManager.MakeMazeGameObject(0, mazeRootCenter, wall, wall, ground, ground, null);
+        return (generator, mazeManager);
+    }
+
+    /// <summary>Waits for the plan's carving (an error in it surfaces here, as it would have in place) and lays the blocks.</summary>
+    private (RandomMapGenerator mapGenerator, MazeManager mazeManager) PlaceMaze(MazePlan plan)
+    {
+        var (generator, mazeManager) = plan.Carving.GetAwaiter().GetResult();
+        lastMazeName = (plan.Cells, plan.Seed);
+        mazeManager.MakeMazeGameObject(0, mazeRootCenter, plan.Wall, plan.Wall, plan.Ground, plan.Ground, null);
         return (generator, mazeManager);
     }
 
@@ -135,6 +157,10 @@ public partial class GM
     {
         int entry = ++stageEntry;
         state = E_GameState.PlayMaze;
+        // The maze is carved while the mask closes; the entry below takes it in the same frame as ever, waiting
+        // for the worker if it is not done, so a stage still opens on a frame a script can count on.
+        StageInfo? row = FindStage(stageId);
+        MazePlan? plan = row != null ? PlanMaze(row, subSeedNumber, onWorker: true) : null;
         Coroutine? maskOpen = MaskScreenOpen();
         if (maskOpen != null) yield return maskOpen;
         if (entry != stageEntry) yield break;
@@ -144,8 +170,7 @@ public partial class GM
         or = new GameObject(NAME_OBJECT_ROOT);
         new GameObject("StopMarkers").AddComponent<StopMarkers>().transform.SetParent(or.transform, false);
 
-        StageInfo? row = FindStage(stageId);
-        if (row == null) yield break;
+        if (row == null || plan == null) yield break;
         sr = new StagePlayResult
         {
             stageInfo = row,
@@ -154,7 +179,7 @@ public partial class GM
             _seed = subSeedNumber,
             bestsId = StagePlayResult.IsLevelRow(row) ? row.id : null,
         };
-        mm = MakeMaze(row, subSeedNumber).mazeManager;
+        mm = PlaceMaze(plan).mazeManager;
         (sr.mazeCells, sr.mazeSeed) = lastMazeName;
         sr.seenTiles = new SeenTiles(mm);
         cc?.FitTopViewToMaze(PlayedExtent(mm));
@@ -165,6 +190,9 @@ public partial class GM
         isNextEntryInTopView = false;
         PopulateMaze();
         PlaceExitGate();
+        // High contrast paints the new stage now: painted a look later, the maze would be merged twice, once in the
+        // colours the player should never see.
+        HighContrastLook.Current?.Refresh();
 
         Coroutine? maskClose = MaskScreenClose();
         if (maskClose != null) yield return maskClose;

@@ -8,8 +8,9 @@ namespace Vellmarsh.Game;
 /// High-contrast colours in a stage: light walls on a dark floor, a blue exit, yellow coins and magenta zombies —
 /// told apart by lightness and by the blue–yellow axis, never by red against green. Each part keeps a little of
 /// its own shading so models still read as shapes. The original colours are kept and come back when the setting
-/// is switched off. Objects made later (zombies, a new maze) are caught by a look twice a second; a maze already painted is
-/// not walked again.
+/// is switched off. A stage entry has its new maze, coins, zombies and exit painted in its own frame (so they are merged
+/// once, already painted, behind the mask); objects made later are caught by a look twice a second; a maze already
+/// painted is not walked again.
 /// </summary>
 public sealed class HighContrastLook : MonoBehaviour
 {
@@ -36,13 +37,23 @@ public sealed class HighContrastLook : MonoBehaviour
     // The maze's thousands of blocks are painted once per built maze; each build makes a new root.
     private GameObject? paintedMaze;
 
+    private static readonly WorldLocal<HighContrastLook?> current = new();
+
+    /// <summary>The look of the running world, if the scene has one.</summary>
+    public static HighContrastLook? Current => current.Value;
+
     public override void OnEnable()
     {
         SettingsStore.Of(World.Current).Changed += OnChanged;
         nextLook = 0f;
+        current.Value = this;
     }
 
-    public override void OnDisable() => SettingsStore.Of(World.Current).Changed -= OnChanged;
+    public override void OnDisable()
+    {
+        SettingsStore.Of(World.Current).Changed -= OnChanged;
+        if (ReferenceEquals(current.Value, this)) current.Value = null;
+    }
 
     public override void Update()
     {

@@ -29,6 +29,25 @@ public class ComfortSettingsTests
         Assert.Equal(coinBefore, coin.color);
     }
 
+    [Fact]
+    public void High_contrast_paints_a_new_maze_in_the_frame_it_is_built()
+    {
+        using var stage = new StageGame();
+        stage.Enter("Stage_1-1");
+        SettingsStore.Of(stage.Host.World).Change(s => s.HighContrast = true);
+        stage.Host.Frame();
+        GameObject first = stage.Maze.mazeGameObjectRoot!;
+
+        stage.GM.EnterPlayMaze(false, "Stage_1-2", 0);
+        stage.Host.RunUntil(() => stage.GM.mm?.mazeGameObjectRoot is { } root && root != first, 600);
+
+        // The first frame that has the new maze has it painted already: the renderer never merges its own colours.
+        var blocks = stage.Maze.mazeGameObjectRoot!.GetComponentsInChildren<Renderer>();
+        Assert.All(blocks, r => Assert.True(
+            r.color.r > 0.75f && r.color.g > 0.75f && r.color.b > 0.75f || r.color.r < 0.2f && r.color.g < 0.2f && r.color.b < 0.2f, $"block {r.color}"));
+        Assert.All(stage.GM.sr!.goalObject!.GetComponentsInChildren<Renderer>(), r => Assert.True(r.color.b > r.color.r, $"exit {r.color}"));
+    }
+
     [Theory]
     [InlineData(false, 1f)]
     [InlineData(true, GameSettings.REDUCED_FADE_SHARE)]
