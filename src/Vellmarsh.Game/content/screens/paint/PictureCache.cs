@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.Runtime.InteropServices;
 
 namespace Vellmarsh.Game.Content.Screens.Paint;
 
@@ -14,7 +14,7 @@ namespace Vellmarsh.Game.Content.Screens.Paint;
 internal static class PictureCache
 {
     private static ReadOnlySpan<byte> Magic => "VMPICT01"u8;
-    private const int HEADER = 8 + 4 + 4 + 32;
+    private const int HEADER = 8 + 4 + 4 + 8;
     private const string EXTENSION = ".rgba";
     private static readonly TimeSpan STALE_AFTER = TimeSpan.FromMinutes(10);
 
@@ -57,12 +57,29 @@ internal static class PictureCache
 
     private static byte[]? Read(string path, int width, int height)
     {
-        byte[] file = File.ReadAllBytes(path);
-        if (file.Length != HEADER + width * height * 4 || !file.AsSpan(0, 8).SequenceEqual(Magic)) return null;
-        if (BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(8)) != width || BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(12)) != height) return null;
-        var pixels = file.AsSpan(HEADER);
-        if (!SHA256.HashData(pixels).AsSpan().SequenceEqual(file.AsSpan(16, 32))) return null;
-        return pixels.ToArray();
+        Span<byte> header = stackalloc byte[HEADER];
+        var pixels = new byte[width * height * 4];
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan))
+        {
+            if (stream.Length != HEADER + pixels.Length) return null;
+            stream.ReadExactly(header);
+            stream.ReadExactly(pixels);
+        }
+        if (!header[..8].SequenceEqual(Magic)) return null;
+        if (BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height) return null;
+        return BinaryPrimitives.ReadUInt64LittleEndian(header[16..]) == Checksum(pixels) ? pixels : null;
+    }
+
+    /// <summary>
+    /// A 64-bit FNV-1a over the pixels' eight-byte words: it catches torn and flipped bytes, and needs no
+    /// cryptography library loaded at start.
+    /// </summary>
+    internal static ulong Checksum(ReadOnlySpan<byte> pixels)
+    {
+        ulong hash = 14695981039346656037UL;
+        foreach (ulong word in MemoryMarshal.Cast<byte, ulong>(pixels)) hash = (hash ^ word) * 1099511628211UL;
+        foreach (byte rest in pixels[(pixels.Length & ~7)..]) hash = (hash ^ rest) * 1099511628211UL;
+        return hash;
     }
 
     /// <summary>Keeps the pixels of picture <paramref name="name"/> for the next run, replacing copies of other builds.</summary>
@@ -78,7 +95,7 @@ internal static class PictureCache
             Magic.CopyTo(header);
             BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(8), width);
             BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(12), height);
-            SHA256.HashData(rgba, header.AsSpan(16));
+            BinaryPrimitives.WriteUInt64LittleEndian(header.AsSpan(16), Checksum(rgba));
             // A new file, never one found at that name (nor what a link there points to).
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
