@@ -32,8 +32,12 @@ XVFB=(xvfb-run -a -s "-screen 0 ${SIZE}x24")
 SEEN="$OUT/seen"
 mkdir -p "$SEEN"
 printf '20 click Button_Do\n60 click Button_Close\n90 quit\n' > "$OUT/close-help.script"
-"${XVFB[@]}" dotnet "$GAME" --lang en --data-dir "$SEEN" --stage 1-1 --script "$OUT/close-help.script" >/dev/null 2>&1 || true
-grep -q 'IsRunTutorial\\":true' "$SEEN/prefs.json" || { echo "side-by-side: the help pages were not marked seen" >&2; exit 1; }
+# Three tries: on a busy machine two xvfb-run -a calls may race for one display number.
+for try in 1 2 3; do
+  "${XVFB[@]}" dotnet "$GAME" --lang en --data-dir "$SEEN" --stage 1-1 --script "$OUT/close-help.script" > "$OUT/seen.log" 2>&1 || true
+  grep -qs 'IsRunTutorial\\":true' "$SEEN/prefs.json" && break
+  [ "$try" = 3 ] && { echo "side-by-side: the help pages were not marked seen (see $OUT/seen.log)" >&2; exit 1; }
+done
 
 # Stages: the start announcement is closed; the top view of the largest stage is zoomed out as far as it goes.
 echo "20 click Button_Do" > "$OUT/play.script"

@@ -150,7 +150,7 @@ public class UiScaleLayoutTests
     public static TheoryData<string, int, int> OtherWindows()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (string window in new[] { "options", "settings", "controls", "help", "rank", "shop", "quit", "credits", "success", "fail" })
+        foreach (string window in new[] { "options", "settings", "controls", "help", "rank", "shop", "quit", "credits", "success", "fail", "code" })
             foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
                 data.Add(window, w, h);
         return data;
@@ -159,7 +159,7 @@ public class UiScaleLayoutTests
     /// <summary>
     /// The other windows at 150 %: each lies wholly on the screen and is never smaller than at the game's own size;
     /// the smaller dialogs, which have the room, are clearly larger (the tall pages fill the screen already, and the
-    /// shop's card list and the credits' roll are held to the screen's edges).
+    /// shop's card list is held to the screen's edges).
     /// </summary>
     [Theory]
     [MemberData(nameof(OtherWindows))]
@@ -180,6 +180,15 @@ public class UiScaleLayoutTests
                 game.PressKey(name == "success" ? KeyCode.K : KeyCode.L);
                 game.Host.RunRealSeconds(2f);
                 window = name == "success" ? Canvas_Success.inst! : Canvas_Fail.inst!;
+                break;
+            case "code":
+                game.Click("Button_Play");
+                game.Host.RunRealSeconds(0.5f);
+                UIQuery.FindActive("Sv_Stages")!.gameObject.GetComponent<ScrollRect>()!.verticalNormalizedPosition = 0f;
+                game.Host.RunRealSeconds(0.5f);
+                game.Click(Vellmarsh.Game.Content.Screens.StageSelectBuilder.NAME_ENTER_CODE);
+                game.Host.RunRealSeconds(0.5f);
+                window = Canvas_MazeCode.inst!;
                 break;
             case "quit":
                 game.Click("Button_Quit");
@@ -216,7 +225,7 @@ public class UiScaleLayoutTests
         float fit = MathF.Min(width / 1280f, height / 720f);
         float scale = window.gameObject.GetComponent<Canvas>()!.scaleFactor;
         Assert.True(scale >= fit * 0.999f, $"the {name} window shrinks to {scale / fit:0.00} of its own size {where}");
-        if (name is "options" or "quit" or "fail" or "success")
+        if (name is "options" or "quit" or "fail" or "success" or "code" or "credits")
             Assert.True(scale > fit * 1.05f, $"the {name} window stays at {scale / fit:0.00} of its own size {where}");
     }
 

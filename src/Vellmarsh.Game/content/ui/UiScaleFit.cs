@@ -9,6 +9,7 @@ namespace Vellmarsh.Game.Content.Ui;
 /// it, still lie on the screen and keep clear of each other. A dialog that fits at 150 % takes it all; a tall one
 /// grows as far as the window allows and stops there, whole. Full-screen backdrops do not count; a window with a
 /// part stretched along an edge (a list running the screen's width) grows only into room beyond the reference.
+/// A part that runs past both edges as built (the credits' column) is left out along that axis.
 /// </summary>
 public static class UiScaleFit
 {
@@ -35,10 +36,14 @@ public static class UiScaleFit
         for (int axis = 0; axis < 2; axis++)
         {
             float least = axis == 0 ? need.X : need.Y;
-            foreach (var p in parts) least = MathF.Max(least, OnScreen(At(p.anchor, axis), At(p.min, axis), At(p.max, axis)));
             foreach (var p in parts)
+            {
+                // A band that runs past both edges as built (a backdrop column) is meant to be cut by them.
+                if (IsBand(p, axis, size)) continue;
+                least = MathF.Max(least, OnScreen(At(p.anchor, axis), At(p.min, axis), At(p.max, axis)));
                 foreach (var q in parts)
-                    least = MathF.Max(least, ApartAlong(p, q, axis, size));
+                    if (!IsBand(q, axis, size)) least = MathF.Max(least, ApartAlong(p, q, axis, size));
+            }
             need = axis == 0 ? new Vector2(least, need.Y) : new Vector2(need.X, least);
         }
         scaler.minimumLayoutSize = need;
@@ -52,6 +57,9 @@ public static class UiScaleFit
     }
 
     private static float At(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
+
+    private static bool IsBand((Vector2 anchor, Vector2 min, Vector2 max) p, int axis, Vector2 size) =>
+        At(p.max, axis) - At(p.min, axis) >= At(size, axis) - 0.5f;
 
     /// <summary>The least length of the window along an axis for a part held at fraction <paramref name="a"/> reaching from <paramref name="min"/> to <paramref name="max"/> of that point.</summary>
     private static float OnScreen(float a, float min, float max)
