@@ -136,6 +136,8 @@ public sealed class DesktopHost
         {
             Boot(world);
             startup.Mark("boot");
+            // The first frame's glyphs are rasterised on a worker while it is stepped.
+            fonts.Prefetch(LargestCanvasScale(world));
             Raylib.SetWindowTitle(GameShell.WindowTitle());
             ui.StrongFocusRing = settings!.Current.HighContrast;
             settings.Changed += s =>
@@ -164,6 +166,15 @@ public sealed class DesktopHost
             Application.QuitRequested -= OnQuitRequested;
             Debug.Sink -= HostLog.EngineLine;
         }
+    }
+
+    /// <summary>The largest scale a root canvas of the scene is drawn at, as the UI painter will find it.</summary>
+    private static float LargestCanvasScale(World world)
+    {
+        float largest = 0f;
+        foreach (var canvas in world.FindObjectsOfType<Canvas>(includeInactive: true))
+            if (canvas.rootCanvas == canvas) largest = MathF.Max(largest, canvas.scaleFactor);
+        return largest;
     }
 
     /// <summary>The settings file lives beside the preference file; without a disk folder it lasts for the run.</summary>

@@ -26,13 +26,7 @@ public static class StaticMergeTiming
 
         var snapshot = new SceneSnapshot();
         new SceneCollector().Collect(world, snapshot);
-        var items = new List<StaticItem>(snapshot.Static.Count);
-        foreach (var r in snapshot.Static)
-        {
-            var data = r.mesh.Shape == PrimitiveShape.Custom ? PrimitiveMeshes.FromCustom(r.mesh) : PrimitiveMeshes.Get(r.mesh.Shape);
-            items.Add(new StaticItem(data, r.mesh.Shape == PrimitiveShape.Cube, r.transform.localToWorldMatrix,
-                Rgba.From(r.color), r.gameObject.layer, r.emission));
-        }
+        var items = StaticBatcher.ItemsOf(snapshot.Static);
 
         repeats = Math.Max(1, repeats);
         var times = new double[repeats];

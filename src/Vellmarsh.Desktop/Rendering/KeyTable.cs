@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Vellmarsh.Desktop;
 
 /// <summary>
@@ -38,6 +39,7 @@ internal sealed class KeyTable
     /// <summary>The key's number, or −1 when it was never numbered.</summary>
     public int Find(long a, long b, long c, long d) => Find(a, b, c, d, add: false);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Find(long a, long b, long c, long d, bool add)
     {
         int at = (int)Hash(a, b, c, d) & mask;
@@ -63,6 +65,7 @@ internal sealed class KeyTable
         return next;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Grow()
     {
         slots = new int[slots.Length * 2];
@@ -102,6 +105,7 @@ internal static class KeySort
     /// Sorts <paramref name="order"/>[0..count) by (k1, k2, k3) of the positions it holds; equal keys keep their
     /// order. <paramref name="scratch"/> holds at least <paramref name="count"/> entries.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Sort(int[] order, int count, long[] k1, long[] k2, long[]? k3, int[] scratch)
     {
         if (count < 2) return;
@@ -138,6 +142,7 @@ internal static class KeySort
         if (!ReferenceEquals(from, order)) Array.Copy(from, order, count);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Less(int a, int b, long[] k1, long[] k2, long[]? k3)
     {
         if (k1[a] != k1[b]) return k1[a] < k1[b];

@@ -23,6 +23,8 @@ public sealed unsafe class LitPass : IDisposable
     private readonly int locViewProjection;
     private readonly InstancedDrawer copies = new();
     private Matrix4x4 viewProjection;
+    /// <summary>The lights of the last <see cref="Begin"/>, handed to the instanced program at its first draw after it.</summary>
+    private (Vector3 toLight, Vector3 color, Vector3 ambient, Vector3 eye, Vector4 fogColor, float fogDensity)? pendingCopyLights;
     private readonly Dictionary<(PrimitiveShape, MeshDetail), GpuMesh> primitives = new();
     private readonly List<GpuMesh> customMeshes = new();
     private readonly HashSet<Mesh> refused = new();
@@ -67,7 +69,7 @@ public sealed unsafe class LitPass : IDisposable
         float fogDensity = RenderSettings.fog ? RenderSettings.fogDensity : 0f;
         smooth.SetLights(toLight, lightColor, ambient, eye, RenderSettings.fogColor.ToVector4(), fogDensity);
         flat.SetLights(toLight, lightColor, ambient, eye, RenderSettings.fogColor.ToVector4(), fogDensity);
-        instanced.SetLights(toLight, lightColor, ambient, eye, RenderSettings.fogColor.ToVector4(), fogDensity);
+        pendingCopyLights = (toLight, lightColor, ambient, eye, RenderSettings.fogColor.ToVector4(), fogDensity);
         viewProjection = view * projection;
         currentEmission = float.NaN;
         currentFlat = false;
@@ -115,6 +117,11 @@ public sealed unsafe class LitPass : IDisposable
     {
         if (!PrimitiveMeshes.IsRound(shape)) detail = MeshDetail.Full;
         var mesh = MeshFor(shape, detail);
+        if (pendingCopyLights is var (toLight, color, ambient, eye, fogColor, fogDensity))
+        {
+            instanced.SetLights(toLight, color, ambient, eye, fogColor, fogDensity);
+            pendingCopyLights = null;
+        }
         instanced.SetEmission(emission);
         Rlgl.EnableShader(instanced.Id);
         Rlgl.SetUniformMatrix(locViewProjection, CameraMatrices.ToRaylib(viewProjection));

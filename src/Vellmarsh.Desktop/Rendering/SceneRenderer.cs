@@ -70,13 +70,7 @@ public sealed class SceneRenderer : IDisposable
         var sw = Stopwatch.StartNew();
         foreach (var c in chunks) (c.Gpu as FacingGroups)?.Dispose();
         chunks.Clear();
-        var items = new List<StaticItem>(snapshot.Static.Count);
-        foreach (var r in snapshot.Static)
-        {
-            var data = r.mesh.Shape == PrimitiveShape.Custom ? PrimitiveMeshes.FromCustom(r.mesh) : PrimitiveMeshes.Get(r.mesh.Shape);
-            items.Add(new StaticItem(data, r.mesh.Shape == PrimitiveShape.Cube, r.transform.localToWorldMatrix,
-                Rgba.From(r.color), r.gameObject.layer, r.emission));
-        }
+        var items = StaticBatcher.ItemsOf(snapshot.Static);
         long gathered = sw.ElapsedMilliseconds;
         var built = StaticBatcher.Build(items);
         long merged = sw.ElapsedMilliseconds;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vellmarsh.Desktop;
 
@@ -33,6 +34,7 @@ public static partial class StaticBatcher
         private Rect[] quads = new Rect[64];
         private int[] quadPlane = new int[64];
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public List<MeshData> Build(ReadOnlySpan<int> members)
         {
             planes.Clear();
@@ -90,6 +92,7 @@ public static partial class StaticBatcher
         }
 
         /// <summary>Orders the shown faces by plane and joins each plane's; returns how many rectangles are left.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private int JoinPlanes(int shown)
         {
             int planeCount = planes.Count;
@@ -149,6 +152,7 @@ public static partial class StaticBatcher
         /// Overlapping faces (blocks placed into one another) are kept as they are. Exact on grids of equal blocks,
         /// never joins across a gap; run along u and then along v, it joins a plane's rectangles.
         /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private int Runs(Rect[] from, int n, bool alongU, ref Rect[] into)
         {
             groups.Clear();
@@ -210,6 +214,7 @@ public static partial class StaticBatcher
 
         public List<MeshData> Parts { get; } = new(1);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public MeshData Target(int adding)
         {
             var last = Parts[^1];
@@ -234,6 +239,7 @@ public static partial class StaticBatcher
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddQuad(MeshData m, int a, int sign, long plane, Rgba color, in Rect r)
     {
         int u = (a + 1) % 3, v = (a + 2) % 3;
@@ -256,6 +262,7 @@ public static partial class StaticBatcher
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 At(int a, int u, int v, float p, float uu, float vv)
     {
         var c = Vector3.Zero;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vellmarsh.Desktop;
 
@@ -25,6 +26,7 @@ public static partial class StaticBatcher
     /// seen, each ending on the face's lead corner. A face whose corners all lie in an aligned cube of the same layer
     /// is buried and left out.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddTurnedCube(PartWriter parts, StaticItem it, SolidIndex solids)
     {
         Span<Vector3> corners = stackalloc Vector3[8];
@@ -82,6 +84,7 @@ public static partial class StaticBatcher
     }
 
     /// <summary>A triangle ending on <paramref name="lead"/>, wound so that its front faces <paramref name="normal"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddLedTriangle(MeshData m, int first, Span<int> vertexOf, Span<Vector3> corners, int a, int b, int lead, Vector3 normal)
     {
         var cross = Vector3.Cross(corners[b] - corners[a], corners[lead] - corners[a]);
@@ -106,6 +109,7 @@ public static partial class StaticBatcher
         private int[] large = new int[4];
         private int count, largeCount;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Add(Face[] faces, int face)
         {
             ref readonly var f = ref faces[face];
@@ -136,6 +140,7 @@ public static partial class StaticBatcher
         }
 
         /// <summary>Whether a face of the opposite side on the same plane covers this one entirely.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool IsCovered(Face[] faces, int face)
         {
             ref readonly var f = ref faces[face];
@@ -172,6 +177,7 @@ public static partial class StaticBatcher
         private (int layer, Vector3 min, Vector3 max)[] large = new (int, Vector3, Vector3)[4];
         private int count, largeCount;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Add(int layer, (Vector3 min, Vector3 max) box)
         {
             int x0 = Cell(box.min.X), x1 = Cell(box.max.X), z0 = Cell(box.min.Z), z1 = Cell(box.max.Z);
@@ -203,6 +209,7 @@ public static partial class StaticBatcher
         /// Whether one box holds all four corners of a face, and the face does not show outwards on the box's own
         /// surface (a face lying in the surface and facing out would be visible there).
         /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Buries(int layer, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 centre, Vector3 normal)
         {
             int cell = cells.Find(layer, Cell(centre.X), Cell(centre.Z), 0);
@@ -214,6 +221,7 @@ public static partial class StaticBatcher
             return false;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private static bool Holds((Vector3 min, Vector3 max) box, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 centre, Vector3 normal)
         {
             if (!Inside(box, a) || !Inside(box, b) || !Inside(box, c) || !Inside(box, d)) return false;

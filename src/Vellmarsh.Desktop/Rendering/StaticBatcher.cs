@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Vellmarsh.Desktop;
@@ -44,7 +45,9 @@ public sealed class StaticChunk(int layer, float emission, MeshData mesh, bool f
 /// <remarks>
 /// A maze's entry pays for this in one frame, so the build runs over flat arrays: faces, cells and planes are
 /// numbered in <see cref="KeyTable"/>s and ordered by <see cref="KeySort"/>, the chunk meshes are sized before they
-/// are filled, and nothing is allocated per face or per vertex.
+/// are filled, and nothing is allocated per face or per vertex. Its loops are left out of the ahead-of-time image
+/// and compiled fully optimised (<see cref="WarmUp"/> does that on a worker at start): the precompiled code may not
+/// inline the list and matrix calls the loops are made of, and ran them at half the speed.
 /// </remarks>
 public static partial class StaticBatcher
 {
@@ -54,6 +57,7 @@ public static partial class StaticBatcher
 
     private const float QUANT = 1024f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<StaticChunk> Build(IReadOnlyList<StaticItem> items, bool joinFaces = true)
     {
         int count = items.Count;
@@ -155,6 +159,7 @@ public static partial class StaticBatcher
     /// Writes the six faces of an aligned cube in the order of <see cref="PrimitiveMeshes.CubeFaceNormals"/>, each
     /// with the axis and side it faces, its plane and its extent across it; returns the cube's world box.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (Vector3 min, Vector3 max) FacesOf(StaticItem it, Span<Face> into)
     {
         var min = new Vector3(float.MaxValue);
@@ -186,6 +191,7 @@ public static partial class StaticBatcher
     }
 
     /// <summary>Whether every axis of the object's box maps onto a world axis (turns by right angles, any scale).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool IsAxisAligned(Matrix4x4 m)
     {
         return Row(m.M11, m.M12, m.M13) && Row(m.M21, m.M22, m.M23) && Row(m.M31, m.M32, m.M33);

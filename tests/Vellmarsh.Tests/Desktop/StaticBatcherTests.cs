@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellmarsh.Desktop;
 using Vellmarsh.Engine;
+using Vellmarsh.Tests.Support;
 
 namespace Vellmarsh.Tests.Desktop;
 
@@ -165,6 +166,34 @@ public class StaticBatcherTests
         Assert.True(chunks.Count >= 2);
         Assert.All(chunks, c => Assert.True(c.VertexCount <= StaticBatcher.MAX_VERTICES));
         Assert.Equal(3000 * 24, Vertices(chunks));
+    }
+
+    /// <summary>
+    /// The renderers' world matrices are worked out a parent at a time and kept between neighbours: renderers that
+    /// share a whole chain, part of one, none, or stand at the root must all come out as their own transforms say.
+    /// </summary>
+    [Fact]
+    public void Items_carry_each_renderers_own_world_matrix_however_the_hierarchy_branches()
+    {
+        using var host = new TestHost();
+        var random = new Random(5);
+        Transform Node(string name, Transform? parent)
+        {
+            var go = new GameObject(name, typeof(MeshRenderer));
+            if (parent != null) go.transform.SetParent(parent, false);
+            go.transform.localPosition = new Vector3(random.Next(-9, 9) * 0.75f, random.Next(3) * 0.5f, random.Next(-9, 9) * 1.5f);
+            go.transform.localRotation = Vectors.Euler(0, random.Next(4) * 90f + random.Next(2) * 15f, 0);
+            go.transform.localScale = new Vector3(1.5f, 0.5f + random.Next(3), 1.5f);
+            return go.transform;
+        }
+        var root = Node("Root", null);
+        var a = Node("A", root);
+        var b = Node("B", a);
+        var order = new List<Transform> { Node("B1", b), Node("B2", b), Node("A1", a), b, Node("C1", Node("C", root)), root, Node("Lone", null), Node("B3", b) };
+
+        var items = StaticBatcher.ItemsOf(order.Select(t => t.GetComponent<MeshRenderer>()!).ToList());
+
+        Assert.Equal(order.Select(t => t.localToWorldMatrix), items.Select(i => i.World));
     }
 
     [Fact]
