@@ -125,8 +125,9 @@ public class HostProcessTests
         {
             int which = WaitHandle.WaitAny(new[] { playing.WaitHandle, silent.WaitHandle, ended.WaitHandle }, TimeSpan.FromSeconds(120));
             Assert.True(which is 0 or 1, which == 2 ? $"the host ended before any sound: {output}" : $"no sound within 120 s: {output}");
-            Assert.Equal(0, Mono.Unix.Native.Syscall.kill(p.Id, Mono.Unix.Native.Signum.SIGINT));
-            Assert.True(p.WaitForExit(60_000), "the host ended on the signal");
+            // SIGTERM, not SIGINT: a test run started from a background shell passes SIGINT on ignored.
+            Assert.Equal(0, Mono.Unix.Native.Syscall.kill(p.Id, Mono.Unix.Native.Signum.SIGTERM));
+            Assert.True(p.WaitForExit(60_000), $"the host ended on the signal: {output}");
             p.WaitForExit();
         }
         finally
