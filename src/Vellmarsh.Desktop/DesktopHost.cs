@@ -136,6 +136,8 @@ public sealed class DesktopHost
         {
             Boot(world);
             startup.Mark("boot");
+            // The first frame's glyphs are rasterised on a worker while it is stepped.
+            fonts.Prefetch(LargestCanvasScale(world));
             Raylib.SetWindowTitle(GameShell.WindowTitle());
             ui.StrongFocusRing = settings!.Current.HighContrast;
             settings.Changed += s =>
@@ -164,6 +166,15 @@ public sealed class DesktopHost
             Application.QuitRequested -= OnQuitRequested;
             Debug.Sink -= HostLog.EngineLine;
         }
+    }
+
+    /// <summary>The largest scale a root canvas of the scene is drawn at, as the UI painter will find it.</summary>
+    private static float LargestCanvasScale(World world)
+    {
+        float largest = 0f;
+        foreach (var canvas in world.FindObjectsOfType<Canvas>(includeInactive: true))
+            if (canvas.rootCanvas == canvas) largest = MathF.Max(largest, canvas.scaleFactor);
+        return largest;
     }
 
     /// <summary>The settings file lives beside the preference file; without a disk folder it lasts for the run.</summary>
@@ -196,6 +207,7 @@ public sealed class DesktopHost
         int frame = 0;
         int exitCode = EXIT_OK;
         ScriptFrame? previousScript = null;
+        Func<string, Vector2?> locate = name => Locate(world, name);
 
         while (!Raylib.WindowShouldClose() && !quitRequested)
         {
@@ -230,7 +242,7 @@ public sealed class DesktopHost
 
             ScriptFrame? scripted;
             // After its last command a script has nothing more to say; the frames from then on cost it nothing.
-            try { scripted = script != null && frame <= script.LastFrame ? script.Frame(frame, name => Locate(world, name)) : null; }
+            try { scripted = script != null && frame <= script.LastFrame ? script.Frame(frame, locate) : null; }
             catch (ScriptFailureException e)
             {
                 Console.Error.WriteLine("Vellmarsh: " + e.Message);

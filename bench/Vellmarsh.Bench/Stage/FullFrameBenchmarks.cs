@@ -8,8 +8,9 @@ namespace Vellmarsh.Bench.Stage;
 
 /// <summary>
 /// One whole headless frame of the game as the desktop host runs it, without the GPU: the world's step (input,
-/// updates, timed sequences, triggers), the walk that collects the 3D scene, and the UI draw list. In the lobby and
-/// in stage 3-9 with the character walking. Goal: nothing allocated.
+/// updates, timed sequences, triggers), the walk that collects the 3D scene, and the UI draw list. In the lobby, in
+/// stage 3-9 while the character stands (the zombies walk, the clock runs) and in stage 3-9 with the character
+/// steered round by the stick, so that every half second a walk starts. Goal: nothing allocated a steady frame.
 /// </summary>
 [MemoryDiagnoser]
 public class FullFrameBenchmarks
@@ -23,8 +24,13 @@ public class FullFrameBenchmarks
     private World world = null!;
     private int frame;
 
-    [Params("Lobby", "Stage_3-9")]
+    private const string WALKING = " walking";
+
+    [Params("Lobby", "Stage_3-9", "Stage_3-9" + WALKING)]
     public string Where { get; set; } = "Lobby";
+
+    private string Stage => Where.Replace(WALKING, "", StringComparison.Ordinal);
+    private bool Walking => Where.EndsWith(WALKING, StringComparison.Ordinal);
 
     [GlobalSetup]
     public void Setup()
@@ -37,7 +43,7 @@ public class FullFrameBenchmarks
         {
             GM gm = GM.inst!;
             gm.playerGameInfo.IsRunTutorial = true;
-            gm.EnterPlayMaze(false, Where, 0);
+            gm.EnterPlayMaze(false, Stage, 0);
         }
         // Past the stage entry, its announcement and the first calls of everything.
         for (int i = 0; i < 600; i++) Frame();
@@ -50,7 +56,7 @@ public class FullFrameBenchmarks
     public int Frame()
     {
         world.Input.BeginFrame();
-        if (Where != "Lobby") world.Input.GamepadStick = stickTurns[frame++ / 30 % stickTurns.Length];
+        if (Walking) world.Input.GamepadStick = stickTurns[frame++ / 30 % stickTurns.Length];
         world.Step(STEP);
         collector.Collect(world, snapshot);
         UIQuery.CollectDrawList(drawList);

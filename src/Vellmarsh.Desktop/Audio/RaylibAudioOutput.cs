@@ -13,6 +13,8 @@ namespace Vellmarsh.Desktop;
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private const int ALIASES_PER_CLIP = 6;
+    /// <summary>Logged once, when the first sound starts: the device is in use from then on.</summary>
+    public const string FIRST_SOUND = "Audio: the first sound is playing";
 
     private readonly Action<string> log;
     private readonly Dictionary<AudioClip, ClipVoices> voices = new();
@@ -23,6 +25,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     /// <summary>Sounds started since the device opened (music channels and one-shots), for diagnostics.</summary>
     public int Started { get; private set; }
+
+    private void CountStarted()
+    {
+        if (Started++ == 0) log(FIRST_SOUND);
+    }
 
     /// <summary>Starts rendering these clips on worker threads, so they are ready before they are first played.</summary>
     public void Prepare(IEnumerable<AudioClip> clips)
@@ -57,7 +64,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             channel.Music = music;
             Apply(channel);
             Raylib.PlayMusicStream(music);
-            Started++;
+            CountStarted();
         }
         else
         {
@@ -66,7 +73,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             channel.Sound = v.Take(IsHeldByChannel);
             Apply(channel);
             Raylib.PlaySound(channel.Sound.Value);
-            Started++;
+            CountStarted();
         }
         channels[source] = channel;
     }
@@ -95,7 +102,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.SetSoundVolume(s, source.mute ? 0f : Math.Clamp(volume, 0f, 1f));
         Raylib.SetSoundPitch(s, Math.Max(0.01f, source.pitch));
         Raylib.PlaySound(s);
-        Started++;
+        CountStarted();
     }
 
     /// <summary>Streams music, restarts looping sounds, follows volume changes and drops finished or dead channels.</summary>

@@ -26,11 +26,27 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     public const long SIZE_CAP = 16L * 1024 * 1024;
 
     // Readable on disk: indented, and Korean text and quotes inside the saved record kept as they are.
-    private static readonly JsonSerializerOptions FileFormat = new()
+    private static readonly JsonWriterOptions FileFormat = new()
     {
-        WriteIndented = true,
+        Indented = true,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
+
+    /// <summary>
+    /// The file's bytes: one object of string members in key order, written straight out (the serializer spent
+    /// tens of milliseconds of the start looking the dictionary type over before the first save).
+    /// </summary>
+    internal static byte[] FileBytes(IEnumerable<KeyValuePair<string, string>> values, JsonWriterOptions format)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, format))
+        {
+            w.WriteStartObject();
+            foreach (var (key, value) in values) w.WriteString(key, value);
+            w.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
 
     private readonly SortedDictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly Action<string> log;
@@ -107,7 +123,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(values, FileFormat);
+            var bytes = FileBytes(values, FileFormat);
             RecordFiles.Remove(temp);
             if (WriteTemporary != null) WriteTemporary(temp, bytes);
             else RecordFiles.WriteNew(temp, bytes);
@@ -304,5 +320,5 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     }
 
     /// <summary>The stored text as it would be written (for diagnostics).</summary>
-    public override string ToString() => Encoding.UTF8.GetString(JsonSerializer.SerializeToUtf8Bytes(values));
+    public override string ToString() => Encoding.UTF8.GetString(FileBytes(values, default));
 }

@@ -11,11 +11,33 @@ public sealed unsafe class GpuMesh : IDisposable
     private Mesh mesh;
     private bool disposed;
 
-    public GpuMesh(MeshData data)
+    public GpuMesh(MeshData data) : this(data, data.Indices, identity: true)
     {
-        if (data.VertexCount > ushort.MaxValue) throw new ArgumentException($"A mesh holds at most {ushort.MaxValue} vertices, not {data.VertexCount}.");
-        VertexCount = data.VertexCount;
-        mesh = new Mesh { VertexCount = data.VertexCount, TriangleCount = data.TriangleCount };
+    }
+
+    /// <summary>
+    /// Uploads the triangles of <paramref name="corners"/> (corners of <paramref name="data"/>, three a triangle)
+    /// with only the vertices they use, in the order they are first used.
+    /// </summary>
+    public GpuMesh(MeshData data, List<int> corners) : this(data, corners, identity: false)
+    {
+    }
+
+    private GpuMesh(MeshData data, List<int> corners, bool identity)
+    {
+        int[]? map = null;
+        int used = data.VertexCount;
+        if (!identity)
+        {
+            map = new int[data.VertexCount];
+            Array.Fill(map, -1);
+            used = 0;
+            foreach (int k in corners)
+                if (map[k] < 0) map[k] = used++;
+        }
+        if (used > ushort.MaxValue) throw new ArgumentException($"A mesh holds at most {ushort.MaxValue} vertices, not {used}.");
+        VertexCount = used;
+        mesh = new Mesh { VertexCount = used, TriangleCount = corners.Count / 3 };
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
@@ -26,11 +48,13 @@ public sealed unsafe class GpuMesh : IDisposable
         var idx = mesh.IndicesAs<ushort>();
         for (int i = 0; i < data.VertexCount; i++)
         {
-            v[i] = data.Positions[i];
-            n[i] = data.Normals[i];
-            c[i] = data.Colors[i];
+            int at = map == null ? i : map[i];
+            if (at < 0) continue;
+            v[at] = data.Positions[i];
+            n[at] = data.Normals[i];
+            c[at] = data.Colors[i];
         }
-        for (int i = 0; i < data.Indices.Count; i++) idx[i] = (ushort)data.Indices[i];
+        for (int i = 0; i < corners.Count; i++) idx[i] = (ushort)(map == null ? corners[i] : map[corners[i]]);
         Raylib.UploadMesh(ref mesh, false);
         ReleaseCpuCopy();
     }

@@ -19,6 +19,12 @@ public sealed unsafe class LitPass : IDisposable
 
     private readonly LitProgram smooth;
     private readonly LitProgram flat;
+    private readonly LitProgram instanced;
+    private readonly int locViewProjection;
+    private readonly InstancedDrawer copies = new();
+    private Matrix4x4 viewProjection;
+    /// <summary>The lights of the last <see cref="Begin"/>, handed to the instanced program at its first draw after it.</summary>
+    private (Vector3 toLight, Vector3 color, Vector3 ambient, Vector3 eye, Vector4 fogColor, float fogDensity)? pendingCopyLights;
     private readonly Dictionary<(PrimitiveShape, MeshDetail), GpuMesh> primitives = new();
     private readonly List<GpuMesh> customMeshes = new();
     private readonly HashSet<Mesh> refused = new();
@@ -32,6 +38,8 @@ public sealed unsafe class LitPass : IDisposable
         this.log = log;
         smooth = new LitProgram(ShaderSources.LIT_VERTEX, ShaderSources.LIT_FRAGMENT);
         flat = new LitProgram(ShaderSources.LIT_VERTEX_FLAT, ShaderSources.LIT_FRAGMENT_FLAT);
+        instanced = new LitProgram(ShaderSources.LIT_VERTEX_INSTANCED, ShaderSources.LIT_FRAGMENT);
+        locViewProjection = instanced.Location("viewProjection");
     }
 
     public int DrawCalls { get; set; }
@@ -61,6 +69,8 @@ public sealed unsafe class LitPass : IDisposable
         float fogDensity = RenderSettings.fog ? RenderSettings.fogDensity : 0f;
         smooth.SetLights(toLight, lightColor, ambient, eye, RenderSettings.fogColor.ToVector4(), fogDensity);
         flat.SetLights(toLight, lightColor, ambient, eye, RenderSettings.fogColor.ToVector4(), fogDensity);
+        pendingCopyLights = (toLight, lightColor, ambient, eye, RenderSettings.fogColor.ToVector4(), fogDensity);
+        viewProjection = view * projection;
         currentEmission = float.NaN;
         currentFlat = false;
     }
@@ -99,6 +109,34 @@ public sealed unsafe class LitPass : IDisposable
         DrawCalls++;
     }
 
+    /// <summary>Puts the copies of this view's instanced draws in place, before the first <see cref="DrawCopies"/>.</summary>
+    public void UploadCopies(ReadOnlySpan<InstancedDrawer.Instance> all) => copies.Upload(all);
+
+    /// <summary>Draws a run of the uploaded copies of one built-in mesh (its level of detail as given) with one glow.</summary>
+    public void DrawCopies(PrimitiveShape shape, MeshDetail detail, float emission, int first, int count)
+    {
+        if (!PrimitiveMeshes.IsRound(shape)) detail = MeshDetail.Full;
+        var mesh = MeshFor(shape, detail);
+        if (pendingCopyLights is var (toLight, color, ambient, eye, fogColor, fogDensity))
+        {
+            instanced.SetLights(toLight, color, ambient, eye, fogColor, fogDensity);
+            pendingCopyLights = null;
+        }
+        instanced.SetEmission(emission);
+        Rlgl.EnableShader(instanced.Id);
+        Rlgl.SetUniformMatrix(locViewProjection, CameraMatrices.ToRaylib(viewProjection));
+        copies.Draw(mesh, PrimitiveMeshes.Get(shape, detail), first, count);
+        Rlgl.DisableShader();
+        DrawCalls++;
+    }
+
+    private GpuMesh MeshFor(PrimitiveShape shape, MeshDetail detail)
+    {
+        if (!primitives.TryGetValue((shape, detail), out var p))
+            primitives[(shape, detail)] = p = new GpuMesh(PrimitiveMeshes.Get(shape, detail));
+        return p;
+    }
+
     /// <summary>
     /// The uploaded form of an engine mesh: a built-in shape once per level of detail, a game's own mesh (which has
     /// one level) at its first draw.
@@ -108,9 +146,7 @@ public sealed unsafe class LitPass : IDisposable
         if (mesh.Shape != PrimitiveShape.Custom)
         {
             if (!PrimitiveMeshes.IsRound(mesh.Shape)) detail = MeshDetail.Full;
-            if (!primitives.TryGetValue((mesh.Shape, detail), out var p))
-                primitives[(mesh.Shape, detail)] = p = new GpuMesh(PrimitiveMeshes.Get(mesh.Shape, detail));
-            return p;
+            return MeshFor(mesh.Shape, detail);
         }
         if (mesh.HostHandle is GpuMesh g) return g;
         if (refused.Contains(mesh)) return null;
@@ -137,8 +173,10 @@ public sealed unsafe class LitPass : IDisposable
         foreach (var c in customMeshes) c.Dispose();
         primitives.Clear();
         customMeshes.Clear();
+        copies.Dispose();
         smooth.Dispose();
         flat.Dispose();
+        instanced.Dispose();
     }
 
     /// <summary>One compiled variant of the lit shader with its material and the places of its light values.</summary>
@@ -163,6 +201,9 @@ public sealed unsafe class LitPass : IDisposable
         }
 
         public Material Material;
+        public uint Id => shader.Id;
+
+        public int Location(string name) => Raylib.GetShaderLocation(shader, name);
 
         public void SetLights(Vector3 toLight, Vector3 lightColor, Vector3 ambient, Vector3 eye, Vector4 fogColor, float fogDensity)
         {

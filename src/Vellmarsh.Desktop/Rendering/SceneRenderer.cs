@@ -9,7 +9,8 @@ namespace Vellmarsh.Desktop;
 
 /// <summary>
 /// Draws the 3D scene: every enabled camera by depth, each into its viewport with its clear mode and culling mask;
-/// merged static chunks (rebuilt when the statics change) and one-by-one renderers culled by the view; opaque
+/// merged static chunks (rebuilt when the statics change, drawn in parts by facing so the parts that look away are
+/// left out) and one-by-one renderers culled by the view; opaque
 /// near to far, then transparent far to near; then particles. Round parts that cover few pixels are drawn from
 /// lighter meshes.
 /// </summary>
@@ -25,11 +26,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneSnapshot snapshot = new();
     private readonly Action<string> log;
     private readonly List<StaticChunk> chunks = new();
-    private readonly List<(float dist, MeshRenderer r, Matrix4x4 model, GpuMesh mesh)> queue = new();
+    private readonly List<(float dist, MeshRenderer r, Matrix4x4 model, GpuMesh mesh, MeshDetail detail)> queue = new();
+    private readonly CopyBatches copies = new();
     private readonly List<(float dist, StaticChunk c)> chunkQueue = new();
     private readonly List<Camera> cameras = new();
     private static readonly Comparison<(float dist, StaticChunk c)> nearFirst = (a, b) => a.dist.CompareTo(b.dist);
-    private static readonly Comparison<(float dist, MeshRenderer r, Matrix4x4 model, GpuMesh mesh)> drawOrder = (a, b) =>
+    private static readonly Comparison<(float dist, MeshRenderer r, Matrix4x4 model, GpuMesh mesh, MeshDetail detail)> drawOrder = (a, b) =>
     {
         // Opaque first, near to far; then transparent, far to near.
         bool ta = a.r.isTransparent, tb = b.r.isTransparent;
@@ -66,17 +68,28 @@ public sealed class SceneRenderer : IDisposable
     private void RebuildStatics(World world)
     {
         var sw = Stopwatch.StartNew();
-        foreach (var c in chunks) (c.Gpu as GpuMesh)?.Dispose();
+        foreach (var c in chunks) (c.Gpu as FacingGroups)?.Dispose();
         chunks.Clear();
         var items = StaticBatcher.ItemsOf(snapshot.Static);
         long gathered = sw.ElapsedMilliseconds;
         var built = StaticBatcher.Build(items);
         long merged = sw.ElapsedMilliseconds;
         int vertices = 0;
-        foreach (var c in built)
+        var splits = new FacingGroups[built.Count];
+        for (int i = 0; i < built.Count; i++) splits[i] = FacingGroups.Split(built[i].Mesh);
+        long split = sw.ElapsedMilliseconds;
+        for (int i = 0; i < built.Count; i++)
         {
-            c.Gpu = new GpuMesh(c.Mesh);
-            vertices += c.Mesh.VertexCount;
+            var c = built[i];
+            var groups = splits[i];
+            foreach (var part in groups.Parts)
+            {
+                part.Gpu = new GpuMesh(c.Mesh, part.Indices);
+                vertices += part.Gpu.VertexCount;
+                part.Indices.Clear();
+                part.Indices.TrimExcess();
+            }
+            c.Gpu = groups;
             c.Mesh.Release();
         }
         chunks.AddRange(built);
@@ -84,7 +97,7 @@ public sealed class SceneRenderer : IDisposable
         builtSignature = snapshot.StaticSignature;
         if (items.Count > 0 || hasBuilt)
             log($"Rendering: merged {items.Count} static objects into {chunks.Count} chunk meshes ({vertices} vertices) in {sw.ElapsedMilliseconds} ms "
-                + $"(reading the objects {gathered} ms, merging {merged - gathered} ms, uploading {sw.ElapsedMilliseconds - merged} ms)");
+                + $"(reading the objects {gathered} ms, merging {merged - gathered} ms, splitting by facing {split - merged} ms, uploading {sw.ElapsedMilliseconds - split} ms)");
         hasBuilt = true;
     }
 
@@ -151,7 +164,11 @@ public sealed class SceneRenderer : IDisposable
             chunkQueue.Add((Vector3.DistanceSquared(eye, Vector3.Clamp(eye, c.Min, c.Max)), c));
         }
         chunkQueue.Sort(nearFirst);
-        foreach (var (_, c) in chunkQueue) pass.Draw((GpuMesh)c.Gpu!, Matrix4x4.Identity, EngineColor.white, c.Emission, c.Flat);
+        var forward = cam.transform.forward;
+        foreach (var (_, c) in chunkQueue)
+            foreach (var part in ((FacingGroups)c.Gpu!).Parts)
+                if (FacingGroups.MaySee(part, eye, forward, cam.orthographic))
+                    pass.Draw(part.Gpu!, Matrix4x4.Identity, EngineColor.white, c.Emission, c.Flat);
 
         queue.Clear();
         int firstTransparent = 0;
@@ -162,18 +179,43 @@ public sealed class SceneRenderer : IDisposable
             var (centre, radius) = BoundingSphere(mr.mesh, model);
             if (!frustum.Intersects(centre, radius)) continue;
             float distSq = Vector3.DistanceSquared(eye, centre);
-            var gpu = pass.MeshFor(mr.mesh, DetailFor(radius * pixelsPerUnit.At(MathF.Sqrt(distSq))));
+            var detail = DetailFor(radius * pixelsPerUnit.At(MathF.Sqrt(distSq)));
+            var gpu = pass.MeshFor(mr.mesh, detail);
             if (gpu == null) continue;
-            queue.Add((distSq, mr, model, gpu));
+            queue.Add((distSq, mr, model, gpu, detail));
         }
         queue.Sort(drawOrder);
         while (firstTransparent < queue.Count && !queue[firstTransparent].r.isTransparent) firstTransparent++;
-        for (int i = 0; i < firstTransparent; i++) pass.Draw(queue[i].mesh, queue[i].model, queue[i].r.color, queue[i].r.emission);
+        DrawOpaque(firstTransparent);
 
         LitPass.BeginTransparent();
         for (int i = firstTransparent; i < queue.Count; i++) pass.Draw(queue[i].mesh, queue[i].model, queue[i].r.color, queue[i].r.emission);
         Particles.Draw(snapshot.Particles, cam, mask);
         pass.End();
+    }
+
+    /// <summary>
+    /// The opaque one-by-one renderers, near to far: copies of one built-in mesh with one glow go in one instanced
+    /// draw when there are at least <see cref="CopyBatches.MIN_COPIES"/> of them (the depth test keeps the picture
+    /// whatever the order); the rest one by one.
+    /// </summary>
+    private void DrawOpaque(int count)
+    {
+        copies.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            var q = queue[i];
+            if (q.r.mesh.Shape != PrimitiveShape.Custom) copies.Count(q.r.mesh.Shape, q.detail, q.r.emission);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var q = queue[i];
+            if (q.r.mesh.Shape == PrimitiveShape.Custom || !copies.Add(q.r.mesh.Shape, q.detail, q.r.emission, q.model, LitPass.ToRaylib(q.r.color)))
+                pass.Draw(q.mesh, q.model, q.r.color, q.r.emission);
+        }
+        if (copies.Instances.Length == 0) return;
+        pass.UploadCopies(copies.Instances);
+        foreach (var b in copies.Batches) pass.DrawCopies(b.Shape, b.Detail, b.Emission, b.First, b.Count);
     }
 
     /// <summary>
@@ -230,7 +272,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var c in chunks) (c.Gpu as GpuMesh)?.Dispose();
+        foreach (var c in chunks) (c.Gpu as FacingGroups)?.Dispose();
         chunks.Clear();
         Particles.Dispose();
         pass.Dispose();

@@ -1,6 +1,6 @@
 namespace Vellmarsh.Desktop;
 
-/// <summary>Our GLSL 330 shaders: lit surfaces, and the full-screen transition.</summary>
+/// <summary>Our GLSL 330 shaders: lit surfaces (one mesh a draw, or many copies of one), and the full-screen transition.</summary>
 public static class ShaderSources
 {
     /// <summary>
@@ -13,9 +13,27 @@ public static class ShaderSources
     public const string LIT_VERTEX = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + """
         void main()
         {
-            vec4 lit = Lit();
-            fragColor = vec4(mix(fogColor.rgb, lit.rgb, FogAmount()), lit.a);
+            vec4 lit = Lit(mat3(matNormal), colDiffuse);
+            fragColor = vec4(mix(fogColor.rgb, lit.rgb, FogAmount(vec3(matModel * vec4(vertexPosition, 1.0)))), lit.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The smooth light for many copies of one mesh in one draw: each copy brings its own placement, normal matrix
+    /// and colour as per-copy attributes (see <see cref="InstancedDrawer"/> for their places) instead of uniforms.
+    /// </summary>
+    public const string LIT_VERTEX_INSTANCED = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + """
+        layout(location = 4) in vec4 instanceColor;
+        layout(location = 9) in mat4 instanceModel;
+        layout(location = 13) in mat3 instanceNormal;
+        uniform mat4 viewProjection;
+        void main()
+        {
+            vec4 lit = Lit(instanceNormal, instanceColor);
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragColor = vec4(mix(fogColor.rgb, lit.rgb, FogAmount(vec3(world))), lit.a);
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -37,8 +55,8 @@ public static class ShaderSources
     public const string LIT_VERTEX_FLAT = "#version 330\nflat out vec4 fragColor;\nout float fogAmount;\n" + LIT_VERTEX_COMMON + """
         void main()
         {
-            fragColor = Lit();
-            fogAmount = FogAmount();
+            fragColor = Lit(mat3(matNormal), colDiffuse);
+            fogAmount = FogAmount(vec3(matModel * vec4(vertexPosition, 1.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -70,19 +88,19 @@ public static class ShaderSources
         uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform float fogDensity;
-        vec4 Lit()
+        vec4 Lit(mat3 normalMatrix, vec4 tint)
         {
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
-            vec4 base = vertexColor * colDiffuse;
+            vec3 n = normalize(normalMatrix * vertexNormal);
+            vec4 base = vertexColor * tint;
             float facing = dot(n, lightDir);
             float light = 0.85 * max(facing, 0.0) + 0.15 * max(facing * 0.5 + 0.5, 0.0);
             vec3 lit = base.rgb * (ambientColor * (0.8 + 0.2 * n.y) + lightColor * light);
             return vec4(mix(lit, base.rgb, clamp(emission, 0.0, 1.0)), base.a);
         }
-        float FogAmount()
+        float FogAmount(vec3 world)
         {
             if (fogDensity <= 0.0) return 1.0;
-            float d = length(vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos) * fogDensity;
+            float d = length(world - viewPos) * fogDensity;
             return clamp(exp(-d * d), 0.0, 1.0);
         }
 

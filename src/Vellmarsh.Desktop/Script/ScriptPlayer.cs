@@ -42,11 +42,10 @@ public sealed class ScriptPlayer
                 case ClickCommand click when click.Frame == frame:
                     var at = locate(click.Name)
                         ?? throw new ScriptFailureException($"script line {click.Line}, frame {frame}: no active, visible control named \"{click.Name}\"");
-                    pointer = new PointerAction(frame, frame + 1, _ => at);
+                    pointer = PointerAction.Still(frame, at);
                     break;
                 case DragCommand d when d.Frame == frame:
-                    pointer = new PointerAction(frame, frame + d.Frames + 1,
-                        f => Vector2.Lerp(d.From, d.To, Math.Clamp((f - d.Frame) / (float)d.Frames, 0f, 1f)));
+                    pointer = PointerAction.Drag(d);
                     break;
                 case TypeCommand t when t.Frame == frame:
                     result.TypedText += t.Text;
@@ -79,5 +78,18 @@ public sealed class ScriptPlayer
         _ => c.Frame,
     };
 
-    private sealed record PointerAction(int StartFrame, int ReleaseFrame, Func<int, Vector2> Position);
+    /// <summary>
+    /// Where the scripted pointer is from its press to its release: at one point (a click) or moving evenly from
+    /// <see cref="From"/> to <see cref="To"/> over <see cref="MoveFrames"/> frames (a drag). Plain data, so reading a
+    /// script's frame makes no closure for each command it passes.
+    /// </summary>
+    private sealed record PointerAction(int StartFrame, int ReleaseFrame, Vector2 From, Vector2 To, int MoveFrames, bool Moves)
+    {
+        public static PointerAction Still(int frame, Vector2 at) => new(frame, frame + 1, at, at, 0, false);
+
+        public static PointerAction Drag(DragCommand d) => new(d.Frame, d.Frame + d.Frames + 1, d.From, d.To, d.Frames, true);
+
+        public Vector2 Position(int frame) =>
+            Moves ? Vector2.Lerp(From, To, Math.Clamp((frame - StartFrame) / (float)MoveFrames, 0f, 1f)) : From;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Vellmarsh.Desktop;
@@ -12,8 +11,11 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Glyphs are rasterised at least at this size and scaled down with mipmaps, so small text stays crisp.</summary>
     public const int BASE_SIZE = 64;
     public const int MAX_SIZE = 160;
-    /// <summary>The largest type the screens use, in canvas units (titles, the big counters).</summary>
-    public const float LARGEST_TEXT_UNITS = 48f;
+    /// <summary>
+    /// The largest type the screens use, in canvas units: the stage list's random-clear count (the lobby's name is
+    /// 52). Only the credits' roll title is larger (72), drawn from glyphs at most an eighth smaller.
+    /// </summary>
+    public const float LARGEST_TEXT_UNITS = 64f;
 
     /// <summary>
     /// The raster size for text drawn at up to <paramref name="pixelsPerUnit"/> screen pixels per canvas unit:
@@ -49,6 +51,7 @@ public sealed unsafe class FontAtlas : IDisposable
     private readonly HashSet<int> reportedMissing = new();
     private Font font;
     private bool loaded;
+    private Task<FontRaster?>? prefetch;
     private int loadedFor = -1;
 
     public FontAtlas(string? ttfPath, GlyphSet glyphs, Action<string> log)
@@ -78,6 +81,8 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Glyphs asked of the last load: the set, less characters the font has no glyph for.</summary>
     public int Requested { get; private set; }
     public int MissingGlyphCount { get; private set; }
+    /// <summary>Whether the last load found its glyphs already rasterised by <see cref="Prefetch"/>.</summary>
+    public bool Ahead { get; private set; }
 
     /// <summary>The font holding every glyph in the set; reloaded first if the set grew.</summary>
     public Font Font
@@ -107,10 +112,13 @@ public sealed unsafe class FontAtlas : IDisposable
             var fresh = absent.Where(reportedMissing.Add).ToArray();
             if (fresh.Length > 0)
                 log($"Font: {Path.GetFileName(path)} has no glyph for {string.Join(" ", fresh.Select(c => $"U+{c:X4}"))}; those characters are left out");
-            cps = cps.Where(c => c == ' ' || drawable.Contains(c)).ToArray();
         }
+        cps = Drawable(cps);
         Requested = cps.Length;
-        font = ttf != null ? Load(ttf, rasterSize, cps) : default;
+        var ahead = TakePrefetched(rasterSize, cps);
+        Ahead = ahead != null;
+        using (var raster = ahead ?? (ttf != null ? FontRaster.Rasterise(ttf, rasterSize, cps) : null))
+            font = raster?.Upload() ?? default;
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             log($"Font: could not load {path}; texts use Raylib's built-in font");
@@ -119,56 +127,6 @@ public sealed unsafe class FontAtlas : IDisposable
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Check(cps);
-    }
-
-    /// <summary>
-    /// What Raylib's LoadFontEx does (rasterise the glyphs, pack them with a padding of 4, keep each glyph's image
-    /// cut from the atlas), with the mipmaps made by <see cref="MipChain"/> and uploaded with the atlas.
-    /// </summary>
-    private static Font Load(byte[] ttf, int size, int[] cps)
-    {
-        const int PADDING = 4;
-        GlyphInfo* glyphs;
-        fixed (byte* data = ttf)
-        fixed (int* p = cps)
-            glyphs = Raylib.LoadFontData(data, ttf.Length, size, p, cps.Length, FontType.Default);
-        if (glyphs == null) return default;
-        Rectangle* recs;
-        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, PADDING, 0);
-        int levels = MipChain.LevelCount(atlas.Width, atlas.Height);
-        int bytes = MipChain.TotalBytes(atlas.Width, atlas.Height);
-        byte* chain = (byte*)NativeMemory.Alloc((nuint)bytes);
-        uint id;
-        try
-        {
-            MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * MipChain.CHANNELS),
-                atlas.Width, atlas.Height, new Span<byte>(chain, bytes));
-            id = Rlgl.LoadTexture(chain, atlas.Width, atlas.Height, atlas.Format, levels);
-        }
-        finally { NativeMemory.Free(chain); }
-        if (id == 0)
-        {
-            Raylib.UnloadFontData(glyphs, cps.Length);
-            Raylib.MemFree(recs);
-            Raylib.UnloadImage(atlas);
-            return default;
-        }
-        for (int i = 0; i < cps.Length; i++)
-        {
-            Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
-        }
-        var font = new Font
-        {
-            BaseSize = size,
-            GlyphCount = cps.Length,
-            GlyphPadding = PADDING,
-            Texture = new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format },
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        Raylib.UnloadImage(atlas);
-        return font;
     }
 
     /// <summary>Counts the asked-for glyphs that came out with their own packed image (blanks need none).</summary>
@@ -186,11 +144,40 @@ public sealed unsafe class FontAtlas : IDisposable
         LoadedGlyphCount = ok;
         MissingGlyphCount = missing;
         if (missing > 0) log($"Font: {missing} of {cps.Length} glyphs are missing from the atlas");
-        else log($"Font: {ok} glyphs loaded ({font.Texture.Width}x{font.Texture.Height} atlas)");
+        else log($"Font: {ok} glyphs loaded ({font.Texture.Width}x{font.Texture.Height} atlas{(Ahead ? ", rasterised ahead" : "")})");
+    }
+
+    /// <summary>The characters of the set the font can draw (all of them when its character map could not be read).</summary>
+    private int[] Drawable(int[] sorted) => drawable == null ? sorted : sorted.Where(c => c == ' ' || drawable.Contains(c)).ToArray();
+
+    /// <summary>
+    /// Starts rasterising the glyphs the set holds now, at the size text drawn at <paramref name="pixelsPerUnit"/> needs,
+    /// on a worker: the first frame then only uploads them, unless the set or the size changed by then.
+    /// </summary>
+    public void Prefetch(float pixelsPerUnit)
+    {
+        if (ttf == null || prefetch != null || loaded) return;
+        int size = Math.Clamp(RasterSizeFor(pixelsPerUnit), BASE_SIZE, MAX_SIZE);
+        int[] cps = Drawable(Glyphs.ToSortedArray());
+        byte[] data = ttf;
+        prefetch = Task.Run(() => FontRaster.Rasterise(data, size, cps));
+    }
+
+    /// <summary>The prefetched glyphs if they are the ones wanted; anything else prefetched is freed.</summary>
+    private FontRaster? TakePrefetched(int size, int[] cps)
+    {
+        if (prefetch == null) return null;
+        FontRaster? raster;
+        try { raster = prefetch.GetAwaiter().GetResult(); }
+        finally { prefetch = null; }
+        if (raster != null && raster.Size == size && raster.Codepoints.AsSpan().SequenceEqual(cps)) return raster;
+        raster?.Dispose();
+        return null;
     }
 
     public void Dispose()
     {
+        if (prefetch != null) TakePrefetched(-1, [])?.Dispose();
         if (loaded && path != null) Raylib.UnloadFont(font);
         loaded = false;
     }

@@ -50,23 +50,26 @@ public static class MipChain
         }
     }
 
-    private static void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh)
+    private static unsafe void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh)
     {
-        int dx = w > 1 ? 1 : 0;
-        for (int y = 0; y < nh; y++)
+        // A side of 1 pairs each texel with itself.
+        int dx = w > 1 ? CHANNELS : 0, dy = h > 1 ? w * CHANNELS : 0;
+        int step = w > 1 ? 2 * CHANNELS : CHANNELS, rows = h > 1 ? 2 : 1;
+        fixed (byte* s0 = src)
+        fixed (byte* d0 = dst)
         {
-            int row0 = (h > 1 ? y * 2 : y) * w, row1 = (h > 1 ? y * 2 + 1 : y) * w;
-            for (int x = 0; x < nw; x++)
+            byte* d = d0;
+            for (int y = 0; y < nh; y++)
             {
-                int x0 = w > 1 ? x * 2 : x;
-                int a = (row0 + x0) * CHANNELS, b = (row0 + x0 + dx) * CHANNELS;
-                int c = (row1 + x0) * CHANNELS, d = (row1 + x0 + dx) * CHANNELS;
-                int o = (y * nw + x) * CHANNELS;
-                for (int k = 0; k < CHANNELS; k++)
+                byte* a = s0 + y * rows * w * CHANNELS;
+                for (int x = 0; x < nw; x++, a += step, d += CHANNELS)
                 {
-                    int upper = (src[a + k] + src[b + k] + 1) >> 1;
-                    int lower = (src[c + k] + src[d + k] + 1) >> 1;
-                    dst[o + k] = (byte)((upper + lower + 1) >> 1);
+                    for (int k = 0; k < CHANNELS; k++)
+                    {
+                        int upper = (a[k] + a[k + dx] + 1) >> 1;
+                        int lower = (a[k + dy] + a[k + dy + dx] + 1) >> 1;
+                        d[k] = (byte)((upper + lower + 1) >> 1);
+                    }
                 }
             }
         }

@@ -46,6 +46,9 @@ public sealed unsafe class UiFonts : IDisposable
         return a;
     }
 
+    /// <summary>Starts rasterising the default font's glyphs on a worker, for text drawn at <paramref name="pixelsPerUnit"/>.</summary>
+    public void Prefetch(float pixelsPerUnit) => Default.Prefetch(pixelsPerUnit);
+
     /// <summary>Rasterises every font's glyphs for text drawn at up to <paramref name="pixelsPerUnit"/> pixels per canvas unit.</summary>
     public void RasterFor(float pixelsPerUnit)
     {

@@ -66,13 +66,17 @@ public sealed partial class World
             if (c.SelfEnabled && !c.enabledRuntime) EnableComponent(c);
             if (!go.activeInHierarchy) return;
         }
-        var kids = go.transform.children.ToArray();
-        foreach (var child in kids)
+        var kids = ChildSnapshots.Take(go.transform);
+        try
         {
-            if (child.IsDestroyed || child.parent != go.transform) continue;
-            if (child.gameObject.activeSelfFlag) ActivateHierarchy(child.gameObject);
-            if (!go.activeInHierarchy) return;
+            foreach (var child in kids)
+            {
+                if (child.IsDestroyed || child.parent != go.transform) continue;
+                if (child.gameObject.activeSelfFlag) ActivateHierarchy(child.gameObject);
+                if (!go.activeInHierarchy) return;
+            }
         }
+        finally { ChildSnapshots.Give(kids); }
     }
 
     /// <summary>Runs OnDisable for everything under <paramref name="go"/> and ends their timed sequences.</summary>
@@ -85,9 +89,36 @@ public sealed partial class World
             if (c is MonoBehaviour mb) Scheduler.StopAll(mb);
             if (c.enabledRuntime) DisableComponent(c);
         }
-        var kids = go.transform.children.ToArray();
-        foreach (var child in kids)
-            if (child.gameObject.activeSelfFlag) DeactivateHierarchy(child.gameObject);
+        var kids = ChildSnapshots.Take(go.transform);
+        try
+        {
+            foreach (var child in kids)
+                if (child.gameObject.activeSelfFlag) DeactivateHierarchy(child.gameObject);
+        }
+        finally { ChildSnapshots.Give(kids); }
+    }
+
+    /// <summary>
+    /// Copies of child lists, lent while a walk down the hierarchy runs callbacks that may change it (OnEnable,
+    /// OnDisable, OnDestroy reparenting or destroying), so that no array is made for every object with children.
+    /// </summary>
+    private static class ChildSnapshots
+    {
+        [ThreadStatic] private static Stack<List<Transform>>? spare;
+
+        public static List<Transform> Take(Transform t)
+        {
+            var pool = spare ??= new Stack<List<Transform>>();
+            var list = pool.Count > 0 ? pool.Pop() : new List<Transform>();
+            list.AddRange(t.children);
+            return list;
+        }
+
+        public static void Give(List<Transform> list)
+        {
+            list.Clear();
+            (spare ??= new Stack<List<Transform>>()).Push(list);
+        }
     }
 
     internal void ScheduleDestroy(EngineObject obj, float delay)
@@ -136,7 +167,12 @@ public sealed partial class World
 
     private static void CallOnDestroy(GameObject go)
     {
-        foreach (var child in go.transform.children.ToArray()) CallOnDestroy(child.gameObject);
+        var kids = ChildSnapshots.Take(go.transform);
+        try
+        {
+            foreach (var child in kids) CallOnDestroy(child.gameObject);
+        }
+        finally { ChildSnapshots.Give(kids); }
         foreach (var c in go.components)
             if (c.awoken && !c.IsDestroyed) c.InternalDestroy();
     }

@@ -12,6 +12,8 @@ public sealed class TriggerSystem
     private HashSet<long> touching = new();
     private HashSet<long> next = new();
     private readonly List<(Collider a, Collider b)> began = new();
+    private Rigidbody?[] bodies = [];
+    private Bounds[] bounds = [];
 
     internal void Add(Collider c) => all.Add(c);
 
@@ -22,27 +24,42 @@ public sealed class TriggerSystem
         next.Clear();
         began.Clear();
         moving.Clear();
-        for (int i = 0; i < all.Count; i++)
-            if (all[i].attachedRigidbody != null) moving.Add(all[i]);
-        for (int i = 0; i < moving.Count; i++)
+        int n = all.Count;
+        if (bodies.Length < n)
         {
-            var a = moving[i];
-            var ra = a.attachedRigidbody;
-            var ba = a.WorldBounds();
-            for (int j = 0; j < all.Count; j++)
+            bodies = new Rigidbody?[Math.Max(n, bodies.Length * 2)];
+            bounds = new Bounds[bodies.Length];
+        }
+        // Each volume's body and bounds once a frame: nothing moves while the pairs are tested.
+        for (int i = 0; i < n; i++)
+        {
+            bodies[i] = all[i].attachedRigidbody;
+            if (bodies[i] != null) moving.Add(all[i]);
+        }
+        if (moving.Count > 0)
+            for (int i = 0; i < n; i++) bounds[i] = all[i].WorldBounds();
+        for (int m = 0, i = 0; m < moving.Count; i++)
+        {
+            if (bodies[i] == null) continue;
+            m++;
+            var a = all[i];
+            var ra = bodies[i];
+            var ba = bounds[i];
+            for (int j = 0; j < n; j++)
             {
                 var b = all[j];
                 if (ReferenceEquals(a, b)) continue;
-                var rb = b.attachedRigidbody;
+                var rb = bodies[j];
                 if (rb != null && ReferenceEquals(ra, rb)) continue;
                 // A pair of two moving volumes is visited twice; keep the one with the lower id.
                 if (rb != null && a.instanceId > b.instanceId) continue;
-                if (!ba.Intersects(b.WorldBounds()) || !a.Overlaps(b)) continue;
+                if (!ba.Intersects(bounds[j]) || !a.Overlaps(b)) continue;
                 long key = Key(a, b);
                 next.Add(key);
                 if (!touching.Contains(key)) began.Add((a, b));
             }
         }
+        Array.Clear(bodies, 0, n);
         (touching, next) = (next, touching);
         foreach (var (a, b) in began)
         {

@@ -134,12 +134,13 @@ public partial class PlayerController
         GameObject? template = RM.HasInst ? RM.inst.CanvasWorld_DirectiveArrow : null;
         MazeManager? mm = GM.inst?.mm;
         if (template == null || mm == null) yield break;
+        var interval = new WaitForSeconds(ARROW_INTERVAL);
         for (int i = 0; i < path.Count - 1; i++)
         {
             Quaternion rotation = MazeDir.DirToQuaternion(MazeDir.DirFromTile(path[i], path[i + 1]));
             Vector3 position = mm.GetWorldPos(path[i + 1]) + new Vector3(0f, ARROW_RAISE, 0f);
             pathArrows.Add(Instantiate(template, position, rotation));
-            yield return new WaitForSeconds(ARROW_INTERVAL);
+            yield return interval;
         }
     }
 

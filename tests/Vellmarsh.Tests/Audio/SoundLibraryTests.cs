@@ -1,8 +1,11 @@
 using Vellmarsh.Game.Content.Audio;
 
+using Vellmarsh.Tests.Support;
+
 namespace Vellmarsh.Tests.Audio;
 
 /// <summary>The shipped clips themselves: long enough, audible, within full scale, silent at both ends, reproducible.</summary>
+[RunsLong(15)]
 public class SoundLibraryTests
 {
     public static TheoryData<string> ClipNames()

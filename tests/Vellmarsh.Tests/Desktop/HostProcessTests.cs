@@ -1,40 +1,23 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Vellmarsh.Desktop;
+
+using Vellmarsh.Tests.Support;
 
 namespace Vellmarsh.Tests.Desktop;
 
 /// <summary>
-/// The real host as a child process (a window must be made on a process's main thread): under the desktop's own
-/// display when there is one, else under xvfb-run. These are the start-up cases a player's machine can throw at it.
-/// They run on their own, after the tests that run side by side: a real run counts its frames against the clock, and
-/// a machine busy with the rest of the suite would change what a run of 60 frames gets done.
+/// The real host as a child process (a window must be made on a process's main thread), on the tests' virtual
+/// display or the desktop's. These are the start-up cases a player's machine can throw at it. They run beside the
+/// other tests: every run is counted in frames, and what must happen on a worker's time (the music) is waited for
+/// rather than expected within a number of frames.
 /// </summary>
-[Collection(RealWindowRuns.NAME)]
+[RunsLong(15)]
 public class HostProcessTests
 {
-    private sealed record Run(int ExitCode, string Out, string Err);
-
-    private static Run Start(IEnumerable<string> args, Action<ProcessStartInfo>? env = null, bool window = true)
-    {
-        var info = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        bool virtualDisplay = window && !WindowFactAttribute.HasDisplay;
-        if (virtualDisplay)
-        {
-            Assert.True(File.Exists(WindowFactAttribute.XVFB_RUN), "window tests need a display or xvfb-run (bash .ci/run installs it)");
-            info.FileName = WindowFactAttribute.XVFB_RUN;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) info.ArgumentList.Add(a);
-        }
-        else info.FileName = "dotnet";
-        info.ArgumentList.Add(HostRunner.HostDll());
-        foreach (var a in args) info.ArgumentList.Add(a);
-        env?.Invoke(info);
-        using var p = Process.Start(info)!;
-        var err = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(120_000), "the host ended in time");
-        return new Run(p.ExitCode, output, err.Result);
-    }
+    private static HostRunner.Result Start(IEnumerable<string> args, Action<ProcessStartInfo>? env = null, bool window = true) =>
+        HostRunner.Run(args, env: env, window: window);
 
     [Fact]
     public void Bad_flags_end_with_the_usage_code_and_no_window()
@@ -114,16 +97,43 @@ public class HostProcessTests
         // ALSA's null device accepts sound and discards it: a sound device on any machine with the ALSA library.
         using var home = new TempFolder();
         File.WriteAllText(home.Combine(".asoundrc"), "pcm.!default { type null }\n");
-        // The music renders on workers after the first frame and starts when it is ready: give it a few seconds.
-        var r = Start(new[] { "--frames", "300", "--data-dir", home.Combine("data") }, info =>
+        // The music renders on workers after the first frame and starts when it is ready, later on a busy machine:
+        // the run goes on until its first sound has started, then ends as a signal ends it.
+        using var p = HostRunner.Start(new[] { "--frames", "100000", "--data-dir", home.Combine("data") }, env: info =>
         {
             info.Environment["HOME"] = home.Path;
             info.Environment.Remove("XDG_CONFIG_HOME");
         });
-        Assert.Equal(0, r.ExitCode);
-        if (!r.Out.Contains("Audio: sound device open")) return; // no ALSA library on this machine: the silent start is tested above
-        var played = System.Text.RegularExpressions.Regex.Match(r.Out, @"Audio: (\d+) sounds played");
-        Assert.True(played.Success && int.Parse(played.Groups[1].Value, CultureInfo.InvariantCulture) > 0, r.Out);
+        var output = new System.Text.StringBuilder();
+        using var playing = new ManualResetEventSlim();
+        using var silent = new ManualResetEventSlim();
+        p.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data == null) return;
+            lock (output) output.AppendLine(line.Data);
+            if (line.Data.Contains(RaylibAudioOutput.FIRST_SOUND)) playing.Set();
+            if (line.Data.Contains("Audio:") && line.Data.Contains("silently")) silent.Set();
+        };
+        p.BeginOutputReadLine();
+        var err = p.StandardError.ReadToEndAsync();
+        try
+        {
+            int which = WaitHandle.WaitAny(new[] { playing.WaitHandle, silent.WaitHandle }, TimeSpan.FromSeconds(120));
+            Assert.True(which != WaitHandle.WaitTimeout, $"no sound within 120 s: {output}");
+            Assert.Equal(0, Mono.Unix.Native.Syscall.kill(p.Id, Mono.Unix.Native.Signum.SIGINT));
+            Assert.True(p.WaitForExit(60_000), "the host ended on the signal");
+            p.WaitForExit();
+        }
+        finally
+        {
+            HostRunner.Kill(p);
+        }
+        string all = output.ToString();
+        Assert.True(p.ExitCode == 0, all + err.Result);
+        if (silent.IsSet) return; // no ALSA library on this machine: the silent start is tested above
+        Assert.Contains("Audio: sound device open", all);
+        var played = System.Text.RegularExpressions.Regex.Match(all, @"Audio: (\d+) sounds played");
+        Assert.True(played.Success && int.Parse(played.Groups[1].Value, CultureInfo.InvariantCulture) > 0, all);
     }
 
     [WindowFact]

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Vellmarsh.Tests.Desktop;
 
 /// <summary>
-/// Starts the real host as a child process, under xvfb-run when there is no display, optionally as another user
+/// Starts the real host as a child process, on a virtual display or the desktop's, optionally as another user
 /// (through setpriv) so that permissions hold even when the tests run as root.
 /// </summary>
 public static class HostRunner
@@ -60,8 +60,14 @@ public static class HostRunner
         return Path.Combine(copy, Path.GetFileName(HostDll()));
     }
 
-    /// <summary>Starts the host; <paramref name="asUser"/> runs it as that user id (and group) with a home of its own.</summary>
-    public static Process Start(IEnumerable<string> args, int? asUser = null, string? home = null)
+    /// <summary>
+    /// Starts the host; <paramref name="asUser"/> runs it as that user id (and group) with a home of its own,
+    /// <paramref name="env"/> changes its environment last. With <paramref name="window"/> it gets a display: the
+    /// shared <see cref="VirtualDisplay"/> where Xvfb is installed (no window pops up on a desktop, and the runs of
+    /// other users connect), else the desktop's own.
+    /// </summary>
+    public static Process Start(IEnumerable<string> args, int? asUser = null, string? home = null,
+        Action<ProcessStartInfo>? env = null, bool window = true)
     {
         var info = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         var command = new List<string>();
@@ -71,29 +77,34 @@ public static class HostRunner
             info.Environment["HOME"] = home ?? Path.GetTempPath();
             info.Environment["DOTNET_CLI_HOME"] = home ?? Path.GetTempPath();
         }
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (window && OperatingSystem.IsLinux() && VirtualDisplay.IsAvailable)
         {
-            Assert.True(File.Exists("/usr/bin/xvfb-run"), "window tests need a display or xvfb-run (bash .ci/run installs it)");
-            command.AddRange(new[] { "/usr/bin/xvfb-run", "-a", "-s", "-screen 0 1280x720x24" });
+            info.Environment["DISPLAY"] = VirtualDisplay.Name;
+            info.Environment.Remove("WAYLAND_DISPLAY");
+            info.Environment.Remove("XAUTHORITY");
         }
+        else if (window)
+            Assert.True(WindowFactAttribute.HasDisplay, "window tests need a display or Xvfb (bash .ci/run installs it)");
         command.Add("dotnet");
         command.Add(asUser is not null && OperatingSystem.IsLinux() ? SharedHostDll() : HostDll());
         command.AddRange(args);
         info.FileName = command[0];
         foreach (var a in command.Skip(1)) info.ArgumentList.Add(a);
+        env?.Invoke(info);
         return Process.Start(info)!;
     }
 
-    public static Result Run(IEnumerable<string> args, int? asUser = null, string? home = null)
+    public static Result Run(IEnumerable<string> args, int? asUser = null, string? home = null,
+        Action<ProcessStartInfo>? env = null, bool window = true)
     {
-        using var p = Start(args, asUser, home);
+        using var p = Start(args, asUser, home, env, window);
         var err = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
         Assert.True(p.WaitForExit(120_000), "the host ended in time");
         return new Result(p.ExitCode, output, err.Result);
     }
 
-    /// <summary>Ends a started host at once (the whole xvfb-run group when there is one): a killed game, as a crash or a power cut leaves it.</summary>
+    /// <summary>Ends a started host at once: a killed game, as a crash or a power cut leaves it.</summary>
     public static void Kill(Process p)
     {
         try { p.Kill(entireProcessTree: true); }

@@ -3,14 +3,16 @@ using Mono.Unix.Native;
 using Vellmarsh.Desktop;
 using Vellmarsh.Game;
 
+using Vellmarsh.Tests.Support;
+
 namespace Vellmarsh.Tests.Desktop;
 
 /// <summary>
 /// The real game on data folders a player's machine can throw at it: one it may not write, a file it may not read,
 /// a disk that is full, a second copy of the game, a planted link. Permissions are checked as an ordinary user
-/// (setpriv), since root may write anywhere. Like the other real runs they keep to themselves (see <see cref="RealWindowRuns"/>).
+/// (setpriv), since root may write anywhere.
 /// </summary>
-[Collection(RealWindowRuns.NAME)]
+[RunsLong(15)]
 public class RecordProcessTests
 {
     private const string GOOD = "{\n  \"PlayerGameInfo\": \"{\\\"runCount\\\":3,\\\"coinCount\\\":42,\\\"lastSkinId\\\":\\\"Chef\\\"}\"\n}";

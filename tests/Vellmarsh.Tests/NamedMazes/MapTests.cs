@@ -2,8 +2,11 @@ using Vellmarsh.Engine;
 using Vellmarsh.Game;
 using Vellmarsh.Tests.Stage;
 
+using Vellmarsh.Tests.Support;
+
 namespace Vellmarsh.Tests.NamedMazes;
 
+[RunsLong(8)]
 public class MapTests
 {
     private static Color Pixel(StageGame stage, Coord c)

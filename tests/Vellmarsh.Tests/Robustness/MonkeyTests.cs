@@ -12,6 +12,7 @@ namespace Vellmarsh.Tests.Robustness;
 /// while a window is open. A state that breaks either for longer than any transition takes is a stuck screen.
 /// Each seed is a class of its own so the seeds play side by side (every world belongs to its thread).
 /// </summary>
+[RunsLong(45)]
 public abstract class MonkeyTests
 {
     private readonly int seed;

@@ -8,6 +8,7 @@ using static Vellmarsh.Tests.Screens.ScreenTestSupport;
 namespace Vellmarsh.Tests.Screens;
 
 /// <summary>Escape (and the gamepad's B) as the desktop back key; Escape, P and Start as the pause key during play.</summary>
+[RunsLong(8)]
 public class BackKeyTests
 {
     private static void Press(GameHost game, KeyCode key)

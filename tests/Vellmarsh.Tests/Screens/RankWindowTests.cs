@@ -1,9 +1,11 @@
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
+using Vellmarsh.Tests.Support;
 using static Vellmarsh.Tests.Screens.ScreenTestSupport;
 
 namespace Vellmarsh.Tests.Screens;
 
+[RunsLong(15)]
 public class RankWindowTests
 {
     private static RankRow StageRow(string id) => Canvas_Rank.inst!.stageRows.Single(r => r.stageId == id).row;

@@ -19,10 +19,12 @@ internal static class ScreenLayoutCheck
     }
 
     /// <summary>The screen rectangle of the nearest clipping view above <paramref name="t"/>, if any.</summary>
-    private static Rect? ClipOf(Transform t)
+    private static Rect? ClipOf(Transform t) => ClipperOf(t) is { } mask ? ScreenRect(mask) : null;
+
+    private static RectTransform? ClipperOf(Transform t)
     {
         for (Transform? x = t.parent; x != null; x = x.parent)
-            if (x.gameObject.GetComponent<RectMask2D>() is { enabled: true }) return ScreenRect((RectTransform)x);
+            if (x.gameObject.GetComponent<RectMask2D>() is { enabled: true }) return (RectTransform)x;
         return null;
     }
 
@@ -51,17 +53,22 @@ internal static class ScreenLayoutCheck
                 if (r.width <= 0.5f || r.height <= 0.5f) continue;
                 checkedCount++;
                 string what = $"{g.gameObject.name} of {window.gameObject.name} {r} {where}";
-                if (ClipOf(g.transform) is Rect clip)
+                if (ClipperOf(g.transform) is { } mask)
                 {
+                    Rect clip = ScreenRect(mask);
                     bool scrolledOut = r.yMax <= clip.yMin || r.yMin >= clip.yMax || r.xMax <= clip.xMin || r.xMin >= clip.xMax;
                     if (scrolledOut) continue;
-                    bool vertical = clip.height < clip.width;
+                    // Along its scrolling a view may cut its content; across it nothing may reach past the view.
+                    bool vertical = mask.gameObject.GetComponentInParent<ScrollRect>() is not { horizontal: true, vertical: false };
                     bool across = vertical
                         ? r.xMin >= clip.xMin - 0.5f && r.xMax <= clip.xMax + 0.5f
                         : r.yMin >= clip.yMin - 0.5f && r.yMax <= clip.yMax + 0.5f;
                     Assert.True(across, $"{what} is cut off by the sides of its view {clip}");
                     continue;
                 }
+                // A band running across the whole screen (a backdrop column) is meant to pass its edges.
+                bool band = (r.xMin <= 0f && r.xMax >= width) || (r.yMin <= 0f && r.yMax >= height);
+                if (band && !g.raycastTarget) continue;
                 Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f,
                     $"{what} leaves the {width}×{height} screen");
             }

@@ -147,5 +147,87 @@ public class UiScaleLayoutTests
         Assert.Contains("Button 2-5", seen);
     }
 
+    public static TheoryData<string, int, int> OtherWindows()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (string window in new[] { "options", "settings", "controls", "help", "rank", "shop", "quit", "credits", "success", "fail", "code" })
+            foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
+                data.Add(window, w, h);
+        return data;
+    }
+
+    /// <summary>
+    /// The other windows at 150 %: each lies wholly on the screen and is never smaller than at the game's own size;
+    /// the smaller dialogs, which have the room, are clearly larger (the tall pages fill the screen already, and the
+    /// shop's card list is held to the screen's edges).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(OtherWindows))]
+    public void Every_other_window_at_the_largest_scale_grows_as_far_as_it_fits_and_lies_wholly_on_the_screen(string name, int width, int height)
+    {
+        using var stage = new StageGame(new GameLaunchOptions { IsGameTest = true, Language = LaunchLanguage.English });
+        SettingsStore.Of(stage.Host.World).Change(s => s.UiScale = 150);
+        stage.Host.Platform.ScreenWidth = width;
+        stage.Host.Platform.ScreenHeight = height;
+        stage.Host.RunRealSeconds(0.5f);
+        GameHost game = stage.Game;
+        Component window;
+        switch (name)
+        {
+            case "success" or "fail":
+                stage.Enter("Stage_1-1");
+                Canvas_Chat.inst!.Hide();
+                game.PressKey(name == "success" ? KeyCode.K : KeyCode.L);
+                game.Host.RunRealSeconds(2f);
+                window = name == "success" ? Canvas_Success.inst! : Canvas_Fail.inst!;
+                break;
+            case "code":
+                game.Click("Button_Play");
+                game.Host.RunRealSeconds(0.5f);
+                UIQuery.FindActive("Sv_Stages")!.gameObject.GetComponent<ScrollRect>()!.verticalNormalizedPosition = 0f;
+                game.Host.RunRealSeconds(0.5f);
+                game.Click(Vellmarsh.Game.Content.Screens.StageSelectBuilder.NAME_ENTER_CODE);
+                game.Host.RunRealSeconds(0.5f);
+                window = Canvas_MazeCode.inst!;
+                break;
+            case "quit":
+                game.Click("Button_Quit");
+                game.Host.RunRealSeconds(0.5f);
+                window = Assert.Single(EngineObject.FindObjectsOfType<Canvas_ConfirmWindowCaption>());
+                break;
+            default:
+                game.Click(name switch
+                {
+                    "help" => "Button_Help",
+                    "rank" => "Button_Rank",
+                    "shop" => "Button_Skin",
+                    "credits" => "Button_Info",
+                    _ => "Button_Option",
+                });
+                if (name is "settings" or "controls") game.Click("Button_Settings");
+                if (name == "controls") game.Click("Button_TabControls");
+                game.Host.RunRealSeconds(name == "credits" ? 2f : 0.5f);
+                window = name switch
+                {
+                    "help" => Canvas_Help.inst!,
+                    "rank" => Canvas_Rank.inst!,
+                    "shop" => Canvas_Skin.inst!,
+                    "credits" => Canvas_Creadit.inst!,
+                    "settings" or "controls" => Canvas_Settings.inst!,
+                    _ => Canvas_Option.inst!,
+                };
+                break;
+        }
+        string where = $"in the {name} window at {width}×{height}, 150 %";
+        Assert.True(window.gameObject.activeInHierarchy, $"no {name} window");
+        AssertAllOnScreen(new[] { window }, width, height, where);
+
+        float fit = MathF.Min(width / 1280f, height / 720f);
+        float scale = window.gameObject.GetComponent<Canvas>()!.scaleFactor;
+        Assert.True(scale >= fit * 0.999f, $"the {name} window shrinks to {scale / fit:0.00} of its own size {where}");
+        if (name is "options" or "quit" or "fail" or "success" or "code" or "credits")
+            Assert.True(scale > fit * 1.05f, $"the {name} window stays at {scale / fit:0.00} of its own size {where}");
+    }
+
     private const string NAME_LAST = Vellmarsh.Game.Content.Screens.StageSelectBuilder.NAME_ENTER_CODE;
 }

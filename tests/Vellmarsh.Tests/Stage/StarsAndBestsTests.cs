@@ -1,9 +1,12 @@
 using Vellmarsh.Engine;
 using Vellmarsh.Game;
 
+using Vellmarsh.Tests.Support;
+
 namespace Vellmarsh.Tests.Stage;
 
 /// <summary>Stars and bests as a player earns them: by walking to the exit, with or without a bite, in or over time.</summary>
+[RunsLong(12)]
 public class StarsAndBestsTests
 {
     private const string STAGE = "Stage_2-5";

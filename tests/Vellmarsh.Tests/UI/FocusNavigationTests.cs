@@ -4,6 +4,7 @@ using Vellmarsh.Tests.Support;
 
 namespace Vellmarsh.Tests.UI;
 
+[RunsLong(10)]
 public class FocusNavigationTests
 {
     private static FocusNavigator Nav => FocusNavigator.current!;

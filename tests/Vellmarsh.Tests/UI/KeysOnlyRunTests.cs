@@ -5,6 +5,7 @@ using Vellmarsh.Tests.Support;
 namespace Vellmarsh.Tests.UI;
 
 /// <summary>A whole round played with keys only: no pointer event is ever sent.</summary>
+[RunsLong(20)]
 public class KeysOnlyRunTests
 {
     private static FocusNavigator Nav => FocusNavigator.current!;
@@ -29,10 +30,13 @@ public class KeysOnlyRunTests
         game.Frames(thenFrames);
     }
 
-    [Fact]
-    public void Lobby_to_stage_selection_to_the_first_stage_won_and_home_again()
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void Lobby_to_stage_selection_to_the_first_stage_won_and_home_again(int uiScale)
     {
         using var game = new GameHost(new GameLaunchOptions { IsGameTest = true });
+        SettingsStore.Of(game.Host.World).Change(s => s.UiScale = uiScale);
         game.Frames(200);
 
         TabTo(game, "Button_Play");

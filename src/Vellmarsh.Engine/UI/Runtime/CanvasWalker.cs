@@ -23,7 +23,7 @@ internal sealed class CanvasWalker
     private readonly List<int> chainA = new(), chainB = new();
     private readonly List<UIDrawItem> items = new();
     private readonly List<CanvasGroup> groupsAbove = new();
-    private readonly List<(int start, int count, Canvas root)> ranges = new();
+    private readonly List<(int start, int count, Canvas root, Rect pixels, float scale)> ranges = new();
     private int sequence;
     private bool built;
     private int builtVersion, builtHitVersion, builtWidth, builtHeight;
@@ -112,7 +112,8 @@ internal sealed class CanvasWalker
         if (batches.Count > 1) batches.Sort(batchOrder);
         foreach (var b in batches)
         {
-            ranges.Add((items.Count, b.items.Count, b.root));
+            // Where the root lies on the screen and its scale, for the hit tests until the next walk.
+            ranges.Add((items.Count, b.items.Count, b.root, b.root.pixelRect, b.root.scaleFactor));
             items.AddRange(b.items);
         }
     }
@@ -123,9 +124,9 @@ internal sealed class CanvasWalker
         BuildForHits();
         for (int r = ranges.Count - 1; r >= 0; r--)
         {
-            var (start, count, root) = ranges[r];
-            if (!root.pixelRect.Contains(screen)) continue;
-            var p = root.ScreenToCanvasPoint(screen);
+            var (start, count, _, pixels, scale) = ranges[r];
+            if (!pixels.Contains(screen)) continue;
+            var p = (screen - pixels.position) / scale;
             for (int i = start + count - 1; i >= start; i--)
             {
                 var it = items[i];

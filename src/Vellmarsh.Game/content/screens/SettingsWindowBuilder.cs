@@ -97,7 +97,7 @@ public static class SettingsWindowBuilder
                 settings.keyButtons[(int)action, slot] = UiStyle.Button(content, $"Button_Key_{action}_{slot + 1}", "", new Vector2(x, y),
                     new Vector2(200f, ROW_HEIGHT - 14f), UiButtonKind.Plain, "Text", UiStyle.SIZE_BODY);
             }
-            UiStyle.LabelAt(content, "Text_Pad_" + action, KeyLabels.Gamepad(action), new Vector2(PAD_X, y), new Vector2(220f, ROW_HEIGHT),
+            UiStyle.LabelAt(content, "Text_Pad_" + action, KeyLabels.Gamepad(action), new Vector2(PAD_X, y), new Vector2(200f, ROW_HEIGHT),
                 UiStyle.SIZE_SMALL, UiPalette.InkSoft, TextAnchor.MiddleCenter);
         }
         page.SetActive(false);

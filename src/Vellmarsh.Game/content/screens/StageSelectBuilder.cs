@@ -80,7 +80,7 @@ public static class StageSelectBuilder
         list.fitHeight = true;
         select.Rt_Content = content;
         layout.Rt_Content = content;
-        AddScrollHints(scroll);
+        AddScrollHints(scroll, layout);
 
         Sprite cleared = ScreenPictures.Cleared(), notYet = ScreenPictures.NotYet();
         select.starOn = ScreenPictures.Star();
@@ -92,19 +92,26 @@ public static class StageSelectBuilder
     }
 
     private const float FADE_HEIGHT = 56f;
+    private const float COMPACT_FADE_HEIGHT = 28f;
     private const float TRACK_WIDTH = 8f;
 
     /// <summary>
     /// The scroll bar in the margin at the list's right and the shades over its top and bottom edges, so a
     /// player sees at once that the third level and the random maze lie further down.
     /// </summary>
-    private static void AddScrollHints(ScrollRect scroll)
+    private static void AddScrollHints(ScrollRect scroll, CompactLayout layout)
     {
         var view = (RectTransform)scroll.transform;
         ScrollHints hints = scroll.gameObject.AddComponent<ScrollHints>();
         hints.Scroll = scroll;
         hints.Image_FadeTop = EdgeFade(view, "Image_FadeTop", top: true);
         hints.Image_FadeBottom = EdgeFade(view, "Image_FadeBottom", top: false);
+        // The compact list is short: shallower shades leave the focused button in clear view.
+        foreach (Image fade in new[] { hints.Image_FadeTop!, hints.Image_FadeBottom! })
+        {
+            var rt = (RectTransform)fade.transform;
+            layout.Place(rt, Placement.Of(rt) with { Size = new Vector2(0f, COMPACT_FADE_HEIGHT) });
+        }
 
         RectTransform track = UIFactory.Rect("Rt_ScrollTrack", view, new Vector2(1f, 0f), new Vector2(1f, 1f),
             new Vector2(-GAP * 0.5f, 0f), new Vector2(TRACK_WIDTH, -2f * GAP), new Vector2(0.5f, 0.5f), typeof(Image));

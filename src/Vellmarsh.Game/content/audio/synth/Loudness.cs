@@ -44,25 +44,47 @@ internal static class Loudness
         return ToLufs(max);
     }
 
+    private const int PEAK_TAPS = 16, PEAK_PHASES = 4;
+
+    /// <summary>
+    /// The interpolation filter of the true peak, computed once: for each phase between two samples, the weights of
+    /// the 2 × <see cref="PEAK_TAPS"/> samples around it (a windowed sinc).
+    /// </summary>
+    private static readonly double[][] peakFilter = BuildPeakFilter();
+
+    private static double[][] BuildPeakFilter()
+    {
+        var filter = new double[PEAK_PHASES][];
+        for (int p = 1; p < PEAK_PHASES; p++)
+        {
+            double t = p / (double)PEAK_PHASES;
+            filter[p] = new double[2 * PEAK_TAPS];
+            for (int k = -PEAK_TAPS + 1; k <= PEAK_TAPS; k++)
+            {
+                double x = k - t;
+                double window = 0.5 + 0.5 * Math.Cos(Math.PI * x / PEAK_TAPS);
+                filter[p][k + PEAK_TAPS - 1] = Sinc(x) * window;
+            }
+        }
+        return filter;
+    }
+
     /// <summary>The highest level between the samples too (4 × oversampled), in dB below full scale.</summary>
     public static double TruePeakDb(ReadOnlySpan<float> samples)
     {
-        const int taps = 16, phases = 4;
         double peak = 0;
         for (int i = 0; i < samples.Length; i++)
         {
             peak = Math.Max(peak, Math.Abs(samples[i]));
-            for (int p = 1; p < phases; p++)
+            // The samples from i - taps + 1 to i + taps, those past either end left out.
+            int first = Math.Max(0, i - PEAK_TAPS + 1), last = Math.Min(samples.Length - 1, i + PEAK_TAPS);
+            ReadOnlySpan<float> around = samples[first..(last + 1)];
+            int offset = first - (i - PEAK_TAPS + 1);
+            for (int p = 1; p < PEAK_PHASES; p++)
             {
-                double t = p / (double)phases, v = 0;
-                for (int k = -taps + 1; k <= taps; k++)
-                {
-                    int j = i + k;
-                    if (j < 0 || j >= samples.Length) continue;
-                    double x = k - t;
-                    double window = 0.5 + 0.5 * Math.Cos(Math.PI * x / taps);
-                    v += samples[j] * Sinc(x) * window;
-                }
+                ReadOnlySpan<double> weights = peakFilter[p].AsSpan(offset, around.Length);
+                double v = 0;
+                for (int k = 0; k < around.Length; k++) v += around[k] * weights[k];
                 peak = Math.Max(peak, Math.Abs(v));
             }
         }

@@ -5,17 +5,21 @@ namespace Vellmarsh.Game.Content.Screens.Paint;
 
 /// <summary>
 /// The painted pictures as sprites. Each picture is painted once per run of the program and kept as pixels;
-/// every scene gets its own texture and sprite objects over a copy of them. <see cref="StartPainting"/> paints them
-/// all on workers while the scene is built, the icons first, then the lobby backgrounds, each in bands of rows at
-/// once. A background or help picture is a texture whose pixels are taken when it is first drawn, so building the
-/// screens waits only for the icons, and the first lobby frame only for the background it shows.
+/// every scene gets its own texture and sprite objects over a copy of them. <see cref="StartPainting"/> paints the
+/// icons on workers while the scene is built. A background or help picture is a texture whose pixels are painted
+/// (in bands of rows at once) when it is first drawn, so the screens are built without waiting for them and the
+/// first lobby frame waits only for the background it shows; the other large pictures are then painted one by one on
+/// a thread of their own while the player looks at the lobby, leaving the other cores to the game.
 /// </summary>
 internal static class ScreenPictures
 {
     private static readonly ConcurrentDictionary<string, Lazy<(int width, int height, byte[] rgba)>> painted = new();
 
-    /// <summary>Bands of rows a large picture is painted in at once.</summary>
-    private static int Bands => Math.Clamp(Environment.ProcessorCount, 1, 8);
+    /// <summary>Paints the large pictures ahead of need, after the first one was wanted.</summary>
+    private static Thread? aheadPainter;
+
+    /// <summary>Bands of rows a large picture is painted in at once: one ahead of need, where nothing waits for it.</summary>
+    private static int Bands => Thread.CurrentThread == aheadPainter ? 1 : Math.Clamp(Environment.ProcessorCount, 1, 8);
 
     private static readonly (string name, Func<PixelCanvas> paint)[] icons =
     [
@@ -25,12 +29,23 @@ internal static class ScreenPictures
         ("Edge_FadeTop", () => ScreenIcons.EdgeFade(true)), ("Edge_FadeBottom", () => ScreenIcons.EdgeFade(false)),
     ];
 
-    /// <summary>Starts painting every picture on workers; asking for one waits for it.</summary>
+
+    /// <summary>Starts painting the icons on workers; asking for one waits for it.</summary>
     public static void StartPainting()
     {
         foreach (var (name, paint) in icons) Start(Picture(name, paint));
-        for (int i = 0; i < LobbyBackgrounds.Names.Length; i++) Start(Background(i));
-        for (int page = 0; page < HelpPictures.PAGE_COUNT; page++) Start(Help(page));
+    }
+
+    /// <summary>Once the first large picture is wanted, the others are painted ahead, ready before they are opened.</summary>
+    private static void StartPaintingTheRest()
+    {
+        var thread = new Thread(() =>
+        {
+            for (int i = 0; i < LobbyBackgrounds.Names.Length; i++) _ = Background(i).Value;
+            for (int page = 0; page < HelpPictures.PAGE_COUNT; page++) _ = Help(page).Value;
+        })
+        { IsBackground = true, Name = "Pictures", Priority = ThreadPriority.BelowNormal };
+        if (Interlocked.CompareExchange(ref aheadPainter, thread, null) == null) thread.Start();
     }
 
     private static void Start(Lazy<(int, int, byte[])> picture)
@@ -79,7 +94,12 @@ internal static class ScreenPictures
     }
 
     private static Sprite Later(string name, int width, int height, Lazy<(int, int, byte[] rgba)> picture) =>
-        SpriteOf(name, Texture2D.FromPixelsLater(width, height, () => (byte[])picture.Value.rgba.Clone()));
+        SpriteOf(name, Texture2D.FromPixelsLater(width, height, () =>
+        {
+            var rgba = (byte[])picture.Value.rgba.Clone();
+            StartPaintingTheRest();
+            return rgba;
+        }));
 
     private static Sprite SpriteOf(string name, Texture2D texture)
     {
