@@ -31,14 +31,15 @@ XVFB=(xvfb-run -a -s "-screen 0 ${SIZE}x24")
 # A player record that has seen the help pages, so the stages open without the first-start help window.
 SEEN="$OUT/seen"
 mkdir -p "$SEEN"
-# The greeting comes after two mask sequences timed in seconds, so the frame it is up in depends on how fast the
-# frames are: the clicks are tried on later and later frames until one schedule lands.
+# Three tries: on a busy machine two xvfb-run -a calls may race for one display number, and the greeting comes after
+# two mask sequences timed in seconds, so the frame it is up in depends on how fast the frames are: each try clicks
+# on later frames.
 for at in 20 60 120; do
   printf '%d click Button_Do\n%d click Button_Close\n%d quit\n' "$at" $((at + 40)) $((at + 70)) > "$OUT/close-help.script"
-  "${XVFB[@]}" dotnet "$GAME" --lang en --data-dir "$SEEN" --stage 1-1 --script "$OUT/close-help.script" >/dev/null 2>&1 || true
-  grep -q 'IsRunTutorial\\":true' "$SEEN/prefs.json" 2>/dev/null && break
+  "${XVFB[@]}" dotnet "$GAME" --lang en --data-dir "$SEEN" --stage 1-1 --script "$OUT/close-help.script" > "$OUT/seen.log" 2>&1 || true
+  grep -qs 'IsRunTutorial\\":true' "$SEEN/prefs.json" && break
+  [ "$at" = 120 ] && { echo "side-by-side: the help pages were not marked seen (see $OUT/seen.log)" >&2; exit 1; }
 done
-grep -q 'IsRunTutorial\\":true' "$SEEN/prefs.json" || { echo "side-by-side: the help pages were not marked seen" >&2; exit 1; }
 
 # Stages: the start announcement is closed; the top view of the largest stage is zoomed out as far as it goes.
 echo "20 click Button_Do" > "$OUT/play.script"
