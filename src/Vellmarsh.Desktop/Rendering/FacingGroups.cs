@@ -8,6 +8,8 @@ namespace Vellmarsh.Desktop;
 /// most of a chunk's faces look away; a part whose every face looks away (or lies edge-on) would be thrown away by
 /// back-face culling after the software renderer had already transformed and set up each triangle, so it is not
 /// drawn at all. The picture stays the same; the faces keep their order within a part.
+/// The parts lie one after another in one list of corners and share the chunk's one vertex buffer, so a view
+/// draws index ranges of one mesh (neighbouring parts it sees in one range) instead of a mesh a part.
 /// </summary>
 public sealed class FacingGroups : IDisposable
 {
@@ -16,16 +18,15 @@ public sealed class FacingGroups : IDisposable
     /// and every face's plane n · p = d has d ≥ <see cref="PlaneMin"/>. A part of faces without a direction
     /// (no area) has no bounds and is always drawn.
     /// </summary>
-    public sealed class Part(List<int> indices, Vector3 normalMin, Vector3 normalMax, float planeMin, bool bounded)
+    public sealed class Part(int firstIndex, int indexCount, Vector3 normalMin, Vector3 normalMax, float planeMin, bool bounded)
     {
-        /// <summary>The part's triangles, as corners of the mesh it was split from.</summary>
-        public List<int> Indices { get; } = indices;
+        /// <summary>Where the part's triangles start in <see cref="Corners"/>, and how many corners they have.</summary>
+        public int FirstIndex { get; } = firstIndex;
+        public int IndexCount { get; } = indexCount;
         public Vector3 NormalMin { get; } = normalMin;
         public Vector3 NormalMax { get; } = normalMax;
         public float PlaneMin { get; } = planeMin;
         public bool Bounded { get; } = bounded;
-        /// <summary>The uploaded mesh, when the part is drawn by a window.</summary>
-        public GpuMesh? Gpu { get; set; }
     }
 
     /// <summary>How far an orthographic view must look back at a face (the cosine) to count it as seen: edge-on faces cover no pixels.</summary>
@@ -37,14 +38,28 @@ public sealed class FacingGroups : IDisposable
     private const int UNBOUNDED = 6;
 
     private readonly List<Part> parts;
+    private List<int> corners;
 
-    private FacingGroups(List<Part> parts) => this.parts = parts;
+    private FacingGroups(List<Part> parts, List<int> corners)
+    {
+        this.parts = parts;
+        this.corners = corners;
+    }
 
     public IReadOnlyList<Part> Parts => parts;
 
-    private sealed class Builder(int triangles)
+    /// <summary>Every part's triangles, part after part, as corners of the mesh they were split from (emptied by <see cref="Upload"/>).</summary>
+    public IReadOnlyList<int> Corners => corners;
+
+    /// <summary>The uploaded mesh of all the parts, when they are drawn by a window.</summary>
+    public GpuMesh? Gpu { get; private set; }
+
+    /// <summary>The corners of one part's triangles.</summary>
+    public List<int> CornersOf(Part part) => corners.GetRange(part.FirstIndex, part.IndexCount);
+
+    private sealed class Builder(int at)
     {
-        public readonly List<int> Indices = new(triangles * 3);
+        public int At = at;
         public Vector3 NMin = new(float.MaxValue), NMax = new(float.MinValue);
         public float DMin = float.MaxValue;
     }
@@ -80,7 +95,13 @@ public sealed class FacingGroups : IDisposable
         }
 
         var builders = new Builder?[UNBOUNDED + 1];
-        foreach (int bin in order) builders[bin] = new Builder(counts[bin]);
+        int start = 0;
+        foreach (int bin in order)
+        {
+            builders[bin] = new Builder(start);
+            start += counts[bin] * 3;
+        }
+        var all = new int[idx.Count];
         for (int t = 0; t < triangles; t++)
         {
             int a = idx[3 * t], b = idx[3 * t + 1], c = idx[3 * t + 2];
@@ -92,17 +113,42 @@ public sealed class FacingGroups : IDisposable
                 g.NMax = Vector3.Max(g.NMax, n);
                 g.DMin = MathF.Min(g.DMin, MathF.Min(Vector3.Dot(n, pos[a]), MathF.Min(Vector3.Dot(n, pos[b]), Vector3.Dot(n, pos[c]))));
             }
-            g.Indices.Add(a);
-            g.Indices.Add(b);
-            g.Indices.Add(c);
+            all[g.At++] = a;
+            all[g.At++] = b;
+            all[g.At++] = c;
         }
         var parts = new List<Part>(order.Count);
         foreach (int bin in order)
         {
             var g = builders[bin]!;
-            parts.Add(new Part(g.Indices, g.NMin, g.NMax, g.DMin, bin != UNBOUNDED));
+            int count = counts[bin] * 3;
+            parts.Add(new Part(g.At - count, count, g.NMin, g.NMax, g.DMin, bin != UNBOUNDED));
         }
-        return new FacingGroups(parts);
+        return new FacingGroups(parts, new List<int>(all));
+    }
+
+    /// <summary>
+    /// Puts the ranges of corners to draw for one view in <paramref name="ranges"/> (first corner, corner count):
+    /// the parts that may be seen, neighbouring ones joined into one range.
+    /// </summary>
+    public void VisibleRanges(Vector3 eye, Vector3 forward, bool orthographic, List<(int first, int count)> ranges)
+    {
+        ranges.Clear();
+        foreach (var part in parts)
+        {
+            if (!MaySee(part, eye, forward, orthographic)) continue;
+            int last = ranges.Count - 1;
+            if (last >= 0 && ranges[last].first + ranges[last].count == part.FirstIndex)
+                ranges[last] = (ranges[last].first, ranges[last].count + part.IndexCount);
+            else ranges.Add((part.FirstIndex, part.IndexCount));
+        }
+    }
+
+    /// <summary>Uploads the parts as one mesh (only the vertices they use, in the order first used) and drops the corners.</summary>
+    public void Upload(MeshData mesh)
+    {
+        Gpu = new GpuMesh(mesh, corners);
+        corners = new List<int>();
     }
 
     /// <summary>The axis direction closest to a face's front: 0/1 ±x, 2/3 ±y, 4/5 ±z.</summary>
@@ -135,6 +181,7 @@ public sealed class FacingGroups : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in parts) p.Gpu?.Dispose();
+        Gpu?.Dispose();
+        Gpu = null;
     }
 }

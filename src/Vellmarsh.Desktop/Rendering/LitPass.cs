@@ -109,6 +109,34 @@ public sealed unsafe class LitPass : IDisposable
         DrawCalls++;
     }
 
+    /// <summary>
+    /// Draws index ranges (first corner, corner count) of one mesh placed as it is, untinted: the same uniforms
+    /// <see cref="Raylib.DrawMesh"/> would set for it, the shader and the vertex array bound once for all the ranges.
+    /// </summary>
+    public void DrawRanges(GpuMesh mesh, List<(int first, int count)> ranges, float emission, bool flatFaces)
+    {
+        if (ranges.Count == 0) return;
+        var program = flatFaces ? flat : smooth;
+        if (emission != currentEmission || flatFaces != currentFlat)
+        {
+            currentEmission = emission;
+            currentFlat = flatFaces;
+            smooth.SetEmission(emission);
+            flat.SetEmission(emission);
+        }
+        program.BindUntintedAtOrigin();
+        if (!Rlgl.EnableVertexArray(mesh.Mesh.VaoId)) throw new InvalidOperationException("A chunk mesh has no vertex array (OpenGL 3.3 needed).");
+        foreach (var (first, count) in ranges)
+        {
+            Rlgl.DrawVertexArrayElements(first, count, null);
+            DrawCalls++;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
+    }
+
     /// <summary>Puts the copies of this view's instanced draws in place, before the first <see cref="DrawCopies"/>.</summary>
     public void UploadCopies(ReadOnlySpan<InstancedDrawer.Instance> all) => copies.Upload(all);
 
@@ -213,6 +241,31 @@ public sealed unsafe class LitPass : IDisposable
             Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, locFogColor, fogColor, ShaderUniformDataType.Vec4);
             Raylib.SetShaderValue(shader, locFogDensity, fogDensity, ShaderUniformDataType.Float);
+        }
+
+        /// <summary>
+        /// Uses the program with the placement and tint uniforms of a mesh drawn at the origin in white, worked
+        /// out as Raylib's own mesh draw works them out, so the picture is the same to the bit.
+        /// </summary>
+        public void BindUntintedAtOrigin()
+        {
+            Rlgl.EnableShader(shader.Id);
+            var white = new Vector4(1f, 1f, 1f, 1f);
+            int loc = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+            if (loc != -1) Rlgl.SetUniform(loc, &white, (int)ShaderUniformDataType.Vec4, 1);
+            var view = Rlgl.GetMatrixModelview();
+            var projection = Rlgl.GetMatrixProjection();
+            loc = shader.Locs[(int)ShaderLocationIndex.MatrixView];
+            if (loc != -1) Rlgl.SetUniformMatrix(loc, view);
+            loc = shader.Locs[(int)ShaderLocationIndex.MatrixProjection];
+            if (loc != -1) Rlgl.SetUniformMatrix(loc, projection);
+            var model = Raymath.MatrixMultiply(Matrix4x4.Identity, Rlgl.GetMatrixTransform());
+            loc = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+            if (loc != -1) Rlgl.SetUniformMatrix(loc, model);
+            var modelView = Raymath.MatrixMultiply(model, view);
+            loc = shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+            if (loc != -1) Rlgl.SetUniformMatrix(loc, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+            Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(modelView, projection));
         }
 
         public void SetEmission(float emission) => Raylib.SetShaderValue(shader, locEmission, emission, ShaderUniformDataType.Float);

@@ -9,8 +9,8 @@ namespace Vellmarsh.Desktop;
 
 /// <summary>
 /// Draws the 3D scene: every enabled camera by depth, each into its viewport with its clear mode and culling mask;
-/// merged static chunks (rebuilt when the statics change, drawn in parts by facing so the parts that look away are
-/// left out) and one-by-one renderers culled by the view; opaque
+/// merged static chunks (rebuilt when the statics change, drawn by index ranges of parts by facing so the parts
+/// that look away are left out) and one-by-one renderers culled by the view; opaque
 /// near to far, then transparent far to near; then particles. Round parts that cover few pixels are drawn from
 /// lighter meshes.
 /// </summary>
@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly CopyBatches copies = new();
     private readonly List<(float dist, StaticChunk c)> chunkQueue = new();
     private readonly List<Camera> cameras = new();
+    private readonly List<(int first, int count)> ranges = new();
     private static readonly Comparison<(float dist, StaticChunk c)> nearFirst = (a, b) => a.dist.CompareTo(b.dist);
     private static readonly Comparison<(float dist, MeshRenderer r, Matrix4x4 model, GpuMesh mesh, MeshDetail detail)> drawOrder = (a, b) =>
     {
@@ -82,13 +83,8 @@ public sealed class SceneRenderer : IDisposable
         {
             var c = built[i];
             var groups = splits[i];
-            foreach (var part in groups.Parts)
-            {
-                part.Gpu = new GpuMesh(c.Mesh, part.Indices);
-                vertices += part.Gpu.VertexCount;
-                part.Indices.Clear();
-                part.Indices.TrimExcess();
-            }
+            groups.Upload(c.Mesh);
+            vertices += groups.Gpu!.VertexCount;
             c.Gpu = groups;
             c.Mesh.Release();
         }
@@ -166,9 +162,11 @@ public sealed class SceneRenderer : IDisposable
         chunkQueue.Sort(nearFirst);
         var forward = cam.transform.forward;
         foreach (var (_, c) in chunkQueue)
-            foreach (var part in ((FacingGroups)c.Gpu!).Parts)
-                if (FacingGroups.MaySee(part, eye, forward, cam.orthographic))
-                    pass.Draw(part.Gpu!, Matrix4x4.Identity, EngineColor.white, c.Emission, c.Flat);
+        {
+            var groups = (FacingGroups)c.Gpu!;
+            groups.VisibleRanges(eye, forward, cam.orthographic, ranges);
+            pass.DrawRanges(groups.Gpu!, ranges, c.Emission, c.Flat);
+        }
 
         queue.Clear();
         int firstTransparent = 0;

@@ -50,7 +50,7 @@ public class FacingGroupsTests
         var seen = new List<(Vector3, Vector3, Vector3)>();
         foreach (var part in groups.Parts)
         {
-            var tris = Triangles(mesh, part.Indices);
+            var tris = Triangles(mesh, groups.CornersOf(part));
             // Within a part the triangles come in the order they had in the mesh.
             var positions = tris.Select(t => all.IndexOf(t)).ToList();
             Assert.DoesNotContain(-1, positions);
@@ -80,7 +80,7 @@ public class FacingGroupsTests
             {
                 if (FacingGroups.MaySee(part, eye, forward, ortho)) continue;
                 leftOut++;
-                foreach (var (a, b, c) in Triangles(mesh, part.Indices))
+                foreach (var (a, b, c) in Triangles(mesh, groups.CornersOf(part)))
                 {
                     var front = Vector3.Cross(b - a, c - a);
                     float towards = ortho ? Vector3.Dot(front, -forward) : Vector3.Dot(front, eye - a);
@@ -90,6 +90,34 @@ public class FacingGroupsTests
         }
         // Boxes turned every which way spread each part's directions so wide that little can be left out.
         if (!anyTurn) Assert.True(leftOut > 300, $"the split should leave parts out from most places ({leftOut})");
+    }
+
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    public void A_view_draws_exactly_the_corners_of_the_parts_it_may_see_in_as_few_ranges_as_they_allow(int seed, bool anyTurn)
+    {
+        var rng = new Random(seed);
+        var groups = FacingGroups.Split(Heap(seed, anyTurn));
+        Assert.Equal(groups.Parts.Sum(p => p.IndexCount), groups.Corners.Count);
+        var ranges = new List<(int first, int count)>();
+        int joined = 0;
+        for (int view = 0; view < 200; view++)
+        {
+            var eye = new Vector3(rng.Next(-30, 30), rng.Next(-5, 30), rng.Next(-30, 30));
+            var forward = Vector3.Normalize(new Vector3((float)rng.NextDouble() - 0.5f, -(float)rng.NextDouble(), (float)rng.NextDouble() - 0.5f));
+            bool ortho = view % 2 == 0;
+            var seen = groups.Parts.Where(p => FacingGroups.MaySee(p, eye, forward, ortho)).ToList();
+            groups.VisibleRanges(eye, forward, ortho, ranges);
+            var wanted = seen.SelectMany(p => Enumerable.Range(p.FirstIndex, p.IndexCount)).ToList();
+            var drawn = ranges.SelectMany(r => Enumerable.Range(r.first, r.count)).ToList();
+            // The same corners in the same order: parts keep their drawing order, so ties in depth resolve alike.
+            Assert.Equal(wanted, drawn);
+            for (int i = 1; i < ranges.Count; i++)
+                Assert.True(ranges[i - 1].first + ranges[i - 1].count < ranges[i].first, "neighbouring ranges should have been one draw");
+            joined += seen.Count - ranges.Count;
+        }
+        Assert.True(joined > 0, "some views should see neighbouring parts and draw them at once");
     }
 
     [Fact]
