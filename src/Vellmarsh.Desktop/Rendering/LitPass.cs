@@ -10,7 +10,8 @@ namespace Vellmarsh.Desktop;
 /// <summary>
 /// Draws meshes with our lit shader for one view: sets up Raylib's matrices for the mirrored view, culls the
 /// faces that point away (clockwise is the front, see <see cref="CameraMatrices"/>), and restores the 2D state after.
-/// Meshes of flat faces built for it (merged static boxes) go through the flat-shaded variant of the same light.
+/// Meshes of flat faces built for it (merged static boxes) go through the flat-shaded variant of the same light, or,
+/// while there is no fog, through the one that hands nothing but the face's colour to the rasteriser.
 /// </summary>
 public sealed unsafe class LitPass : IDisposable
 {
@@ -19,6 +20,8 @@ public sealed unsafe class LitPass : IDisposable
 
     private readonly LitProgram smooth;
     private readonly LitProgram flat;
+    private readonly LitProgram flatClear;
+    private bool fogOn;
     private readonly LitProgram instanced;
     private readonly int locViewProjection;
     private readonly InstancedDrawer copies = new();
@@ -38,6 +41,7 @@ public sealed unsafe class LitPass : IDisposable
         this.log = log;
         smooth = new LitProgram(ShaderSources.LIT_VERTEX, ShaderSources.LIT_FRAGMENT);
         flat = new LitProgram(ShaderSources.LIT_VERTEX_FLAT, ShaderSources.LIT_FRAGMENT_FLAT);
+        flatClear = new LitProgram(ShaderSources.LIT_VERTEX_FLAT_CLEAR, ShaderSources.LIT_FRAGMENT_FLAT_CLEAR);
         instanced = new LitProgram(ShaderSources.LIT_VERTEX_INSTANCED, ShaderSources.LIT_FRAGMENT);
         locViewProjection = instanced.Location("viewProjection");
     }
@@ -69,6 +73,8 @@ public sealed unsafe class LitPass : IDisposable
         float fogDensity = RenderSettings.fog ? RenderSettings.fogDensity : 0f;
         smooth.SetLights(toLight, lightColor, ambient, eye, RenderSettings.fogColor.ToVector4(), fogDensity);
         flat.SetLights(toLight, lightColor, ambient, eye, RenderSettings.fogColor.ToVector4(), fogDensity);
+        flatClear.SetLights(toLight, lightColor, ambient, eye, RenderSettings.fogColor.ToVector4(), fogDensity);
+        fogOn = fogDensity > 0f;
         pendingCopyLights = (toLight, lightColor, ambient, eye, RenderSettings.fogColor.ToVector4(), fogDensity);
         viewProjection = view * projection;
         currentEmission = float.NaN;
@@ -95,7 +101,7 @@ public sealed unsafe class LitPass : IDisposable
     /// <param name="flatFaces">The mesh is made for flat shading (each triangle's last vertex carries its face's normal).</param>
     public void Draw(GpuMesh mesh, Matrix4x4 model, EngineColor color, float emission, bool flatFaces = false)
     {
-        var program = flatFaces ? flat : smooth;
+        var program = flatFaces ? fogOn ? flat : flatClear : smooth;
         if (emission != currentEmission || flatFaces != currentFlat)
         {
             // Emission is set on both programs alike, so switching programs keeps it right.
@@ -103,6 +109,7 @@ public sealed unsafe class LitPass : IDisposable
             currentFlat = flatFaces;
             smooth.SetEmission(emission);
             flat.SetEmission(emission);
+            flatClear.SetEmission(emission);
         }
         program.Material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRaylib(color);
         Raylib.DrawMesh(mesh.Mesh, program.Material, CameraMatrices.ToRaylib(model));
@@ -116,13 +123,14 @@ public sealed unsafe class LitPass : IDisposable
     public void DrawRanges(GpuMesh mesh, List<(int first, int count)> ranges, float emission, bool flatFaces)
     {
         if (ranges.Count == 0) return;
-        var program = flatFaces ? flat : smooth;
+        var program = flatFaces ? fogOn ? flat : flatClear : smooth;
         if (emission != currentEmission || flatFaces != currentFlat)
         {
             currentEmission = emission;
             currentFlat = flatFaces;
             smooth.SetEmission(emission);
             flat.SetEmission(emission);
+            flatClear.SetEmission(emission);
         }
         program.BindUntintedAtOrigin();
         if (!Rlgl.EnableVertexArray(mesh.Mesh.VaoId)) throw new InvalidOperationException("A chunk mesh has no vertex array (OpenGL 3.3 needed).");
@@ -204,6 +212,7 @@ public sealed unsafe class LitPass : IDisposable
         copies.Dispose();
         smooth.Dispose();
         flat.Dispose();
+        flatClear.Dispose();
         instanced.Dispose();
     }
 

@@ -73,6 +73,28 @@ public static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The flat light with no fog: the fog's share across a triangle would be 1 everywhere, and every value handed
+    /// on to the fragments costs the software renderer's set-up of each of the thousands of small triangles.
+    /// </summary>
+    public const string LIT_VERTEX_FLAT_CLEAR = "#version 330\nflat out vec4 fragColor;\n" + LIT_VERTEX_COMMON + """
+        void main()
+        {
+            fragColor = Lit(mat3(matNormal), colDiffuse);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LIT_FRAGMENT_FLAT_CLEAR = """
+        #version 330
+        flat in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private const string LIT_VERTEX_COMMON = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
