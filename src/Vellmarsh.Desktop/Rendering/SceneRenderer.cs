@@ -166,9 +166,13 @@ public sealed class SceneRenderer : IDisposable
         chunkQueue.Sort(nearFirst);
         var forward = cam.transform.forward;
         foreach (var (_, c) in chunkQueue)
-            foreach (var part in ((FacingGroups)c.Gpu!).Parts)
-                if (FacingGroups.MaySee(part, eye, forward, cam.orthographic))
-                    pass.Draw(part.Gpu!, Matrix4x4.Identity, EngineColor.white, c.Emission, c.Flat);
+        {
+            // By index: a foreach over the read-only list would box an enumerator for every chunk drawn.
+            var parts = ((FacingGroups)c.Gpu!).Parts;
+            for (int p = 0; p < parts.Count; p++)
+                if (FacingGroups.MaySee(parts[p], eye, forward, cam.orthographic))
+                    pass.Draw(parts[p].Gpu!, Matrix4x4.Identity, EngineColor.white, c.Emission, c.Flat);
+        }
 
         queue.Clear();
         int firstTransparent = 0;
