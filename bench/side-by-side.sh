@@ -31,19 +31,26 @@ XVFB=(xvfb-run -a -s "-screen 0 ${SIZE}x24")
 # A player record that has seen the help pages, so the stages open without the first-start help window.
 SEEN="$OUT/seen"
 mkdir -p "$SEEN"
-printf '20 click Button_Do\n60 click Button_Close\n90 quit\n' > "$OUT/close-help.script"
-"${XVFB[@]}" dotnet "$GAME" --lang en --data-dir "$SEEN" --stage 1-1 --script "$OUT/close-help.script" >/dev/null 2>&1 || true
-grep -q 'IsRunTutorial\\":true' "$SEEN/prefs.json" || { echo "side-by-side: the help pages were not marked seen" >&2; exit 1; }
+# Three tries: on a busy machine two xvfb-run -a calls may race for one display number, and the greeting comes after
+# two mask sequences timed in seconds, so the frame it is up in depends on how fast the frames are: each try clicks
+# on later frames.
+for at in 40 80 120; do
+  printf '%d click Button_Do\n%d click Button_Close\n%d quit\n' "$at" $((at + 40)) $((at + 70)) > "$OUT/close-help.script"
+  "${XVFB[@]}" dotnet "$GAME" --lang en --data-dir "$SEEN" --stage 1-1 --script "$OUT/close-help.script" > "$OUT/seen.log" 2>&1 || true
+  grep -qs 'IsRunTutorial\\":true' "$SEEN/prefs.json" && break
+  [ "$at" = 120 ] && { echo "side-by-side: the help pages were not marked seen (see $OUT/seen.log)" >&2; exit 1; }
+done
 
 # Stages: the start announcement is closed; the top view of the largest stage is zoomed out as far as it goes.
-echo "20 click Button_Do" > "$OUT/play.script"
-{ echo "20 click Button_Do"; echo "30 click Button_ChangeView"; for f in $(seq 40 2 240); do echo "$f wheel -1"; done; } > "$OUT/top-view.script"
+echo "40 click Button_Do" > "$OUT/play.script"
+{ echo "40 click Button_Do"; echo "50 click Button_ChangeView"; for f in $(seq 60 2 260); do echo "$f wheel -1"; done; } > "$OUT/top-view.script"
 
 # game_run NAME ARGS...: one run of the game on a copy of the record; prints its --stats lines to $OUT/NAME.txt
 game_run() {
   local name=$1; shift
   rm -rf "$OUT/data-$name" && cp -r "$SEEN" "$OUT/data-$name"
   "${XVFB[@]}" dotnet "${DLL:-$GAME}" --lang en --size "$SIZE" --data-dir "$OUT/data-$name" --stats "$@" > "$OUT/$name.txt" 2>&1
+  if grep -q '^Vellmarsh: script' "$OUT/$name.txt"; then echo "side-by-side: $name: $(grep '^Vellmarsh: script' "$OUT/$name.txt")" >&2; fi
 }
 minimal_run() {
   local name=$1; shift
@@ -52,6 +59,9 @@ minimal_run() {
 busy() { sed -n 's/^stats: busy time   median \([0-9.]*\) ms.*/\1/p' "$OUT/$1.txt"; }
 alloc() { sed -n 's/^stats: allocated \([0-9.]*\) bytes.*/\1/p' "$OUT/$1.txt"; }
 longest() { sed -n 's/^stats: busy time .* longest \([0-9.]*\) ms.*/\1/p' "$OUT/$1.txt"; }
+# The last wait behind the mask (from covered to the frame that lifts it): the stage entry. Builds before the figure
+# was printed give nothing.
+masked() { sed -n 's/^stats: covered by the mask[^:]*: //p' "$OUT/$1.txt" | awk '{print $NF}'; }
 wall() { local s e; s=$(date +%s.%N); "$@" >/dev/null 2>&1 || true; e=$(date +%s.%N); echo "$e - $s" | bc -l; }
 
 declare -A GAME_V MIN_V
@@ -74,6 +84,8 @@ for round in $(seq 1 "$ROUNDS"); do
   if [ -n "${BASELINE:-}" ]; then
     DLL=$BASELINE game_run s39-base --stage 3-9 --frames 400 --script "$OUT/play.script"
     add entry "$(longest s39-base)" "$(longest s39)"
+    base_masked=$(masked s39-base); this_masked=$(masked s39)
+    if [ -n "$base_masked" ] && [ -n "$this_masked" ]; then add masked "$base_masked" "$this_masked"; fi
   fi
 
   game_run r355 --stage "Random Stage:355" --frames 400 --script "$OUT/play.script"; minimal_run min-r355 --frames 400
@@ -116,6 +128,7 @@ if [ -n "${BASELINE:-}" ]; then
   echo
   echo "Stage entry 3-9 (the longest frame: maze, blocks, merge), baseline / this build:"
   summary entry "Longest frame ms, baseline vs this build"
+  if [ -n "${GAME_V[masked]:-}" ]; then summary masked "Covered by the mask ms, baseline vs this build"; fi
 fi
 echo
 grep -h "fingerprint" "$OUT/maze.txt" | awk '{print $NF}' | sort | uniq -c | sed 's/^/maze fingerprints (count, value): /'

@@ -266,6 +266,7 @@ public sealed class DesktopHost
             if (scripted != null)
                 foreach (var path in scripted.Screenshots) Screenshot(painter, path);
             if (screenshotKey) PlayerScreenshot(world, painter);
+            if (GameShell.TakeMaskLift(out long coveredAt)) stats.RecordMaskedWait(Stopwatch.GetElapsedTime(coveredAt).TotalMilliseconds);
             window!.Track(platform);
 
             stats.Record(interval, clock.Elapsed.TotalSeconds - start, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);

@@ -83,6 +83,11 @@ public sealed class FrameStats
         phases[3].Add(present * 1000.0);
     }
 
+    private readonly List<double> maskedWaits = new();
+
+    /// <summary>A wait behind the mask: from the screen fully covered to the end of the frame that begins to uncover it.</summary>
+    public void RecordMaskedWait(double ms) => maskedWaits.Add(ms);
+
     public int Counted => intervals.Count;
 
     /// <summary>The value below which the given share of the samples lie (nearest rank), or NaN for none.</summary>
@@ -124,6 +129,8 @@ public sealed class FrameStats
             steadyBytes,
             Median(phases[0]), Median(phases[1]), Median(phases[2]), Median(phases[3]),
             longest, steadyFrames,
-            Counted == 0 ? 0.0 : allocated.Sum() / (double)Counted);
+            Counted == 0 ? 0.0 : allocated.Sum() / (double)Counted)
+            + (maskedWaits.Count == 0 ? "" : "\nstats: covered by the mask (closed to opening, ms, each time): "
+                + string.Join(' ', maskedWaits.Select(ms => ms.ToString("F1", inv))));
     }
 }

@@ -29,8 +29,10 @@ public sealed unsafe class GpuMesh : IDisposable
         int used = data.VertexCount;
         if (!identity)
         {
-            map = new int[data.VertexCount];
-            Array.Fill(map, -1);
+            // A chunk's parts each map the whole chunk's corners: one pooled map, not a new one a part (a stage's
+            // entry would throw away tens of megabytes and pay for a collection of its brand-new maze).
+            map = System.Buffers.ArrayPool<int>.Shared.Rent(data.VertexCount);
+            Array.Fill(map, -1, 0, data.VertexCount);
             used = 0;
             foreach (int k in corners)
                 if (map[k] < 0) map[k] = used++;
@@ -55,6 +57,7 @@ public sealed unsafe class GpuMesh : IDisposable
             c[at] = data.Colors[i];
         }
         for (int i = 0; i < corners.Count; i++) idx[i] = (ushort)(map == null ? corners[i] : map[corners[i]]);
+        if (map != null) System.Buffers.ArrayPool<int>.Shared.Return(map);
         Raylib.UploadMesh(ref mesh, false);
         ReleaseCpuCopy();
     }

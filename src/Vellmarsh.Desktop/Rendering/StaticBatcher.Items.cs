@@ -16,11 +16,20 @@ public static partial class StaticBatcher
     {
         var items = new List<StaticItem>(renderers.Count);
         var worlds = new WorldMatrices();
+        // Nearly every merged renderer is a cube: the shared shape is looked up once, not once a block.
+        PrimitiveShape lastShape = PrimitiveShape.Custom;
+        MeshData? lastShared = null;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var mesh = r.mesh;
-            var data = mesh.Shape == PrimitiveShape.Custom ? PrimitiveMeshes.FromCustom(mesh) : PrimitiveMeshes.Get(mesh.Shape);
+            MeshData data;
+            if (mesh.Shape == PrimitiveShape.Custom) data = PrimitiveMeshes.FromCustom(mesh);
+            else
+            {
+                if (lastShared == null || mesh.Shape != lastShape) (lastShape, lastShared) = (mesh.Shape, PrimitiveMeshes.Get(mesh.Shape));
+                data = lastShared;
+            }
             items.Add(new StaticItem(data, mesh.Shape == PrimitiveShape.Cube, worlds.Of(r.transform), Rgba.From(r.color), r.gameObject.layer, r.emission));
         }
         return items;

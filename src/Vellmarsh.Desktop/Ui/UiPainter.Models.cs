@@ -9,8 +9,9 @@ public sealed partial class UiPainter
     /// <summary>
     /// A 3D model placed in the UI: its renderers drawn lit with an orthographic view of the root canvas (seen along
     /// +z like the UI), in the item's place in the order, over a depth buffer cleared once for the UI's models.
+    /// Models that follow one another (the parts of the lobby's character) share one set-up of that view.
     /// </summary>
-    private void DrawModels(in UIDrawItem it, int width, int height, ref bool depthCleared)
+    private void DrawModels(in UIDrawItem it, ref bool depthCleared)
     {
         var go = it.gameObject;
         MeshRenderer? renderer = null;
@@ -22,9 +23,31 @@ public sealed partial class UiPainter
         var gpu = pass.MeshFor(renderer.mesh);
         if (gpu == null) return;
 
+        var color = renderer.color with { a = renderer.color.a * it.alpha };
+        bool transparent = color.a < 0.999f;
+        // A transparent part stops writing depth; an opaque one after it needs the view set up afresh.
+        if (modelCanvas != it.rootCanvas || (modelsTransparent && !transparent))
+        {
+            EndModels();
+            BeginModels(it.rootCanvas, ref depthCleared);
+        }
+        if (transparent && !modelsTransparent)
+        {
+            LitPass.BeginTransparent();
+            modelsTransparent = true;
+        }
+        pass.Draw(gpu, it.toCanvas, color, renderer.emission);
+    }
+
+    /// <summary>The canvas whose model view is set up, while models are being drawn.</summary>
+    private Canvas? modelCanvas;
+    private bool modelsTransparent;
+
+    private void BeginModels(Canvas root, ref bool depthCleared)
+    {
         Rlgl.DrawRenderBatchActive();
-        var pr = it.rootCanvas.pixelRect;
-        var size = it.rootCanvas.size;
+        var pr = root.pixelRect;
+        var size = root.size;
         Rlgl.Viewport((int)pr.x, (int)pr.y, Math.Max(1, (int)pr.width), Math.Max(1, (int)pr.height));
         if (!depthCleared)
         {
@@ -36,12 +59,19 @@ public sealed partial class UiPainter
         var view = Matrix4x4.CreateScale(1f, 1f, -1f);
         var proj = CameraMatrices.OrthographicOffCenter(0f, size.X, 0f, size.Y, -100000f, 100000f);
         pass.Begin(view, proj, new Vector3(size.X / 2f, size.Y / 2f, -100000f), sun);
-        var color = renderer.color with { a = renderer.color.a * it.alpha };
-        if (color.a < 0.999f) LitPass.BeginTransparent();
-        pass.Draw(gpu, it.toCanvas, color, renderer.emission);
+        modelCanvas = root;
+        modelsTransparent = false;
+    }
+
+    /// <summary>Back to the UI's 2D state after models; before anything else is drawn.</summary>
+    private void EndModels()
+    {
+        if (modelCanvas == null) return;
         pass.End();
         Rlgl.DisableBackfaceCulling();
         Rlgl.Viewport(0, 0, width, height);
+        modelCanvas = null;
+        modelsTransparent = false;
     }
 
     private Light? sun;

@@ -19,6 +19,7 @@ public sealed partial class UiPainter
         foreach (var c in it.gameObject.ComponentList)
             if (c is ParticleSystem { enabled: true, IsDestroyed: false, particleCount: > 0 } found) { ps = found; break; }
         if (ps == null || particleDot == null) return;
+        EndModels();
 
         var m = ParticleToCanvas(it) * CanvasToWindow(it.rootCanvas);
         Rlgl.DrawRenderBatchActive();

@@ -22,7 +22,7 @@ public sealed partial class UiPainter : IDisposable
     private readonly ShadowTextures shadows = new();
     private readonly LitPass pass;
     private readonly ResourceStore resources;
-    private int height;
+    private int width, height;
     /// <summary>Window pixels per unit of the item being drawn, for choosing how finely to round corners.</summary>
     private float pixelsPerUnit = 1f;
     private (bool on, int x, int y, int w, int h) scissor;
@@ -59,6 +59,7 @@ public sealed partial class UiPainter : IDisposable
 
     public void Paint(World world, int width, int height)
     {
+        this.width = width;
         this.height = height;
         if (items.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -68,10 +69,15 @@ public sealed partial class UiPainter : IDisposable
         {
             if (!it.isVisible || (leftOut.Count > 0 && leftOut.Contains(it.rootCanvas.gameObject.name))) continue;
             SetClip(it);
-            if (it.graphic != null && it.drawGraphic) DrawGraphic(it);
-            if (it.rectTransform == null || it.rect.width == 0f) DrawModels(it, width, height, ref depthCleared);
+            if (it.graphic != null && it.drawGraphic)
+            {
+                EndModels();
+                DrawGraphic(it);
+            }
+            if (it.rectTransform == null || it.rect.width == 0f) DrawModels(it, ref depthCleared);
             DrawParticles(it);
         }
+        EndModels();
         SetScissor(false, 0, 0, 0, 0);
         DrawFocusRing();
         Rlgl.DrawRenderBatchActive();

@@ -167,6 +167,10 @@ public partial class GM
 
         SM.inst?.PlayBgmRandom();
         ClearPlayMaze();
+        // The new stage's thousands of blocks are young objects: a collection while they are built copies them all.
+        // Collected here, before they exist (the old stage is garbage, the rest long lived), the youngest generation
+        // starts empty and the entry's few tens of megabytes fit in it.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         or = new GameObject(NAME_OBJECT_ROOT);
         new GameObject("StopMarkers").AddComponent<StopMarkers>().transform.SetParent(or.transform, false);
 

@@ -15,6 +15,17 @@ public static class GameShell
     /// <summary>The game's name in the player's language (before the text table is read, the plain name).</summary>
     public static string WindowTitle() => GM.textInfoSheet?.GetText("Txid_GameTitle", GM.lang) ?? "Vellmarsh";
 
+    /// <summary>
+    /// Once after the mask began to lift (a stage or the lobby entered behind it): when it had covered the screen,
+    /// as a <see cref="System.Diagnostics.Stopwatch"/> timestamp. The host asks after painting the frame, so the
+    /// time to now is how long the player looked at the covered screen, the frame that lifts it included.
+    /// </summary>
+    public static bool TakeMaskLift(out long coveredAt)
+    {
+        coveredAt = 0;
+        return Canvas_Fade.inst is { } fade && fade.TakeLift(out coveredAt);
+    }
+
     public static void ScreenshotSaved(string fileName) => Notice("Txid_Screenshot_Saved", fileName);
 
     public static void ScreenshotFailed(string folder) => Notice("Txid_Screenshot_Failed", folder);

@@ -90,8 +90,11 @@ public sealed class HighContrastLook : MonoBehaviour
                 }
         }
         if (gm?.sr?.goalObject is { } exit) Paint(exit, EXIT, 0.35f);
-        foreach (var coin in FindObjectsOfType<CoinGold>()) Paint(coin.gameObject, COIN, 0.3f);
-        foreach (var zombie in FindObjectsOfType<MonsterBase>()) Paint(zombie.gameObject, ZOMBIE, 0.15f);
+        // The coins and zombies are placed under the stage's object root: looking there, not through the whole
+        // scene, leaves out the maze's thousands of blocks twice a second.
+        if (gm?.ObjectRoot is not { } objects) return;
+        foreach (var coin in objects.GetComponentsInChildren<CoinGold>()) Paint(coin.gameObject, COIN, 0.3f);
+        foreach (var zombie in objects.GetComponentsInChildren<MonsterBase>()) Paint(zombie.gameObject, ZOMBIE, 0.15f);
     }
 
     private void Paint(GameObject root, Color colour, float emission)

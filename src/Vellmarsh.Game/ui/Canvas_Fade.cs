@@ -49,6 +49,8 @@ public class Canvas_Fade : MonoSingletone<Canvas_Fade>
     /// <summary>Uncovers the screen and switches the fade object off.</summary>
     public Coroutine MaskScreenClose()
     {
+        if (coveredAt != 0) liftedFrom = coveredAt;
+        coveredAt = 0;
         OpenCover(useMask: true);
         return StartCoroutine(MaskScreenCloseCor());
     }
@@ -78,11 +80,28 @@ public class Canvas_Fade : MonoSingletone<Canvas_Fade>
         if (maskImage != null) maskImage.gameObject.SetActive(useMask);
     }
 
+    /// <summary>When the mask last came to cover the whole screen (a <see cref="System.Diagnostics.Stopwatch"/> timestamp), 0 once it begins to lift.</summary>
+    private long coveredAt;
+    /// <summary>The <see cref="coveredAt"/> of a mask that began to lift and was not yet asked about.</summary>
+    private long liftedFrom;
+
+    /// <summary>
+    /// Once per lift of the mask: when it had come to cover the screen. What happens between (a stage entry builds
+    /// its maze there) is time the player waits in front of a covered screen.
+    /// </summary>
+    public bool TakeLift(out long covered)
+    {
+        covered = liftedFrom;
+        liftedFrom = 0;
+        return covered != 0;
+    }
+
     private IEnumerator MaskScreenOpenCor()
     {
         SetGate(false);
         PlayMask(STATE_MASK_OPEN, MASK_OPEN_START);
         yield return new WaitForSeconds(MASK_OPEN_SECONDS);
+        coveredAt = System.Diagnostics.Stopwatch.GetTimestamp();
         SetGate(true);
     }
 

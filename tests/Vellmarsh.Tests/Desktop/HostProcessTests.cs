@@ -107,9 +107,14 @@ public class HostProcessTests
         var output = new System.Text.StringBuilder();
         using var playing = new ManualResetEventSlim();
         using var silent = new ManualResetEventSlim();
+        using var ended = new ManualResetEventSlim();
         p.OutputDataReceived += (_, line) =>
         {
-            if (line.Data == null) return;
+            if (line.Data == null)
+            {
+                ended.Set();
+                return;
+            }
             lock (output) output.AppendLine(line.Data);
             if (line.Data.Contains(RaylibAudioOutput.FIRST_SOUND)) playing.Set();
             if (line.Data.Contains("Audio:") && line.Data.Contains("silently")) silent.Set();
@@ -118,10 +123,11 @@ public class HostProcessTests
         var err = p.StandardError.ReadToEndAsync();
         try
         {
-            int which = WaitHandle.WaitAny(new[] { playing.WaitHandle, silent.WaitHandle }, TimeSpan.FromSeconds(120));
-            Assert.True(which != WaitHandle.WaitTimeout, $"no sound within 120 s: {output}");
-            Assert.Equal(0, Mono.Unix.Native.Syscall.kill(p.Id, Mono.Unix.Native.Signum.SIGINT));
-            Assert.True(p.WaitForExit(60_000), "the host ended on the signal");
+            int which = WaitHandle.WaitAny(new[] { playing.WaitHandle, silent.WaitHandle, ended.WaitHandle }, TimeSpan.FromSeconds(120));
+            Assert.True(which is 0 or 1, which == 2 ? $"the host ended before any sound: {output}" : $"no sound within 120 s: {output}");
+            // SIGTERM, not SIGINT: a test run started from a background shell passes SIGINT on ignored.
+            Assert.Equal(0, Mono.Unix.Native.Syscall.kill(p.Id, Mono.Unix.Native.Signum.SIGTERM));
+            Assert.True(p.WaitForExit(60_000), $"the host ended on the signal: {output}");
             p.WaitForExit();
         }
         finally

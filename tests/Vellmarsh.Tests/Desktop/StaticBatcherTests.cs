@@ -173,7 +173,7 @@ public class StaticBatcherTests
     /// share a whole chain, part of one, none, or stand at the root must all come out as their own transforms say.
     /// </summary>
     [Fact]
-    public void Items_carry_each_renderers_own_world_matrix_however_the_hierarchy_branches()
+    public void Items_carry_each_renderers_own_world_matrix_and_shape_however_the_hierarchy_branches()
     {
         using var host = new TestHost();
         var random = new Random(5);
@@ -191,9 +191,15 @@ public class StaticBatcherTests
         var b = Node("B", a);
         var order = new List<Transform> { Node("B1", b), Node("B2", b), Node("A1", a), b, Node("C1", Node("C", root)), root, Node("Lone", null), Node("B3", b) };
 
-        var items = StaticBatcher.ItemsOf(order.Select(t => t.GetComponent<MeshRenderer>()!).ToList());
+        var renderers = order.Select(t => t.GetComponent<MeshRenderer>()!).ToList();
+        Mesh[] shapes = [Mesh.Cube, Mesh.Cube, Mesh.Sphere, Mesh.Cube, Mesh.Sphere, Mesh.Sphere, Mesh.Cube, Mesh.Cube];
+        for (int i = 0; i < renderers.Count; i++) renderers[i].mesh = shapes[i];
+
+        var items = StaticBatcher.ItemsOf(renderers);
 
         Assert.Equal(order.Select(t => t.localToWorldMatrix), items.Select(i => i.World));
+        Assert.Equal(shapes.Select(m => PrimitiveMeshes.Get(m.Shape)), items.Select(i => i.Mesh));
+        Assert.Equal(shapes.Select(m => m == Mesh.Cube), items.Select(i => i.IsCube));
     }
 
     [Fact]

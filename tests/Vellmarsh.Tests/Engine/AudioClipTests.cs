@@ -23,11 +23,13 @@ public class AudioClipTests
         int renders = 0;
         int callerThread = Environment.CurrentManagedThreadId;
         int renderThread = -1;
+        using var started = new ManualResetEventSlim();
         using var gate = new ManualResetEventSlim();
         var clip = AudioClip.CreateRendered("tune", 2, 100, 1f, () =>
         {
             Interlocked.Increment(ref renders);
             renderThread = Environment.CurrentManagedThreadId;
+            started.Set();
             gate.Wait(TimeSpan.FromSeconds(10));
             return new float[200];
         });
@@ -35,6 +37,8 @@ public class AudioClipTests
         var first = clip.RenderAsync();
         var second = clip.RenderAsync();
         Assert.False(first.IsCompleted);
+        // This thread is held until the render has begun, so a busy pool cannot hand the render to it after an await.
+        Assert.True(started.Wait(TimeSpan.FromSeconds(60)), "the render began");
         gate.Set();
         float[] samples = await first;
 

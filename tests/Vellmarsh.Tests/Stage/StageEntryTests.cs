@@ -21,6 +21,26 @@ public class StageEntryTests
         Assert.Equal(savesBefore + 1, stage.Game.Prefs.SaveCount);
         Assert.Contains("Stage_1-1", stage.Game.StoredRecord);
     }
+
+    /// <summary>The host times how long a stage entry keeps the screen covered: one lift per entry, told once, from the moment the mask covered.</summary>
+    [Fact]
+    public void Each_entry_tells_the_host_once_when_the_mask_that_lifted_had_covered_the_screen()
+    {
+        using var stage = new StageGame();
+        stage.Enter("Stage_1-1");
+        GameShell.TakeMaskLift(out _);
+
+        long before = System.Diagnostics.Stopwatch.GetTimestamp();
+        stage.GM.EnterPlayMaze(false, "Stage_1-2", 0);
+        Assert.False(GameShell.TakeMaskLift(out _), "nothing lifts while the mask closes");
+        stage.Host.RunUntil(() => stage.GM.sr?.stageInfo?.id == "Stage_1-2", 600);
+
+        Assert.True(GameShell.TakeMaskLift(out long covered));
+        Assert.InRange(covered, before, System.Diagnostics.Stopwatch.GetTimestamp());
+        Assert.False(GameShell.TakeMaskLift(out _), "a lift is told once");
+        stage.Host.Frames(60);
+        Assert.False(GameShell.TakeMaskLift(out _));
+    }
 }
 
 public class StageOutcomeTests

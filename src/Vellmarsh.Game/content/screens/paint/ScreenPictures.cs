@@ -9,7 +9,8 @@ namespace Vellmarsh.Game.Content.Screens.Paint;
 /// icons on workers while the scene is built. A background or help picture is a texture whose pixels are painted
 /// (in bands of rows at once) when it is first drawn, so the screens are built without waiting for them and the
 /// first lobby frame waits only for the background it shows; the other large pictures are then painted one by one on
-/// a thread of their own while the player looks at the lobby, leaving the other cores to the game.
+/// a thread of their own while the player looks at the lobby, leaving the other cores to the game. Each large picture
+/// is kept on disk for the next run (<see cref="PictureCache"/>).
 /// </summary>
 internal static class ScreenPictures
 {
@@ -60,10 +61,18 @@ internal static class ScreenPictures
             return (canvas.Width, canvas.Height, canvas.ToRgba());
         }, LazyThreadSafetyMode.ExecutionAndPublication));
 
+    private static readonly Lazy<string?> cacheFolder = new(() => PictureCache.DefaultFolder(Environment.GetEnvironmentVariable));
+
+    /// <summary>A large picture: read from the cache of an earlier run, or painted in bands and kept there for the next.</summary>
     private static Lazy<(int width, int height, byte[] rgba)> Banded(string name, int width, int height, Action<PixelCanvas> paint) =>
-        painted.GetOrAdd(name, _ => new Lazy<(int, int, byte[])>(
-            () => (width, height, PixelCanvas.PaintInBands(width, height, Bands, paint)),
-            LazyThreadSafetyMode.ExecutionAndPublication));
+        painted.GetOrAdd(name, _ => new Lazy<(int, int, byte[])>(() =>
+        {
+            byte[]? kept = PictureCache.Load(cacheFolder.Value, name, width, height);
+            if (kept != null) return (width, height, kept);
+            byte[] rgba = PixelCanvas.PaintInBands(width, height, Bands, paint);
+            ThreadPool.UnsafeQueueUserWorkItem(p => PictureCache.Store(cacheFolder.Value, name, width, height, p), rgba, preferLocal: false);
+            return (width, height, rgba);
+        }, LazyThreadSafetyMode.ExecutionAndPublication));
 
     private static Lazy<(int, int, byte[])> Background(int index) =>
         Banded(LobbyBackgrounds.Names[index], LobbyBackgrounds.WIDTH, LobbyBackgrounds.HEIGHT, p => LobbyBackgrounds.Paint(index, p));
