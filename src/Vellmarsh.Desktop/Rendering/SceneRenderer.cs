@@ -213,7 +213,13 @@ public sealed class SceneRenderer : IDisposable
         }
         if (copies.Instances.Length == 0) return;
         pass.UploadCopies(copies.Instances);
-        foreach (var b in copies.Batches) pass.DrawCopies(b.Shape, b.Detail, b.Emission, b.First, b.Count);
+        // By index: a foreach over the read-only list would box an enumerator every frame.
+        var batches = copies.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            pass.DrawCopies(b.Shape, b.Detail, b.Emission, b.First, b.Count);
+        }
     }
 
     /// <summary>
