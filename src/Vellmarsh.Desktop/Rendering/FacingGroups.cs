@@ -36,14 +36,17 @@ public sealed class FacingGroups : IDisposable
     public const float PLANE_SLACK = 1e-3f;
 
     private const int UNBOUNDED = 6;
+    private const int UP = 2;
 
     private readonly List<Part> parts;
     private List<int> corners;
+    private readonly Part? up;
 
-    private FacingGroups(List<Part> parts, List<int> corners)
+    private FacingGroups(List<Part> parts, List<int> corners, Part? up)
     {
         this.parts = parts;
         this.corners = corners;
+        this.up = up;
     }
 
     public IReadOnlyList<Part> Parts => parts;
@@ -118,13 +121,15 @@ public sealed class FacingGroups : IDisposable
             all[g.At++] = c;
         }
         var parts = new List<Part>(order.Count);
+        Part? up = null;
         foreach (int bin in order)
         {
             var g = builders[bin]!;
             int count = counts[bin] * 3;
             parts.Add(new Part(g.At - count, count, g.NMin, g.NMax, g.DMin, bin != UNBOUNDED));
+            if (bin == UP) up = parts[^1];
         }
-        return new FacingGroups(parts, new List<int>(all));
+        return new FacingGroups(parts, new List<int>(all), up);
     }
 
     /// <summary>
@@ -144,10 +149,14 @@ public sealed class FacingGroups : IDisposable
         }
     }
 
-    /// <summary>Uploads the parts as one mesh (only the vertices they use, in the order first used) and drops the corners.</summary>
+    /// <summary>
+    /// Uploads the parts as one mesh and drops the corners: only the vertices they use, the upward part's first and
+    /// then the rest in the order first used. The software renderer shades the whole span of vertices a draw's indices
+    /// reach, and the top view draws the upward parts alone.
+    /// </summary>
     public void Upload(MeshData mesh)
     {
-        Gpu = new GpuMesh(mesh, corners);
+        Gpu = new GpuMesh(mesh, corners, up?.FirstIndex ?? 0, up?.IndexCount ?? 0);
         corners = new List<int>();
     }
 

@@ -11,19 +11,20 @@ public sealed unsafe class GpuMesh : IDisposable
     private Mesh mesh;
     private bool disposed;
 
-    public GpuMesh(MeshData data) : this(data, data.Indices, identity: true)
+    public GpuMesh(MeshData data) : this(data, data.Indices, identity: true, 0, 0)
     {
     }
 
     /// <summary>
     /// Uploads the triangles of <paramref name="corners"/> (corners of <paramref name="data"/>, three a triangle)
-    /// with only the vertices they use, in the order they are first used.
+    /// with only the vertices they use: those of the <paramref name="leadCount"/> corners from
+    /// <paramref name="leadFirst"/> first, then the others, each in the order they are first used.
     /// </summary>
-    public GpuMesh(MeshData data, List<int> corners) : this(data, corners, identity: false)
+    public GpuMesh(MeshData data, List<int> corners, int leadFirst = 0, int leadCount = 0) : this(data, corners, identity: false, leadFirst, leadCount)
     {
     }
 
-    private GpuMesh(MeshData data, List<int> corners, bool identity)
+    private GpuMesh(MeshData data, List<int> corners, bool identity, int leadFirst, int leadCount)
     {
         int[]? map = null;
         int used = data.VertexCount;
@@ -32,10 +33,7 @@ public sealed unsafe class GpuMesh : IDisposable
             // A chunk's parts each map the whole chunk's corners: one pooled map, not a new one a part (a stage's
             // entry would throw away tens of megabytes and pay for a collection of its brand-new maze).
             map = System.Buffers.ArrayPool<int>.Shared.Rent(data.VertexCount);
-            Array.Fill(map, -1, 0, data.VertexCount);
-            used = 0;
-            foreach (int k in corners)
-                if (map[k] < 0) map[k] = used++;
+            used = NumberVertices(data.VertexCount, corners, leadFirst, leadCount, map);
         }
         if (used > ushort.MaxValue) throw new ArgumentException($"A mesh holds at most {ushort.MaxValue} vertices, not {used}.");
         VertexCount = used;
@@ -60,6 +58,21 @@ public sealed unsafe class GpuMesh : IDisposable
         if (map != null) System.Buffers.ArrayPool<int>.Shared.Return(map);
         Raylib.UploadMesh(ref mesh, false);
         ReleaseCpuCopy();
+    }
+
+    /// <summary>
+    /// Numbers the vertices the corners use, into <paramref name="map"/> (−1 for a vertex no corner uses): those of the
+    /// lead range first, then the others, each in the order first used. Returns how many are used.
+    /// </summary>
+    public static int NumberVertices(int vertexCount, List<int> corners, int leadFirst, int leadCount, int[] map)
+    {
+        Array.Fill(map, -1, 0, vertexCount);
+        int used = 0;
+        for (int i = leadFirst; i < leadFirst + leadCount; i++)
+            if (map[corners[i]] < 0) map[corners[i]] = used++;
+        foreach (int k in corners)
+            if (map[k] < 0) map[k] = used++;
+        return used;
     }
 
     public int VertexCount { get; }

@@ -120,6 +120,29 @@ public class FacingGroupsTests
         Assert.True(joined > 0, "some views should see neighbouring parts and draw them at once");
     }
 
+    [Theory]
+    [InlineData(8, false)]
+    [InlineData(9, true)]
+    public void The_upward_part_s_vertices_are_numbered_first_and_every_triangle_keeps_its_corners(int seed, bool anyTurn)
+    {
+        var mesh = Heap(seed, anyTurn);
+        var groups = FacingGroups.Split(mesh);
+        var corners = groups.Corners.ToList();
+        var up = groups.Parts.Single(p => p.Bounded && p.NormalMin.Y > 0.5f);
+        Assert.NotEqual(0, up.FirstIndex);
+        var map = new int[mesh.VertexCount];
+        int used = GpuMesh.NumberVertices(mesh.VertexCount, corners, up.FirstIndex, up.IndexCount, map);
+        var upVertices = groups.CornersOf(up).Distinct().ToList();
+        // The top view draws the upward parts alone: their vertices make one span from 0.
+        Assert.Equal(upVertices.Count - 1, upVertices.Max(v => map[v]));
+        // Every used vertex has one number of its own, and each triangle ends up on the same places.
+        Assert.Equal(corners.Distinct().Count(), used);
+        Assert.Equal(used, corners.Select(k => map[k]).Distinct().Count());
+        var placed = new Vector3[used];
+        foreach (int k in corners) placed[map[k]] = mesh.Positions[k];
+        Assert.Equal(Triangles(mesh, corners), corners.Chunk(3).Select(t => (placed[map[t[0]]], placed[map[t[1]]], placed[map[t[2]]])).ToList());
+    }
+
     [Fact]
     public void Looking_straight_down_leaves_out_every_part_but_the_tops_even_for_boxes_turned_about_the_vertical()
     {
