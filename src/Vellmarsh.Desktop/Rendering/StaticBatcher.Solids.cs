@@ -100,14 +100,10 @@ public static partial class StaticBatcher
     {
         private const long CELL = (long)QUANT * 4;
         private const int MAX_CELLS = 64;
-        // Each cell holds the head of a chain of faces through one flat array; faces wider than many cells are
-        // kept apart and looked through one by one (a maze has none).
-        private readonly KeyTable cells = new(capacity);
-        private int[] heads = new int[Math.Max(capacity, 16)];
-        private int[] entries = new int[Math.Max(capacity, 16)];
-        private int[] next = new int[Math.Max(capacity, 16)];
+        // Faces wider than many cells are kept apart and looked through one by one (a maze has none).
+        private readonly CellChains<int> cells = new(capacity);
         private int[] large = new int[4];
-        private int count, largeCount;
+        private int largeCount;
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Add(Face[] faces, int face)
@@ -123,20 +119,7 @@ public static partial class StaticBatcher
             long side = f.Side(f.Sign);
             for (long cu = u0; cu <= u1; cu++)
                 for (long cv = v0; cv <= v1; cv++)
-                {
-                    int known = cells.Count;
-                    int cell = cells.IdOf(side, f.Plane, cu, cv);
-                    if (cell == heads.Length) Array.Resize(ref heads, heads.Length * 2);
-                    if (cell == known) heads[cell] = -1;
-                    if (count == entries.Length)
-                    {
-                        Array.Resize(ref entries, count * 2);
-                        Array.Resize(ref next, count * 2);
-                    }
-                    entries[count] = face;
-                    next[count] = heads[cell];
-                    heads[cell] = count++;
-                }
+                    cells.Add(side, f.Plane, cu, cv, face);
         }
 
         /// <summary>Whether a face of the opposite side on the same plane covers this one entirely.</summary>
@@ -145,10 +128,8 @@ public static partial class StaticBatcher
         {
             ref readonly var f = ref faces[face];
             long cu = Cell((f.Rect.U0q + f.Rect.U1q) / 2), cv = Cell((f.Rect.V0q + f.Rect.V1q) / 2);
-            int cell = cells.Find(f.Side(-f.Sign), f.Plane, cu, cv);
-            if (cell >= 0)
-                for (int at = heads[cell]; at >= 0; at = next[at])
-                    if (faces[entries[at]].Rect.Contains(f.Rect)) return true;
+            for (int at = cells.First(f.Side(-f.Sign), f.Plane, cu, cv); at >= 0; at = cells.Next(at))
+                if (faces[cells[at]].Rect.Contains(f.Rect)) return true;
             for (int k = 0; k < largeCount; k++)
             {
                 ref readonly var g = ref faces[large[k]];
@@ -170,12 +151,9 @@ public static partial class StaticBatcher
         private const int MAX_CELLS = 64;
         /// <summary>How far a corner may stand outside a box and still count as inside (rounding of placed blocks).</summary>
         private const float SLACK = 1e-4f;
-        private readonly KeyTable cells = new(capacity);
-        private int[] heads = new int[Math.Max(capacity, 16)];
-        private int[] next = new int[Math.Max(capacity, 16)];
-        private (Vector3 min, Vector3 max)[] entries = new (Vector3, Vector3)[Math.Max(capacity, 16)];
+        private readonly CellChains<(Vector3 min, Vector3 max)> cells = new(capacity);
         private (int layer, Vector3 min, Vector3 max)[] large = new (int, Vector3, Vector3)[4];
-        private int count, largeCount;
+        private int largeCount;
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Add(int layer, (Vector3 min, Vector3 max) box)
@@ -189,20 +167,7 @@ public static partial class StaticBatcher
             }
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
-                {
-                    int known = cells.Count;
-                    int cell = cells.IdOf(layer, x, z, 0);
-                    if (cell == heads.Length) Array.Resize(ref heads, heads.Length * 2);
-                    if (cell == known) heads[cell] = -1;
-                    if (count == entries.Length)
-                    {
-                        Array.Resize(ref entries, count * 2);
-                        Array.Resize(ref next, count * 2);
-                    }
-                    entries[count] = box;
-                    next[count] = heads[cell];
-                    heads[cell] = count++;
-                }
+                    cells.Add(layer, x, z, 0, box);
         }
 
         /// <summary>
@@ -212,10 +177,8 @@ public static partial class StaticBatcher
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Buries(int layer, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 centre, Vector3 normal)
         {
-            int cell = cells.Find(layer, Cell(centre.X), Cell(centre.Z), 0);
-            if (cell >= 0)
-                for (int at = heads[cell]; at >= 0; at = next[at])
-                    if (Holds(entries[at], a, b, c, d, centre, normal)) return true;
+            for (int at = cells.First(layer, Cell(centre.X), Cell(centre.Z), 0); at >= 0; at = cells.Next(at))
+                if (Holds(cells[at], a, b, c, d, centre, normal)) return true;
             for (int k = 0; k < largeCount; k++)
                 if (large[k].layer == layer && Holds((large[k].min, large[k].max), a, b, c, d, centre, normal)) return true;
             return false;
