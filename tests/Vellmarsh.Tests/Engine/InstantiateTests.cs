@@ -78,4 +78,54 @@ public class InstantiateTests
         copy.SetActive(true);
         Assert.Equal(["Awake Gate(Clone)", "OnEnable Gate(Clone)"], Holder.Calls);
     }
+
+    private class BaseHolder : MonoBehaviour
+    {
+        private Transform? hidden;
+        public Transform? Hidden { get => hidden; set => hidden = value; }
+    }
+
+    private sealed class DerivedHolder : BaseHolder
+    {
+        public readonly List<GameObject> owned = new();
+        public Transform[] slots = [];
+        public Component? anyPart;
+        public object? untyped;
+        public GameObject? empty;
+        [SharedOnCopy] public List<int> shared = new();
+    }
+
+    [Fact]
+    public void Copy_remaps_base_class_private_readonly_array_and_loosely_typed_fields_and_shares_marked_ones()
+    {
+        using var host = new TestHost();
+        var root = new GameObject("Crate");
+        var lid = new GameObject("Lid");
+        lid.transform.SetParent(root.transform, false);
+        var outside = new GameObject("Elsewhere");
+        var d = root.AddComponent<DerivedHolder>();
+        d.Hidden = lid.transform;
+        d.owned.Add(lid);
+        d.owned.Add(outside);
+        d.slots = [lid.transform, root.transform];
+        d.anyPart = lid.transform;
+        d.untyped = lid;
+        d.empty = null;
+
+        var copy = EngineObject.Instantiate(root);
+        var c = copy.GetComponent<DerivedHolder>()!;
+        var copiedLid = copy.transform.Find("Lid")!;
+
+        Assert.Same(copiedLid, c.Hidden);
+        Assert.NotSame(d.owned, c.owned);
+        Assert.Equal([copiedLid.gameObject, outside], c.owned);
+        Assert.NotSame(d.slots, c.slots);
+        Assert.Equal([copiedLid, copy.transform], c.slots);
+        Assert.Same(copiedLid, c.anyPart);
+        Assert.Same(copiedLid.gameObject, c.untyped);
+        Assert.Null(c.empty);
+        Assert.Same(d.shared, c.shared);
+        Assert.Same(lid.transform, d.Hidden); // the original keeps its own references
+        Assert.Equal([lid.transform, root.transform], d.slots);
+    }
 }
