@@ -23,7 +23,9 @@ public sealed unsafe class LitPass : IDisposable
     private readonly LitProgram flatClear;
     private bool fogOn;
     private readonly LitProgram instanced;
+    private readonly LitProgram instancedClear;
     private readonly int locViewProjection;
+    private readonly int locViewProjectionClear;
     private readonly InstancedDrawer copies = new();
     private Matrix4x4 viewProjection;
     /// <summary>The lights of the last <see cref="Begin"/>, handed to the instanced program at its first draw after it.</summary>
@@ -43,7 +45,9 @@ public sealed unsafe class LitPass : IDisposable
         flat = new LitProgram(ShaderSources.LIT_VERTEX_FLAT, ShaderSources.LIT_FRAGMENT_FLAT);
         flatClear = new LitProgram(ShaderSources.LIT_VERTEX_FLAT_CLEAR, ShaderSources.LIT_FRAGMENT_FLAT_CLEAR);
         instanced = new LitProgram(ShaderSources.LIT_VERTEX_INSTANCED, ShaderSources.LIT_FRAGMENT);
+        instancedClear = new LitProgram(ShaderSources.LIT_VERTEX_INSTANCED_CLEAR, ShaderSources.LIT_FRAGMENT);
         locViewProjection = instanced.Location("viewProjection");
+        locViewProjectionClear = instancedClear.Location("viewProjection");
     }
 
     public int DrawCalls { get; set; }
@@ -148,7 +152,7 @@ public sealed unsafe class LitPass : IDisposable
     /// <summary>Puts the copies of this view's instanced draws in place, before the first <see cref="DrawCopies"/>.</summary>
     public void UploadCopies(ReadOnlySpan<InstancedDrawer.Instance> all) => copies.Upload(all);
 
-    /// <summary>Draws a run of the uploaded copies of one built-in mesh (its level of detail as given) with one glow.</summary>
+    /// <summary>Draws a run of the uploaded copies of one built-in mesh (its level of detail as given) with one glow, through the fogless program while there is no fog.</summary>
     public void DrawCopies(PrimitiveShape shape, MeshDetail detail, float emission, int first, int count)
     {
         if (!PrimitiveMeshes.IsRound(shape)) detail = MeshDetail.Full;
@@ -156,11 +160,13 @@ public sealed unsafe class LitPass : IDisposable
         if (pendingCopyLights is var (toLight, color, ambient, eye, fogColor, fogDensity))
         {
             instanced.SetLights(toLight, color, ambient, eye, fogColor, fogDensity);
+            instancedClear.SetLights(toLight, color, ambient, eye, fogColor, fogDensity);
             pendingCopyLights = null;
         }
-        instanced.SetEmission(emission);
-        Rlgl.EnableShader(instanced.Id);
-        Rlgl.SetUniformMatrix(locViewProjection, CameraMatrices.ToRaylib(viewProjection));
+        var program = fogOn ? instanced : instancedClear;
+        program.SetEmission(emission);
+        Rlgl.EnableShader(program.Id);
+        Rlgl.SetUniformMatrix(fogOn ? locViewProjection : locViewProjectionClear, CameraMatrices.ToRaylib(viewProjection));
         copies.Draw(mesh, PrimitiveMeshes.Get(shape, detail), first, count);
         Rlgl.DisableShader();
         DrawCalls++;
@@ -214,6 +220,7 @@ public sealed unsafe class LitPass : IDisposable
         flat.Dispose();
         flatClear.Dispose();
         instanced.Dispose();
+        instancedClear.Dispose();
     }
 
     /// <summary>One compiled variant of the lit shader with its material and the places of its light values.</summary>

@@ -26,16 +26,21 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneSnapshot snapshot = new();
     private readonly Action<string> log;
     private readonly List<StaticChunk> chunks = new();
-    private readonly List<(float dist, MeshRenderer r, Matrix4x4 model, GpuMesh mesh, MeshDetail detail)> queue = new();
+    private readonly List<(MeshRenderer r, Matrix4x4 model, GpuMesh mesh, MeshDetail detail)> queue = new();
+    /// <summary>
+    /// The draw order of <see cref="queue"/>: its entries are sorted as small keys pointing into it rather than moved
+    /// about themselves, a placement each; the same comparisons give the same order.
+    /// </summary>
+    private readonly List<(float dist, bool transparent, int at)> order = new();
     private readonly CopyBatches copies = new();
     private readonly List<(float dist, StaticChunk c)> chunkQueue = new();
     private readonly List<Camera> cameras = new();
     private readonly List<(int first, int count)> ranges = new();
     private static readonly Comparison<(float dist, StaticChunk c)> nearFirst = (a, b) => a.dist.CompareTo(b.dist);
-    private static readonly Comparison<(float dist, MeshRenderer r, Matrix4x4 model, GpuMesh mesh, MeshDetail detail)> drawOrder = (a, b) =>
+    private static readonly Comparison<(float dist, bool transparent, int at)> drawOrder = (a, b) =>
     {
         // Opaque first, near to far; then transparent, far to near.
-        bool ta = a.r.isTransparent, tb = b.r.isTransparent;
+        bool ta = a.transparent, tb = b.transparent;
         if (ta != tb) return ta ? 1 : -1;
         return ta ? b.dist.CompareTo(a.dist) : a.dist.CompareTo(b.dist);
     };
@@ -169,6 +174,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         queue.Clear();
+        order.Clear();
         int firstTransparent = 0;
         foreach (var mr in snapshot.Dynamic)
         {
@@ -180,14 +186,19 @@ public sealed class SceneRenderer : IDisposable
             var detail = DetailFor(radius * pixelsPerUnit.At(MathF.Sqrt(distSq)));
             var gpu = pass.MeshFor(mr.mesh, detail);
             if (gpu == null) continue;
-            queue.Add((distSq, mr, model, gpu, detail));
+            order.Add((distSq, mr.isTransparent, queue.Count));
+            queue.Add((mr, model, gpu, detail));
         }
-        queue.Sort(drawOrder);
-        while (firstTransparent < queue.Count && !queue[firstTransparent].r.isTransparent) firstTransparent++;
+        order.Sort(drawOrder);
+        while (firstTransparent < order.Count && !order[firstTransparent].transparent) firstTransparent++;
         DrawOpaque(firstTransparent);
 
         LitPass.BeginTransparent();
-        for (int i = firstTransparent; i < queue.Count; i++) pass.Draw(queue[i].mesh, queue[i].model, queue[i].r.color, queue[i].r.emission);
+        for (int i = firstTransparent; i < order.Count; i++)
+        {
+            var q = queue[order[i].at];
+            pass.Draw(q.mesh, q.model, q.r.color, q.r.emission);
+        }
         Particles.Draw(snapshot.Particles, cam, mask);
         pass.End();
     }
@@ -202,12 +213,12 @@ public sealed class SceneRenderer : IDisposable
         copies.Clear();
         for (int i = 0; i < count; i++)
         {
-            var q = queue[i];
+            var q = queue[order[i].at];
             if (q.r.mesh.Shape != PrimitiveShape.Custom) copies.Count(q.r.mesh.Shape, q.detail, q.r.emission);
         }
         for (int i = 0; i < count; i++)
         {
-            var q = queue[i];
+            var q = queue[order[i].at];
             if (q.r.mesh.Shape == PrimitiveShape.Custom || !copies.Add(q.r.mesh.Shape, q.detail, q.r.emission, q.model, LitPass.ToRaylib(q.r.color)))
                 pass.Draw(q.mesh, q.model, q.r.color, q.r.emission);
         }

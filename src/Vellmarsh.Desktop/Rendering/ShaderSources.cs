@@ -37,6 +37,22 @@ public static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The copies' light with no fog: the software renderer shades every corner of every copy, and a fog that is
+    /// off would still cost each corner its distance and blend.
+    /// </summary>
+    public const string LIT_VERTEX_INSTANCED_CLEAR = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + """
+        layout(location = 4) in vec4 instanceColor;
+        layout(location = 9) in mat4 instanceModel;
+        layout(location = 13) in mat3 instanceNormal;
+        uniform mat4 viewProjection;
+        void main()
+        {
+            fragColor = Lit(instanceNormal, instanceColor);
+            gl_Position = viewProjection * (instanceModel * vec4(vertexPosition, 1.0));
+        }
+        """;
+
     public const string LIT_FRAGMENT = """
         #version 330
         in vec4 fragColor;
