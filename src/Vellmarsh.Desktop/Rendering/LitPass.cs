@@ -102,19 +102,25 @@ public sealed unsafe class LitPass : IDisposable
         Rlgl.SetCullFace(CULL_BACK);
     }
 
-    /// <param name="flatFaces">The mesh is made for flat shading (each triangle's last vertex carries its face's normal).</param>
-    public void Draw(GpuMesh mesh, Matrix4x4 model, EngineColor color, float emission, bool flatFaces = false)
+    /// <summary>The program for a draw, with its emission set when it changed.</summary>
+    private LitProgram Use(float emission, bool flatFaces)
     {
-        var program = flatFaces ? fogOn ? flat : flatClear : smooth;
         if (emission != currentEmission || flatFaces != currentFlat)
         {
-            // Emission is set on both programs alike, so switching programs keeps it right.
+            // Emission is set on every program alike, so switching programs keeps it right.
             currentEmission = emission;
             currentFlat = flatFaces;
             smooth.SetEmission(emission);
             flat.SetEmission(emission);
             flatClear.SetEmission(emission);
         }
+        return flatFaces ? fogOn ? flat : flatClear : smooth;
+    }
+
+    /// <param name="flatFaces">The mesh is made for flat shading (each triangle's last vertex carries its face's normal).</param>
+    public void Draw(GpuMesh mesh, Matrix4x4 model, EngineColor color, float emission, bool flatFaces = false)
+    {
+        var program = Use(emission, flatFaces);
         program.Material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRaylib(color);
         Raylib.DrawMesh(mesh.Mesh, program.Material, CameraMatrices.ToRaylib(model));
         DrawCalls++;
@@ -127,15 +133,7 @@ public sealed unsafe class LitPass : IDisposable
     public void DrawRanges(GpuMesh mesh, List<(int first, int count)> ranges, float emission, bool flatFaces)
     {
         if (ranges.Count == 0) return;
-        var program = flatFaces ? fogOn ? flat : flatClear : smooth;
-        if (emission != currentEmission || flatFaces != currentFlat)
-        {
-            currentEmission = emission;
-            currentFlat = flatFaces;
-            smooth.SetEmission(emission);
-            flat.SetEmission(emission);
-            flatClear.SetEmission(emission);
-        }
+        var program = Use(emission, flatFaces);
         program.BindUntintedAtOrigin();
         if (!Rlgl.EnableVertexArray(mesh.Mesh.VaoId)) throw new InvalidOperationException("A chunk mesh has no vertex array (OpenGL 3.3 needed).");
         foreach (var (first, count) in ranges)

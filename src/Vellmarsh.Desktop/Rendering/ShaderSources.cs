@@ -19,15 +19,20 @@ public static class ShaderSources
         }
         """;
 
-    /// <summary>
-    /// The smooth light for many copies of one mesh in one draw: each copy brings its own placement, normal matrix
-    /// and colour as per-copy attributes (see <see cref="InstancedDrawer"/> for their places) instead of uniforms.
-    /// </summary>
-    public const string LIT_VERTEX_INSTANCED = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + """
+    /// <summary>Each copy's colour, placement and normal matrix, at the places <see cref="InstancedDrawer"/> fills.</summary>
+    private const string INSTANCE_INPUTS = """
         layout(location = 4) in vec4 instanceColor;
         layout(location = 9) in mat4 instanceModel;
         layout(location = 13) in mat3 instanceNormal;
         uniform mat4 viewProjection;
+
+        """;
+
+    /// <summary>
+    /// The smooth light for many copies of one mesh in one draw: each copy brings its own placement, normal matrix
+    /// and colour as per-copy attributes (see <see cref="InstancedDrawer"/> for their places) instead of uniforms.
+    /// </summary>
+    public const string LIT_VERTEX_INSTANCED = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + INSTANCE_INPUTS + """
         void main()
         {
             vec4 lit = Lit(instanceNormal, instanceColor);
@@ -41,11 +46,7 @@ public static class ShaderSources
     /// The copies' light with no fog: the software renderer shades every corner of every copy, and a fog that is
     /// off would still cost each corner its distance and blend.
     /// </summary>
-    public const string LIT_VERTEX_INSTANCED_CLEAR = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + """
-        layout(location = 4) in vec4 instanceColor;
-        layout(location = 9) in mat4 instanceModel;
-        layout(location = 13) in mat3 instanceNormal;
-        uniform mat4 viewProjection;
+    public const string LIT_VERTEX_INSTANCED_CLEAR = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + INSTANCE_INPUTS + """
         void main()
         {
             fragColor = Lit(instanceNormal, instanceColor);
