@@ -50,6 +50,17 @@ public readonly struct Frustum
         return true;
     }
 
+    /// <summary>True only when the box lies wholly inside every plane.</summary>
+    public bool Contains(Vector3 min, Vector3 max)
+    {
+        foreach (var p in planes)
+        {
+            var negative = new Vector3(p.X >= 0 ? min.X : max.X, p.Y >= 0 ? min.Y : max.Y, p.Z >= 0 ? min.Z : max.Z);
+            if (p.X * negative.X + p.Y * negative.Y + p.Z * negative.Z + p.W < 0f) return false;
+        }
+        return true;
+    }
+
     public bool Intersects(Vector3 centre, float radius)
     {
         foreach (var p in planes)

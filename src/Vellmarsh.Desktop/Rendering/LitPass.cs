@@ -128,7 +128,8 @@ public sealed unsafe class LitPass : IDisposable
 
     /// <summary>
     /// Draws index ranges (first corner, corner count) of one mesh placed as it is, untinted: the same uniforms
-    /// <see cref="Raylib.DrawMesh"/> would set for it, the shader and the vertex array bound once for all the ranges.
+    /// <see cref="Raylib.DrawMesh"/> would set for it, the shader and the vertex array bound once for all the ranges,
+    /// which go in one call where the driver allows.
     /// </summary>
     public void DrawRanges(GpuMesh mesh, List<(int first, int count)> ranges, float emission, bool flatFaces)
     {
@@ -136,11 +137,7 @@ public sealed unsafe class LitPass : IDisposable
         var program = Use(emission, flatFaces);
         program.BindUntintedAtOrigin();
         if (!Rlgl.EnableVertexArray(mesh.Mesh.VaoId)) throw new InvalidOperationException("A chunk mesh has no vertex array (OpenGL 3.3 needed).");
-        foreach (var (first, count) in ranges)
-        {
-            Rlgl.DrawVertexArrayElements(first, count, null);
-            DrawCalls++;
-        }
+        DrawCalls += RangeDrawer.Draw(ranges);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexBufferElement();

@@ -55,6 +55,7 @@ public sealed class SceneRenderer : IDisposable
         pass = new LitPass(log);
         Particles = new ParticleDrawer();
         StaticBatcher.WarmUp();
+        FacingGroups.WarmUp();
     }
 
     public LitPass Pass => pass;
@@ -82,7 +83,8 @@ public sealed class SceneRenderer : IDisposable
         long merged = sw.ElapsedMilliseconds;
         int vertices = 0;
         var splits = new FacingGroups[built.Count];
-        for (int i = 0; i < built.Count; i++) splits[i] = FacingGroups.Split(built[i].Mesh);
+        var scratch = new FacingGroups.Scratch();
+        for (int i = 0; i < built.Count; i++) splits[i] = FacingGroups.Split(built[i].Mesh, scratch);
         long split = sw.ElapsedMilliseconds;
         for (int i = 0; i < built.Count; i++)
         {
@@ -169,7 +171,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var (_, c) in chunkQueue)
         {
             var groups = (FacingGroups)c.Gpu!;
-            groups.VisibleRanges(eye, forward, cam.orthographic, ranges);
+            groups.VisibleRanges(frustum, frustum.Contains(c.Min, c.Max), eye, forward, cam.orthographic, ranges);
             pass.DrawRanges(groups.Gpu!, ranges, c.Emission, c.Flat);
         }
 

@@ -113,4 +113,43 @@ public class FrustumTests
         Assert.False(f.Intersects(justOutside, 0.1f));
         Assert.True(f.Intersects(justOutside, 1f));
     }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void A_box_is_wholly_inside_exactly_when_every_corner_is_and_then_it_also_meets_the_view(int seed, bool ortho)
+    {
+        var rng = new Random(seed);
+        var projection = ortho ? CameraMatrices.Orthographic(8f, 16f / 9f, 0.3f, 80f) : CameraMatrices.Perspective(60f, 16f / 9f, 0.3f, 80f);
+        var viewProjection = CameraMatrices.View(new Vector3(0f, 10f, -10f), Quaternion.CreateFromYawPitchRoll(0.3f, 0.8f, 0f)) * projection;
+        var frustum = new Frustum(viewProjection);
+        int inside = 0, meeting = 0;
+        for (int i = 0; i < 2000; i++)
+        {
+            var min = new Vector3(rng.Next(-30, 30), rng.Next(-10, 10), rng.Next(-20, 40)) + new Vector3((float)rng.NextDouble());
+            var max = min + new Vector3(0.1f + (float)rng.NextDouble() * 6f, 0.1f + (float)rng.NextDouble() * 3f, 0.1f + (float)rng.NextDouble() * 6f);
+            bool allIn = Enumerable.Range(0, 8).All(k =>
+            {
+                var corner = new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z);
+                var clip = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+                return clip.W > 0f && MathF.Abs(clip.X) <= clip.W && MathF.Abs(clip.Y) <= clip.W && MathF.Abs(clip.Z) <= clip.W;
+            });
+            bool contains = frustum.Contains(min, max);
+            // Corners within rounding of a plane may go either way.
+            if (allIn != contains && !NearAPlane(viewProjection, min, max)) Assert.Fail($"box {min}..{max}: inside {allIn}, Contains {contains}");
+            if (contains) Assert.True(frustum.Intersects(min, max));
+            inside += contains ? 1 : 0;
+            meeting += frustum.Intersects(min, max) ? 1 : 0;
+        }
+        Assert.True(inside > 20 && meeting > inside, $"the boxes should fall inside, across and outside ({inside} inside, {meeting} meeting)");
+    }
+
+    private static bool NearAPlane(Matrix4x4 viewProjection, Vector3 min, Vector3 max) =>
+        Enumerable.Range(0, 8).Any(k =>
+        {
+            var corner = new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z);
+            var clip = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            float slack = 1e-4f * MathF.Abs(clip.W) + 1e-5f;
+            return MathF.Abs(MathF.Abs(clip.X) - clip.W) < slack || MathF.Abs(MathF.Abs(clip.Y) - clip.W) < slack || MathF.Abs(MathF.Abs(clip.Z) - clip.W) < slack;
+        });
 }
