@@ -9,8 +9,9 @@ namespace Vellmarsh.Desktop;
 
 /// <summary>
 /// Draws the 3D scene: every enabled camera by depth, each into its viewport with its clear mode and culling mask;
-/// merged static chunks (rebuilt when the statics change, drawn by index ranges of parts by facing so the parts
-/// that look away are left out) and one-by-one renderers culled by the view; opaque
+/// merged static chunks (rebuilt when the statics change, drawn by index ranges of parts by facing and ground
+/// square so the parts that look away or lie outside the view are left out) and one-by-one renderers culled by the
+/// view; opaque
 /// near to far, then transparent far to near; then particles. Round parts that cover few pixels are drawn from
 /// lighter meshes.
 /// </summary>
