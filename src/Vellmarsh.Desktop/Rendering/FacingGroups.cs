@@ -128,8 +128,8 @@ public sealed class FacingGroups : IDisposable
             }
         }
 
-        // The squares on a grid over the chunk's ground, coarser where a mesh spreads far (one square a whole
-        // chunk's worth of ground at the least), so the parts stay few enough to test each frame.
+        // The squares on a grid over the ground the mesh covers, made coarser where a mesh spreads far (past
+        // MAX_SQUARES of them), so the parts stay few enough to test each frame.
         float size = REGION_SIZE;
         int across = 1, deep = 1;
         if (low.X <= high.X)
