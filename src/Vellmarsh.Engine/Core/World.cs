@@ -125,7 +125,9 @@ public sealed partial class World : IDisposable
         foreach (var b in startBuffer)
         {
             if (b.IsDestroyed || b.started) continue;
-            if (!b.enabledRuntime) { pendingStart.Add(b); continue; }
+            // Switched off before its first frame: enabling it again queues it anew, so it is not carried from frame
+            // to frame meanwhile (hidden windows would otherwise cost every frame a visit each).
+            if (!b.enabledRuntime) continue;
             b.started = true;
             Guard(b, "Start", b.Start);
         }
