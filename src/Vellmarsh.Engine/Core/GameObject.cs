@@ -138,6 +138,7 @@ public sealed class GameObject : EngineObject
         components.Add(c);
         MarkSceneDirty();
         UiChanges.Note();
+        if (c is Rigidbody) Rigidbody.NoteAddedOrRemoved();
         if (!IsTemplate) World.OnComponentAdded(c);
         return c;
     }

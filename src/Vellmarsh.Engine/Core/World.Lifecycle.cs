@@ -193,6 +193,7 @@ public sealed partial class World
         c.IsDestroyed = true;
         c.gameObject.MarkSceneDirty();
         UiChanges.Note();
+        if (c is Rigidbody) Rigidbody.NoteAddedOrRemoved();
         c.gameObject.components.Remove(c);
     }
 
