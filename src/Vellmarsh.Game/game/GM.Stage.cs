@@ -84,10 +84,11 @@ public partial class GM
 
     /// <summary>
     /// What a stage's maze is made of, drawn from its seed: the blocks, the cell count, and the carving of the
-    /// cells and tiles, which needs nothing of the scene and so may run on a worker while the mask closes.
+    /// cells and tiles, which needs nothing of the scene and so may run on a worker while the mask closes. On a
+    /// worker the carving also works out the static parts the blocks will make, for the host to merge ahead.
     /// </summary>
     private sealed record MazePlan(GameObject? Wall, GameObject? Ground, int Cells, int Seed,
-        Task<(RandomMapGenerator generator, MazeManager maze)> Carving);
+        Task<(RandomMapGenerator generator, MazeManager maze, StaticPart[]? parts)> Carving);
 
     private static MazePlan PlanMaze(StageInfo stageInfo, int subSeedNumber, bool onWorker)
     {
@@ -103,23 +104,30 @@ public partial class GM
         int cellCount = stageInfo.stageClearType == E_StageClearType.UnlimitedRandom
             ? blockRandom.Next(RANDOM_CELLS_MIN, RANDOM_CELLS_MAX_EXCLUSIVE)
             : stageInfo.mapCellCount;
-        var carving = onWorker ? Task.Run(() => Carve(cellCount, seed)) : Task.FromResult(Carve(cellCount, seed));
+        if (!onWorker) return new MazePlan(wall, ground, cellCount, seed, Task.FromResult(Carve(cellCount, seed, null, null)));
+
+        // The templates are read here, on the main thread; the worker only multiplies their poses out.
+        BlockLook? wallLook = BlockLook.Of(wall), groundLook = BlockLook.Of(ground);
+        bool forecast = (wall == null || wallLook != null) && (ground == null || groundLook != null);
+        var carving = Task.Run(() => Carve(cellCount, seed, forecast ? wallLook : null, forecast ? groundLook : null));
+        if (forecast) World.Current.StaticForecast = new StaticForecast(carving.ContinueWith(t => t.Result.parts ?? [], TaskScheduler.Default));
         return new MazePlan(wall, ground, cellCount, seed, carving);
     }
 
-    private static (RandomMapGenerator generator, MazeManager maze) Carve(int cellCount, int seed)
+    private static (RandomMapGenerator generator, MazeManager maze, StaticPart[]? parts) Carve(int cellCount, int seed, BlockLook? wall, BlockLook? ground)
     {
         var generator = new RandomMapGenerator();
         MazeCellMap cells = generator.GenerateCells(cellCount, seed);
         var mazeManager = new MazeManager();
         mazeManager.GenerateMazeTile(cells, MAZE_BORDER, MAZE_PASSAGE_LENGTH, MAZE_WALL_LENGTH, 0);
-        return (generator, mazeManager);
+        var parts = wall != null || ground != null ? mazeManager.ForecastBlocks(mazeRootCenter, wall, wall, ground, ground) : null;
+        return (generator, mazeManager, parts);
     }
 
     /// <summary>Waits for the plan's carving (an error in it surfaces here, as it would have in place) and lays the blocks.</summary>
     private (RandomMapGenerator mapGenerator, MazeManager mazeManager) PlaceMaze(MazePlan plan)
     {
-        var (generator, mazeManager) = plan.Carving.GetAwaiter().GetResult();
+        var (generator, mazeManager, _) = plan.Carving.GetAwaiter().GetResult();
         lastMazeName = (plan.Cells, plan.Seed);
         mazeManager.MakeMazeGameObject(0, mazeRootCenter, plan.Wall, plan.Wall, plan.Ground, plan.Ground, null);
         return (generator, mazeManager);

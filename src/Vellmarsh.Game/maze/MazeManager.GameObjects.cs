@@ -32,22 +32,53 @@ public sealed partial class MazeManager
         root.isStatic = true;
         mazeGameObjectRoot = root;
 
-        // Unused cells stay empty even when given a template: they lie outside the carved maze.
         foreach (var tile in tiles.EnumerateTiles())
         {
-            var (template, scale, height) = tile.type switch
-            {
-                E_MazeTileType.Passage => (passageTemplate, passageLength, -0.5f * passageLength),
-                E_MazeTileType.Board => (boardTemplate, wallLength, -0.125f * passageLength),
-                E_MazeTileType.Wall => (wallTemplate, wallLength, -0.125f * passageLength),
-                E_MazeTileType.CloseTile => (closedTemplate, passageLength, -0.5f * passageLength),
-                _ => (null, 0f, 0f),
-            };
+            var (template, scale, height) = BlockFor(tile, boardTemplate, wallTemplate, passageTemplate, closedTemplate);
             if (template is null) continue;
             PlaceBlock(root, tile, template, scale, height);
         }
         return root;
     }
+
+    /// <summary>
+    /// The static parts <see cref="MakeMazeGameObject"/> will place for these block looks at <paramref name="center"/>,
+    /// in scene order and with the world matrices the placed objects will have (a tile without a look gets nothing, as a
+    /// tile without a template does); null before a build. Reads only the tiles, so a worker may run it while the scene
+    /// goes on.
+    /// </summary>
+    public StaticPart[]? ForecastBlocks(Vector3 center, BlockLook? board, BlockLook? wall, BlockLook? passage, BlockLook? closed)
+    {
+        if (tiles is null) return null;
+        var parts = new List<StaticPart>();
+        // The poses the placement gives the root and each holder, worked out as the transforms work them out.
+        var rootWorld = StaticForecast.LocalMatrix(center, Quaternion.Identity, Vector3.One);
+        Matrix4x4.Invert(rootWorld, out var toRoot);
+        foreach (var tile in tiles.EnumerateTiles())
+        {
+            var (look, scale, height) = BlockFor(tile, board, wall, passage, closed);
+            if (look is null) continue;
+            var holderLocal = Vector3.Transform(WorldPosAround(tile.coord, center), toRoot);
+            var holderWorld = StaticForecast.LocalMatrix(holderLocal, Quaternion.Identity, Vector3.One) * rootWorld;
+            var blockLocal = StaticForecast.LocalMatrix(new Vector3(0f, height, 0f), look.RootRotation, new Vector3(scale, scale, scale));
+            look.AppendPlaced(blockLocal, holderWorld, parts);
+        }
+        return parts.ToArray();
+    }
+
+    /// <summary>
+    /// The block a tile gets, with its scale and height under the tile centre. Unused cells stay empty even when given
+    /// a template: they lie outside the carved maze.
+    /// </summary>
+    private (T? block, float scale, float height) BlockFor<T>(MazeTile tile, T? board, T? wall, T? passage, T? closed) where T : class =>
+        tile.type switch
+        {
+            E_MazeTileType.Passage => (passage, passageLength, -0.5f * passageLength),
+            E_MazeTileType.Board => (board, wallLength, -0.125f * passageLength),
+            E_MazeTileType.Wall => (wall, wallLength, -0.125f * passageLength),
+            E_MazeTileType.CloseTile => (closed, passageLength, -0.5f * passageLength),
+            _ => (null, 0f, 0f),
+        };
 
     /// <summary>Destroys the placed blocks, if any, with their root.</summary>
     public void ClearGameObejct() => DestroyMazeRoot();

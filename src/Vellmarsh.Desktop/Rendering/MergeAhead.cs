@@ -1,0 +1,59 @@
+using Vellmarsh.Engine;
+
+namespace Vellmarsh.Desktop;
+
+/// <summary>
+/// Merges the statics a world forecasts on a worker while the scene goes on (a maze is carved and forecast while
+/// the mask closes), so that the frame the blocks appear in only reads them, checks them against the forecast and
+/// uploads. The merge is a pure function of the items, so a merge of the same items to the bit is the merge the
+/// frame would have made; statics that read otherwise are merged in the frame as ever.
+/// </summary>
+public sealed class MergeAhead(Action<string> log)
+{
+    /// <summary>A finished merge: the items it was made from, the chunks and their parts by facing.</summary>
+    public sealed record Merged(List<StaticItem> Items, List<StaticChunk> Chunks, FacingGroups[] Splits);
+
+    private StaticForecast? seen;
+    private Task<Merged?>? pending;
+
+    /// <summary>Starts merging the world's forecast if it is new.</summary>
+    public void Watch(World world)
+    {
+        var forecast = world.StaticForecast;
+        if (forecast == null || ReferenceEquals(forecast, seen)) return;
+        seen = forecast;
+        pending = forecast.Parts.ContinueWith(Merge, TaskScheduler.Default);
+    }
+
+    private static Merged? Merge(Task<StaticPart[]> parts)
+    {
+        if (!parts.IsCompletedSuccessfully) return null;
+        var items = StaticBatcher.ItemsOf(parts.Result);
+        if (items == null) return null;
+        var chunks = StaticBatcher.Build(items);
+        var splits = new FacingGroups[chunks.Count];
+        for (int i = 0; i < chunks.Count; i++) splits[i] = FacingGroups.Split(chunks[i].Mesh);
+        return new Merged(items, chunks, splits);
+    }
+
+    /// <summary>
+    /// The merge made ahead of exactly <paramref name="items"/>, waited for if it is still running, or null. A
+    /// forecast is taken once; one the statics turned out to differ from (as many items, other colours, say) is
+    /// dropped, one of another size is kept for the change it foretold.
+    /// </summary>
+    public Merged? Take(List<StaticItem> items)
+    {
+        if (pending == null) return null;
+        Merged? merged;
+        try { merged = pending.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            // The same merge in the frame fails there too and is reported where the host reports it; here it only
+            // loses the head start.
+            log("Rendering: the merge ahead failed: " + e.Message);
+            merged = null;
+        }
+        if (merged == null || merged.Items.Count == items.Count) pending = null;
+        return merged != null && StaticBatcher.SameItems(merged.Items, items) ? merged : null;
+    }
+}
