@@ -43,7 +43,8 @@ public sealed class MergeAhead(Action<string> log)
     /// </summary>
     public Merged? Take(List<StaticItem> items)
     {
-        if (pending == null) return null;
+        // No forecast foretells nothing; the scene's first gathering (a stage entered at start) is not kept waiting.
+        if (pending == null || items.Count == 0) return null;
         Merged? merged;
         try { merged = pending.GetAwaiter().GetResult(); }
         catch (Exception e)

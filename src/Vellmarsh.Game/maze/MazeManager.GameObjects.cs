@@ -86,8 +86,9 @@ public sealed partial class MazeManager
     private void PlaceBlock(GameObject root, MazeTile tile, GameObject template, float scale, float height)
     {
         // The holder sits on the tile's centre so the block's own offset and scale stay local to it.
+        // A new object has nothing of its own pose to keep: parented as it stands, then put on the tile.
         var holder = new GameObject(tile.ToString());
-        holder.transform.SetParent(root.transform);
+        holder.transform.SetParent(root.transform, false);
         holder.transform.position = GetWorldPos(tile);
         holder.isStatic = true;
 
