@@ -69,6 +69,7 @@ public sealed class SceneRenderer : IDisposable
     public void Prepare(World world)
     {
         ahead.Watch(world);
+        ahead.UploadSome();
         collector.Collect(world, snapshot);
         if (!hasBuilt || world.StaticVersion != builtVersion || snapshot.StaticSignature != builtSignature)
             RebuildStatics(world);
@@ -91,7 +92,8 @@ public sealed class SceneRenderer : IDisposable
         {
             var c = built[i];
             var groups = splits[i];
-            groups.Upload(c.Mesh);
+            // A merge made ahead may be on the GPU already.
+            if (groups.Gpu == null) groups.Upload(c.Mesh);
             vertices += groups.Gpu!.VertexCount;
             c.Gpu = groups;
             c.Mesh.Release();
@@ -300,6 +302,7 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var c in chunks) (c.Gpu as FacingGroups)?.Dispose();
         chunks.Clear();
+        ahead.Dispose();
         Particles.Dispose();
         pass.Dispose();
     }

@@ -20,6 +20,21 @@ public sealed partial class MazeManager
         GameObject? wallTemplate,
         GameObject? passageTemplate,
         GameObject? closedTemplate,
+        GameObject? unusedTemplate) =>
+        BeginMazeGameObject(rootLayerMaskIndex, center, boardTemplate, wallTemplate, passageTemplate, closedTemplate, unusedTemplate)?.Finish();
+
+    /// <summary>
+    /// Starts <see cref="MakeMazeGameObject"/>: the root stands switched off, the blocks are placed a few at a time
+    /// by <see cref="BlockPlacement.PlaceSome"/> (while the mask closes over the stage before, say) and switched on
+    /// with the rest by <see cref="BlockPlacement.Finish"/>. Null when nothing has been built yet.
+    /// </summary>
+    public BlockPlacement? BeginMazeGameObject(
+        int rootLayerMaskIndex,
+        Vector3 center,
+        GameObject? boardTemplate,
+        GameObject? wallTemplate,
+        GameObject? passageTemplate,
+        GameObject? closedTemplate,
         GameObject? unusedTemplate)
     {
         ClearGameObejct();
@@ -27,18 +42,62 @@ public sealed partial class MazeManager
 
         mazeGameObjectRootCenter = center;
         var root = new GameObject("MazeRoot") { layer = rootLayerMaskIndex };
+        root.SetActive(false);
         root.transform.position = center;
         // The maze never moves: the host may merge its blocks into chunk meshes.
         root.isStatic = true;
         mazeGameObjectRoot = root;
+        return new BlockPlacement(this, root, boardTemplate, wallTemplate, passageTemplate, closedTemplate);
+    }
 
-        foreach (var tile in tiles.EnumerateTiles())
+    /// <summary>The blocks of one maze being placed, tile by tile in grid order, under a root that is off until the last.</summary>
+    public sealed class BlockPlacement
+    {
+        private readonly MazeManager maze;
+        private readonly GameObject root;
+        private readonly GameObject? board, wall, passage, closed;
+        private readonly IEnumerator<MazeTile> next;
+        private bool placedAll;
+
+        internal BlockPlacement(MazeManager maze, GameObject root, GameObject? board, GameObject? wall, GameObject? passage, GameObject? closed)
         {
-            var (template, scale, height) = BlockFor(tile, boardTemplate, wallTemplate, passageTemplate, closedTemplate);
-            if (template is null) continue;
-            PlaceBlock(root, tile, template, scale, height);
+            this.maze = maze;
+            this.root = root;
+            (this.board, this.wall, this.passage, this.closed) = (board, wall, passage, closed);
+            next = maze.tiles!.EnumerateTiles().GetEnumerator();
         }
-        return root;
+
+        /// <summary>Whether <see cref="Finish"/> has switched the blocks on.</summary>
+        public bool IsFinished { get; private set; }
+
+        /// <summary>Places up to <paramref name="count"/> more blocks (switched off still); false once every tile has its block.</summary>
+        public bool PlaceSome(int count)
+        {
+            for (int placed = 0; placed < count && !placedAll;)
+            {
+                if (!next.MoveNext())
+                {
+                    placedAll = true;
+                    break;
+                }
+                var tile = next.Current;
+                var (template, scale, height) = maze.BlockFor(tile, board, wall, passage, closed);
+                if (template is null) continue;
+                maze.PlaceBlock(root, tile, template, scale, height);
+                placed++;
+            }
+            return !placedAll;
+        }
+
+        /// <summary>Places what is left and switches the maze on; the root, or null when it was cleared meanwhile.</summary>
+        public GameObject? Finish()
+        {
+            if (!EngineObject.IsAlive(root) || !ReferenceEquals(maze.mazeGameObjectRoot, root)) return null;
+            while (PlaceSome(int.MaxValue)) { }
+            IsFinished = true;
+            root.SetActive(true);
+            return root;
+        }
     }
 
     /// <summary>
