@@ -118,7 +118,8 @@ public partial class GM
     /// <summary>Places the plan's blocks a few a frame until the entry takes them (or another entry began).</summary>
     private IEnumerator PlaceBlocksAhead(MazePlan plan, int entry)
     {
-        while (entry == stageEntry && plan.Placement is not { IsFinished: true })
+        // A carving that failed surfaces in the entry frame; there is nothing to place for it.
+        while (entry == stageEntry && plan.Placement is not { IsFinished: true } && !plan.Carving.IsFaulted && !plan.Carving.IsCanceled)
         {
             if (plan.BeginPlacement() is { } placement && !placement.PlaceSome(BLOCKS_AHEAD_PER_FRAME))
             {
