@@ -83,7 +83,8 @@ public class Transform : Component
         var go = Owner;
         if (go == null || !go.isStatic || go.IsTemplate) return;
         go.MarkSceneDirty();
-        World.Current.MarkStaticChanged();
+        // Switched off, it is drawn nowhere yet; switching it on counts as the change.
+        if (go.activeInHierarchy) World.Current.MarkStaticChanged();
     }
 
     private bool underUi;

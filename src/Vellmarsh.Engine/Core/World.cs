@@ -36,6 +36,9 @@ public sealed partial class World : IDisposable
     /// <summary>Bumped whenever the set of static objects changes, so the host knows to re-merge.</summary>
     public int StaticVersion { get; private set; }
 
+    /// <summary>The statics a coming change will place, posted ahead so the host can merge them while it waits.</summary>
+    public StaticForecast? StaticForecast { get; set; }
+
     internal bool BuildingTemplates;
 
     private readonly List<GameObject> roots = new();
