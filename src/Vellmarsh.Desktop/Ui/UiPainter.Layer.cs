@@ -85,6 +85,8 @@ public sealed partial class UiPainter
     /// <summary>The kept picture, then the models and particles over it.</summary>
     private void PaintOverLayer(ref bool depthCleared)
     {
+        // The cameras were not drawn under the picture, so the frame's draw calls are counted from here.
+        pass.DrawCalls = 0;
         CopyLayer();
         foreach (var it in items)
         {
