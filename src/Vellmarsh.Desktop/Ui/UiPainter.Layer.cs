@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vellmarsh.Engine;
 using Text = Vellmarsh.Engine.Text;
@@ -66,6 +65,7 @@ public sealed partial class UiPainter
         if (!hasLayer)
         {
             layer = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(layer.Texture, TextureFilter.Point);
             hasLayer = true;
         }
         Raylib.BeginTextureMode(layer);
@@ -97,34 +97,45 @@ public sealed partial class UiPainter
         }
     }
 
-    private const uint GL_READ_FRAMEBUFFER = 0x8CA8, GL_DRAW_FRAMEBUFFER = 0x8CA9, GL_FRAMEBUFFER = 0x8D40;
-    private const int GL_COLOR_BUFFER_BIT = 0x4000;
+    /// <summary>The kept picture's texels as they are: no tint to multiply, which the software renderer pays for per pixel.</summary>
+    private const string COPY_FRAGMENT = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
+    private Shader copyShader;
+    private bool hasCopyShader;
 
     /// <summary>
-    /// Copies the kept picture over the whole current target. A framebuffer copy costs the software renderer about
-    /// half of drawing the same picture as a textured rectangle.
+    /// Copies the kept picture over the whole current target: texel for pixel (nearest, unscaled), without blending,
+    /// through a shader that only reads the texture. Measured against a framebuffer copy, this costs the main
+    /// thread less and the renderer's threads the same.
     /// </summary>
     private void CopyLayer()
     {
+        if (!hasCopyShader)
+        {
+            copyShader = Raylib.LoadShaderFromMemory((string?)null, COPY_FRAGMENT);
+            hasCopyShader = true;
+        }
         Rlgl.DrawRenderBatchActive();
         SetScissor(false, 0, 0, 0, 0);
-        uint target = Rlgl.GetActiveFramebuffer();
-        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, layer.Id);
-        Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, target);
-        NativeRlgl.rlBlitFramebuffer(0, 0, width, height, 0, 0, width, height, GL_COLOR_BUFFER_BIT);
-        Rlgl.BindFramebuffer(GL_FRAMEBUFFER, target);
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(copyShader);
+        FrameTargets.Blit(layer);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     private void DisposeLayer()
     {
         if (hasLayer) Raylib.UnloadRenderTexture(layer);
-        hasLayer = false;
-    }
-
-    /// <summary>Rlgl's framebuffer copy, whose Raylib-cs binding leaves out the rectangles and the buffer mask.</summary>
-    private static class NativeRlgl
-    {
-        [DllImport(Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
-        public static extern void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+        if (hasCopyShader) Raylib.UnloadShader(copyShader);
+        hasLayer = hasCopyShader = false;
     }
 }
