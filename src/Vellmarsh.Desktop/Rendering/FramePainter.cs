@@ -59,7 +59,8 @@ public sealed class FramePainter : IDisposable
             fade.Draw(targets.Scene, amount);
             Rlgl.EnableColorBlend();
         }
-        else DrawCameras(w, h);
+        // A kept UI picture covers the whole window: what the cameras would draw under it is never seen.
+        else if (ui?.ShowsKeptLayer != true) DrawCameras(w, h);
         Rlgl.DrawRenderBatchActive();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         ui?.Paint(world, w, h);

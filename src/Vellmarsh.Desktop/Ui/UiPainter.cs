@@ -46,6 +46,7 @@ public sealed partial class UiPainter : IDisposable
         fonts.RasterFor(pixelsPerUnit);
         foreach (var it in items)
             if (it.graphic is Text t && it.isVisible) fonts.Glyphs.Add(t.text);
+        PrepareLayer(width, height);
     }
 
     private readonly HashSet<string> leftOut = new(StringComparer.Ordinal);
@@ -65,18 +66,20 @@ public sealed partial class UiPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         bool depthCleared = false;
-        foreach (var it in items)
-        {
-            if (!it.isVisible || (leftOut.Count > 0 && leftOut.Contains(it.rootCanvas.gameObject.name))) continue;
-            SetClip(it);
-            if (it.graphic != null && it.drawGraphic)
+        if (showLayer) PaintOverLayer(ref depthCleared);
+        else
+            foreach (var it in items)
             {
-                EndModels();
-                DrawGraphic(it);
+                if (!UiLayerPlan.IsDrawn(it, leftOut)) continue;
+                SetClip(it);
+                if (it.graphic != null && it.drawGraphic)
+                {
+                    EndModels();
+                    DrawGraphic(it);
+                }
+                if (it.rectTransform == null || it.rect.width == 0f) DrawModels(it, ref depthCleared);
+                DrawParticles(it);
             }
-            if (it.rectTransform == null || it.rect.width == 0f) DrawModels(it, ref depthCleared);
-            DrawParticles(it);
-        }
         EndModels();
         SetScissor(false, 0, 0, 0, 0);
         DrawFocusRing();
@@ -157,6 +160,7 @@ public sealed partial class UiPainter : IDisposable
 
     public void Dispose()
     {
+        DisposeLayer();
         textures.Dispose();
         shadows.Dispose();
     }
