@@ -194,7 +194,7 @@ public sealed class SceneRenderer : IDisposable
         }
         order.Sort(drawOrder);
         while (firstTransparent < order.Count && !order[firstTransparent].transparent) firstTransparent++;
-        DrawOpaque(firstTransparent);
+        DrawOpaque(firstTransparent, cam.orthographic ? -forward : null);
 
         LitPass.BeginTransparent();
         for (int i = firstTransparent; i < order.Count; i++)
@@ -207,13 +207,13 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The opaque one-by-one renderers, near to far: copies of one built-in mesh with one glow go in one instanced
-    /// draw when there are at least <see cref="CopyBatches.MIN_COPIES"/> of them (the depth test keeps the picture
-    /// whatever the order); the rest one by one.
+    /// The opaque one-by-one renderers, near to far: copies of one built-in mesh with one glow go in instanced
+    /// draws when there are at least <see cref="CopyBatches.MIN_COPIES"/> of them (the depth test keeps the picture
+    /// whatever the order), in an orthographic view one draw per facing class; the rest one by one.
     /// </summary>
-    private void DrawOpaque(int count)
+    private void DrawOpaque(int count, Vector3? orthographicToViewer)
     {
-        copies.Clear();
+        copies.Clear(orthographicToViewer);
         for (int i = 0; i < count; i++)
         {
             var q = queue[order[i].at];
@@ -226,13 +226,14 @@ public sealed class SceneRenderer : IDisposable
                 pass.Draw(q.mesh, q.model, q.r.color, q.r.emission);
         }
         if (copies.Instances.Length == 0) return;
+        copies.Arrange();
         pass.UploadCopies(copies.Instances);
         // By index: a foreach over the read-only list would box an enumerator every frame.
-        var batches = copies.Batches;
-        for (int i = 0; i < batches.Count; i++)
+        var runs = copies.Runs;
+        for (int i = 0; i < runs.Count; i++)
         {
-            var b = batches[i];
-            pass.DrawCopies(b.Shape, b.Detail, b.Emission, b.First, b.Count);
+            var r = runs[i];
+            pass.DrawCopies(r.Shape, r.Detail, r.Emission, r.Facing, r.First, r.Count);
         }
     }
 
