@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellmarsh.Engine;
 
 namespace Vellmarsh.Desktop;
 
@@ -124,7 +125,37 @@ public static class CopyFacing
         public MeshData Mesh { get; } = mesh;
         public int[] First { get; } = first;
         public int[] Count { get; } = count;
+
+        /// <summary>The corners as the 16-bit indices the GPU reads.</summary>
+        public ushort[] Indices { get; } = mesh.Indices.Select(i => (ushort)i).ToArray();
     }
+
+    private static readonly Dictionary<(PrimitiveShape, MeshDetail), Arranged> built = new();
+
+    /// <summary>The built-in mesh of <paramref name="shape"/> at <paramref name="detail"/>, arranged once.</summary>
+    public static Arranged For(PrimitiveShape shape, MeshDetail detail)
+    {
+        if (!PrimitiveMeshes.IsRound(shape)) detail = MeshDetail.Full;
+        lock (built)
+        {
+            if (!built.TryGetValue((shape, detail), out var a)) built[(shape, detail)] = a = Arrange(PrimitiveMeshes.Get(shape, detail));
+            return a;
+        }
+    }
+
+    /// <summary>
+    /// Arranges every built-in mesh on a worker at start: a stage's first top view would otherwise arrange each mesh
+    /// it meets (a few hundred kilobytes of lists and a millisecond or two each) on the main thread, mid-zoom.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        {
+            if (shape == PrimitiveShape.Custom) continue;
+            foreach (var detail in Enum.GetValues<MeshDetail>())
+                if (detail == MeshDetail.Full || PrimitiveMeshes.IsRound(shape)) For(shape, detail);
+        }
+    });
 
     /// <summary>
     /// The mesh as it is (class <see cref="ALL"/>), then each class's triangles with copies of the vertices they use

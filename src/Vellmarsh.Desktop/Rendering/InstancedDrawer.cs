@@ -80,13 +80,13 @@ public sealed unsafe class InstancedDrawer : IDisposable
 
     /// <summary>
     /// Draws <paramref name="count"/> copies from <paramref name="first"/> of the uploaded ones of <paramref name="mesh"/>
-    /// (made from <paramref name="data"/>) with the shader already in use: the triangles of the facing class
+    /// (laid out as <paramref name="arranged"/>) with the shader already in use: the triangles of the facing class
     /// <paramref name="facing"/> (<see cref="CopyFacing.ALL"/> for the whole mesh). False when the class has none.
     /// </summary>
-    public bool Draw(GpuMesh mesh, MeshData data, int facing, int first, int count)
+    public bool Draw(GpuMesh mesh, CopyFacing.Arranged arranged, int facing, int first, int count)
     {
         if (count <= 0) return false;
-        if (!geometries.TryGetValue(mesh, out var g)) geometries[mesh] = g = Make(data);
+        if (!geometries.TryGetValue(mesh, out var g)) geometries[mesh] = g = Make(arranged);
         if (g.Count[facing] == 0) return false;
         Rlgl.EnableVertexArray(g.Vao);
         Rlgl.EnableVertexBuffer(instanceBuffer);
@@ -100,17 +100,16 @@ public sealed unsafe class InstancedDrawer : IDisposable
         return true;
     }
 
-    private Geometry Make(MeshData mesh)
+    private Geometry Make(CopyFacing.Arranged arranged)
     {
-        var arranged = CopyFacing.Arrange(mesh);
         var data = arranged.Mesh;
         var g = new Geometry { First = arranged.First, Count = arranged.Count, Vao = Rlgl.LoadVertexArray() };
         Rlgl.EnableVertexArray(g.Vao);
-        var positions = data.Positions.ToArray();
-        var normals = data.Normals.ToArray();
-        var colors = data.Colors.ToArray();
-        var indices = new ushort[data.Indices.Count];
-        for (int i = 0; i < indices.Length; i++) indices[i] = (ushort)data.Indices[i];
+        // Straight from the lists' own storage: the first draw of a mesh comes mid-play.
+        var positions = CollectionsMarshal.AsSpan(data.Positions);
+        var normals = CollectionsMarshal.AsSpan(data.Normals);
+        var colors = CollectionsMarshal.AsSpan(data.Colors);
+        var indices = arranged.Indices;
         fixed (Vector3* p = positions) g.Positions = Rlgl.LoadVertexBuffer(p, positions.Length * sizeof(Vector3), false);
         Rlgl.SetVertexAttribute(0, 3, GL_FLOAT, false, 0, 0);
         Rlgl.EnableVertexAttribute(0);

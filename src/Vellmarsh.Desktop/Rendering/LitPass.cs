@@ -168,7 +168,7 @@ public sealed unsafe class LitPass : IDisposable
         program.SetEmission(emission);
         Rlgl.EnableShader(program.Id);
         Rlgl.SetUniformMatrix(fogOn ? locViewProjection : locViewProjectionClear, CameraMatrices.ToRaylib(viewProjection));
-        if (copies.Draw(mesh, PrimitiveMeshes.Get(shape, detail), facing, first, count)) DrawCalls++;
+        if (copies.Draw(mesh, CopyFacing.For(shape, detail), facing, first, count)) DrawCalls++;
         Rlgl.DisableShader();
     }
 

@@ -56,6 +56,7 @@ public sealed class SceneRenderer : IDisposable
         pass = new LitPass(log);
         Particles = new ParticleDrawer();
         StaticBatcher.WarmUp();
+        CopyFacing.WarmUp();
     }
 
     public LitPass Pass => pass;
