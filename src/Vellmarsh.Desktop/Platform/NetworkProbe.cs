@@ -9,7 +9,7 @@ namespace Vellmarsh.Desktop;
 /// gets the last answer meanwhile. The first look starts with the probe; a question asked before it has answered
 /// waits for it a little.
 /// </summary>
-public sealed class NetworkProbe
+public sealed class NetworkProbe : IThreadPoolWorkItem
 {
     private const double REFRESH_SECONDS = 5.0;
     private static readonly TimeSpan firstAnswerWait = TimeSpan.FromSeconds(1);
@@ -39,22 +39,25 @@ public sealed class NetworkProbe
         }
     }
 
+    /// <remarks>The probe is its own work item, so a refresh asked for by a frame allocates nothing.</remarks>
     private void Refresh()
     {
         if (Interlocked.CompareExchange(ref probing, 1, 0) != 0) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static p =>
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        try { last = (int)Probe(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
         {
-            try { p.last = (int)Probe(); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
-            {
-                // Keep the last answer; the next refresh tries again.
-            }
-            finally
-            {
-                Volatile.Write(ref p.probing, 0);
-                p.answered.TrySetResult();
-            }
-        }, this, preferLocal: false);
+            // Keep the last answer; the next refresh tries again.
+        }
+        finally
+        {
+            Volatile.Write(ref probing, 0);
+            answered.TrySetResult();
+        }
     }
 
     private static NetworkReachability Probe()

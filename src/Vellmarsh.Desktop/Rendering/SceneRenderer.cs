@@ -48,12 +48,14 @@ public sealed class SceneRenderer : IDisposable
     private int builtVersion = int.MinValue;
     private int builtSignature;
     private bool hasBuilt;
+    private readonly MergeAhead ahead;
 
     public SceneRenderer(Action<string> log, SceneCollector collector)
     {
         this.log = log;
         this.collector = collector;
         pass = new LitPass(log);
+        ahead = new MergeAhead(log);
         Particles = new ParticleDrawer();
         StaticBatcher.WarmUp();
         CopyFacing.WarmUp();
@@ -68,6 +70,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Walks the scene and brings the merged statics up to date; call once per frame before drawing.</summary>
     public void Prepare(World world)
     {
+        ahead.Watch(world);
+        ahead.UploadSome();
         collector.Collect(world, snapshot);
         if (!hasBuilt || world.StaticVersion != builtVersion || snapshot.StaticSignature != builtSignature)
             RebuildStatics(world);
@@ -80,17 +84,18 @@ public sealed class SceneRenderer : IDisposable
         chunks.Clear();
         var items = StaticBatcher.ItemsOf(snapshot.Static);
         long gathered = sw.ElapsedMilliseconds;
-        var built = StaticBatcher.Build(items);
+        var early = ahead.Take(items);
+        var built = early?.Chunks ?? StaticBatcher.Build(items);
         long merged = sw.ElapsedMilliseconds;
         int vertices = 0;
-        var splits = new FacingGroups[built.Count];
-        for (int i = 0; i < built.Count; i++) splits[i] = FacingGroups.Split(built[i].Mesh);
+        var splits = early?.Splits ?? SplitAll(built);
         long split = sw.ElapsedMilliseconds;
         for (int i = 0; i < built.Count; i++)
         {
             var c = built[i];
             var groups = splits[i];
-            groups.Upload(c.Mesh);
+            // A merge made ahead may be on the GPU already.
+            if (groups.Gpu == null) groups.Upload(c.Mesh);
             vertices += groups.Gpu!.VertexCount;
             c.Gpu = groups;
             c.Mesh.Release();
@@ -100,8 +105,16 @@ public sealed class SceneRenderer : IDisposable
         builtSignature = snapshot.StaticSignature;
         if (items.Count > 0 || hasBuilt)
             log($"Rendering: merged {items.Count} static objects into {chunks.Count} chunk meshes ({vertices} vertices) in {sw.ElapsedMilliseconds} ms "
-                + $"(reading the objects {gathered} ms, merging {merged - gathered} ms, splitting by facing {split - merged} ms, uploading {sw.ElapsedMilliseconds - split} ms)");
+                + $"(reading the objects {gathered} ms, " + (early != null ? $"taking the merge made ahead {split - gathered} ms, " : $"merging {merged - gathered} ms, splitting by facing {split - merged} ms, ")
+                + $"uploading {sw.ElapsedMilliseconds - split} ms)");
         hasBuilt = true;
+    }
+
+    private static FacingGroups[] SplitAll(List<StaticChunk> built)
+    {
+        var splits = new FacingGroups[built.Count];
+        for (int i = 0; i < built.Count; i++) splits[i] = FacingGroups.Split(built[i].Mesh);
+        return splits;
     }
 
     /// <summary>Whether the first camera to draw clears colour and depth over the whole picture, making a clear before it useless.</summary>
@@ -296,6 +309,7 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var c in chunks) (c.Gpu as FacingGroups)?.Dispose();
         chunks.Clear();
+        ahead.Dispose();
         Particles.Dispose();
         pass.Dispose();
     }

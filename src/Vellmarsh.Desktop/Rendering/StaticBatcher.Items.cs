@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Vellmarsh.Engine;
 
 namespace Vellmarsh.Desktop;
@@ -33,6 +34,38 @@ public static partial class StaticBatcher
             items.Add(new StaticItem(data, mesh.Shape == PrimitiveShape.Cube, worlds.Of(r.transform), Rgba.From(r.color), r.gameObject.layer, r.emission));
         }
         return items;
+    }
+
+    /// <summary>
+    /// The items of forecast parts, as <see cref="ItemsOf(IReadOnlyList{MeshRenderer})"/> reads them off the renderers
+    /// they forecast; null when a part has a mesh of its own (only the shared shapes are read the same way twice).
+    /// </summary>
+    public static List<StaticItem>? ItemsOf(StaticPart[] parts)
+    {
+        var items = new List<StaticItem>(parts.Length);
+        foreach (var p in parts)
+        {
+            if (p.Mesh.Shape == PrimitiveShape.Custom) return null;
+            items.Add(new StaticItem(PrimitiveMeshes.Get(p.Mesh.Shape), p.Mesh.Shape == PrimitiveShape.Cube, p.World, Rgba.From(p.Color), p.Layer, p.Emission));
+        }
+        return items;
+    }
+
+    /// <summary>Whether two item lists are the same to the bit, so that their merges are too.</summary>
+    public static bool SameItems(List<StaticItem> a, List<StaticItem> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+        {
+            StaticItem x = a[i], y = b[i];
+            if (!ReferenceEquals(x.Mesh, y.Mesh) || x.IsCube != y.IsCube || x.Color != y.Color || x.Layer != y.Layer
+                || BitConverter.SingleToInt32Bits(x.Emission) != BitConverter.SingleToInt32Bits(y.Emission))
+                return false;
+            Matrix4x4 mx = x.World, my = y.World;
+            if (!MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in mx)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in my))))
+                return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -72,7 +105,6 @@ public static partial class StaticBatcher
             return n == 0 ? Local(t) : Local(t) * worlds[n - 1];
         }
 
-        private static Matrix4x4 Local(Transform t) =>
-            Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+        private static Matrix4x4 Local(Transform t) => StaticForecast.LocalMatrix(t.localPosition, t.localRotation, t.localScale);
     }
 }

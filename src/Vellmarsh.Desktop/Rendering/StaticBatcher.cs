@@ -130,7 +130,15 @@ public static partial class StaticBatcher
     /// Merges a handful of sample blocks on a worker, so that the merge's code is compiled before a stage needs it:
     /// the first merge of a run otherwise spends longer compiling than merging, in the frame the mask opens on.
     /// </summary>
-    public static Task WarmUp() => Task.Run(() => Build(SampleItems()));
+    /// <remarks>
+    /// The matrices of the renderers are read in the entry frame itself (to check them against a merge made ahead);
+    /// their walk is compiled here too, where it would otherwise cost that frame more than the reading.
+    /// </remarks>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        Build(SampleItems());
+        RuntimeHelpers.PrepareMethod(typeof(WorldMatrices).GetMethod(nameof(WorldMatrices.Of))!.MethodHandle);
+    });
 
     /// <summary>Touching, stacked, turned, buried, very large and round pieces on two layers: every path of the merge.</summary>
     private static List<StaticItem> SampleItems()

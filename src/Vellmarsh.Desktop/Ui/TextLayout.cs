@@ -6,8 +6,20 @@ namespace Vellmarsh.Desktop;
 /// <summary>One laid-out line: its text and its width in canvas units.</summary>
 public readonly record struct TextLine(string Text, float Width);
 
-/// <summary>A label laid out in its rectangle: the size used and the lines, each placed from the rectangle's top left.</summary>
-public sealed record TextBlock(float Size, float LineHeight, IReadOnlyList<TextLine> Lines, IReadOnlyList<(float x, float y)> Positions);
+/// <summary>
+/// A label laid out in its rectangle: the size used and the lines, each placed from the rectangle's top left. A
+/// painter keeps one per label and lays it out again in place when the label changes.
+/// </summary>
+public sealed class TextBlock
+{
+    internal readonly List<TextLine> lines = new();
+    internal readonly List<(float x, float y)> positions = new();
+
+    public float Size { get; internal set; }
+    public float LineHeight { get; internal set; }
+    public IReadOnlyList<TextLine> Lines => lines;
+    public IReadOnlyList<(float x, float y)> Positions => positions;
+}
 
 /// <summary>
 /// Lays a label out in its rectangle: line breaks at blanks (inside a word only when the word alone is too wide,
@@ -30,16 +42,30 @@ public static class TextLayout
     public static List<TextLine> Break(string text, float size, float maxWidth, Func<int, float> advance)
     {
         var lines = new List<TextLine>();
-        foreach (var raw in text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n'))
-        {
-            if (float.IsPositiveInfinity(maxWidth) || Width(raw, size, advance) <= maxWidth)
-            {
-                lines.Add(new TextLine(raw, Width(raw, size, advance)));
-                continue;
-            }
-            BreakParagraph(raw, size, maxWidth, advance, lines);
-        }
+        BreakInto(text, size, maxWidth, advance, lines);
         return lines;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="lines"/> (cleared first) with the lines of <paramref name="text"/>. A one-paragraph
+    /// text that fits is its own line, so laying out a changed one-line label makes no new string.
+    /// </summary>
+    private static void BreakInto(string text, float size, float maxWidth, Func<int, float> advance, List<TextLine> lines)
+    {
+        lines.Clear();
+        int start = 0;
+        while (true)
+        {
+            int end = text.AsSpan(start).IndexOfAny('\r', '\n');
+            string raw = end < 0
+                ? (start == 0 ? text : text[start..])
+                : text.Substring(start, end);
+            float width = Width(raw, size, advance);
+            if (float.IsPositiveInfinity(maxWidth) || width <= maxWidth) lines.Add(new TextLine(raw, width));
+            else BreakParagraph(raw, size, maxWidth, advance, lines);
+            if (end < 0) return;
+            start += end + (text[start + end] == '\r' && start + end + 1 < text.Length && text[start + end + 1] == '\n' ? 2 : 1);
+        }
     }
 
     private static void BreakParagraph(string p, float size, float maxWidth, Func<int, float> advance, List<TextLine> into)
@@ -99,6 +125,17 @@ public static class TextLayout
         HorizontalWrapMode wrap, VerticalWrapMode vertical, float lineSpacing, bool bestFit, int minSize, int maxSize,
         Func<int, float> advance)
     {
+        var block = new TextBlock();
+        LayoutInto(block, text, width, height, fontSize, alignment, wrap, vertical, lineSpacing, bestFit, minSize, maxSize, advance);
+        return block;
+    }
+
+    /// <summary>Lays out a label into <paramref name="block"/>, replacing what it held.</summary>
+    public static void LayoutInto(TextBlock block, string text, float width, float height, int fontSize, TextAnchor alignment,
+        HorizontalWrapMode wrap, VerticalWrapMode vertical, float lineSpacing, bool bestFit, int minSize, int maxSize,
+        Func<int, float> advance)
+    {
+        var lines = block.lines;
         float size = fontSize;
         float maxW = wrap == HorizontalWrapMode.Wrap ? MathF.Max(width, 0f) : float.PositiveInfinity;
         if (bestFit)
@@ -107,13 +144,13 @@ public static class TextLayout
             while (lo <= hi)
             {
                 int mid = (lo + hi) / 2;
-                if (Fits(text, mid, width, height, maxW, lineSpacing, advance)) { best = mid; lo = mid + 1; }
+                if (Fits(text, mid, width, height, maxW, lineSpacing, advance, lines)) { best = mid; lo = mid + 1; }
                 else hi = mid - 1;
             }
             size = best;
         }
 
-        var lines = Break(text, size, maxW, advance);
+        BreakInto(text, size, maxW, advance, lines);
         float lineH = size * LINE_HEIGHT * lineSpacing;
         if (vertical == VerticalWrapMode.Truncate)
         {
@@ -124,18 +161,22 @@ public static class TextLayout
         int col = (int)alignment % 3, row = (int)alignment / 3;
         float blockH = lines.Count * lineH;
         float top = row switch { 0 => 0f, 1 => (height - blockH) / 2f, _ => height - blockH };
-        var positions = new List<(float, float)>(lines.Count);
+        var positions = block.positions;
+        positions.Clear();
         for (int i = 0; i < lines.Count; i++)
         {
             float x = col switch { 0 => 0f, 1 => (width - lines[i].Width) / 2f, _ => width - lines[i].Width };
             positions.Add((x, top + i * lineH));
         }
-        return new TextBlock(size, lineH, lines, positions);
+        block.Size = size;
+        block.LineHeight = lineH;
     }
 
-    private static bool Fits(string text, float size, float width, float height, float maxW, float lineSpacing, Func<int, float> advance)
+    /// <param name="lines">Room to break the text into, overwritten.</param>
+    private static bool Fits(string text, float size, float width, float height, float maxW, float lineSpacing, Func<int, float> advance,
+        List<TextLine> lines)
     {
-        var lines = Break(text, size, maxW, advance);
+        BreakInto(text, size, maxW, advance, lines);
         if (lines.Count * size * LINE_HEIGHT * lineSpacing > height + 0.01f) return false;
         foreach (var l in lines)
             if (l.Width > width + 0.01f) return false;

@@ -60,17 +60,23 @@ public sealed unsafe class UiFonts : IDisposable
     public float Advance(FontAtlas atlas, int codepoint)
     {
         var f = atlas.Font;
-        if (!advancesFor.TryGetValue(atlas, out int version) || version != atlas.Version)
-        {
-            foreach (var k in advances.Keys.Where(k => k.Item1 == atlas).ToList()) advances.Remove(k);
-            advancesFor[atlas] = atlas.Version;
-        }
+        if (!advancesFor.TryGetValue(atlas, out int version) || version != atlas.Version) ForgetAdvances(atlas);
         if (advances.TryGetValue((atlas, codepoint), out float adv)) return adv;
         int i = Raylib.GetGlyphIndex(f, codepoint);
         int a = f.Glyphs[i].AdvanceX;
         adv = (a != 0 ? a : f.Recs[i].Width) / (float)Math.Max(1, f.BaseSize);
         advances[(atlas, codepoint)] = adv;
         return adv;
+    }
+
+    /// <remarks>
+    /// Apart from <see cref="Advance"/>: the filter's closure would otherwise be made on every call, and a label laid
+    /// out again asks for the advance of each of its characters.
+    /// </remarks>
+    private void ForgetAdvances(FontAtlas atlas)
+    {
+        foreach (var k in advances.Keys.Where(k => k.Item1 == atlas).ToList()) advances.Remove(k);
+        advancesFor[atlas] = atlas.Version;
     }
 
     public void Dispose()

@@ -10,18 +10,38 @@ public sealed partial class UiPainter
     private readonly record struct LayoutKey(string Text, float Width, float Height, int Size, TextAnchor Alignment,
         HorizontalWrapMode Wrap, VerticalWrapMode Vertical, float Spacing, bool BestFit, int Min, int Max, FontAtlas Atlas, int AtlasVersion);
 
-    private sealed record CachedLayout(LayoutKey key, TextBlock block);
+    /// <summary>A label's layout and what it was made from; made again in place when the label changes.</summary>
+    private sealed class CachedLayout
+    {
+        public LayoutKey key;
+        public readonly TextBlock block = new();
+    }
 
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, CachedLayout> layouts = new();
 
-    /// <remarks>Apart from <see cref="DrawText"/>, so the advance closure is only made when a text is laid out again.</remarks>
+    /// <summary>Each font's advance function, made once, so a label laid out again makes no closure.</summary>
+    private readonly Dictionary<FontAtlas, Func<int, float>> advances = new();
+
+    private Func<int, float> AdvanceOf(FontAtlas atlas)
+    {
+        if (!advances.TryGetValue(atlas, out var advance)) advances[atlas] = advance = NewAdvance(atlas);
+        return advance;
+    }
+
+    /// <remarks>Apart from <see cref="AdvanceOf"/>, whose every call would otherwise make the closure's capture.</remarks>
+    private Func<int, float> NewAdvance(FontAtlas atlas) => cp => fonts.Advance(atlas, cp);
+
     private CachedLayout Relayout(Text text, Rect r, FontAtlas atlas, LayoutKey key)
     {
-        var made = TextLayout.Layout(text.text, r.width, r.height, Math.Max(1, text.fontSize), text.alignment,
+        if (!layouts.TryGetValue(text, out var cached))
+        {
+            cached = new CachedLayout();
+            layouts.Add(text, cached);
+        }
+        cached.key = key;
+        TextLayout.LayoutInto(cached.block, text.text, r.width, r.height, Math.Max(1, text.fontSize), text.alignment,
             text.horizontalOverflow, text.verticalOverflow, text.lineSpacing <= 0f ? 1f : text.lineSpacing,
-            text.resizeTextForBestFit, text.resizeTextMinSize, text.resizeTextMaxSize, cp => fonts.Advance(atlas, cp));
-        var cached = new CachedLayout(key, made);
-        layouts.AddOrUpdate(text, cached);
+            text.resizeTextForBestFit, text.resizeTextMinSize, text.resizeTextMaxSize, AdvanceOf(atlas));
         return cached;
     }
 
@@ -77,12 +97,11 @@ public sealed partial class UiPainter
     }
 
     /// <summary>How far into the first line the caret stands.</summary>
-    /// <remarks>Apart from <see cref="DrawText"/>, whose every call would otherwise make the advance closure.</remarks>
     private float CaretOffset(TextBlock block, int caretIndex, FontAtlas atlas)
     {
         string line = block.Lines[0].Text;
         int index = Math.Min(caretIndex, line.Length);
-        return TextLayout.Width(line[..index], block.Size, cp => fonts.Advance(atlas, cp));
+        return TextLayout.Width(line[..index], block.Size, AdvanceOf(atlas));
     }
 
     /// <summary>The caret of an empty field: at the start of its line, as tall as the font.</summary>

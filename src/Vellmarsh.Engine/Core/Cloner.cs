@@ -18,7 +18,8 @@ internal static class Cloner
         var world = World.Current;
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var copies = new List<Component>();
-        var rootCopy = CopyTree(original, map, copies);
+        bool anyStatic = false;
+        var rootCopy = CopyTree(original, map, copies, ref anyStatic);
         rootCopy.name = original.name + "(Clone)";
 
         EngineObject Remap(EngineObject o) => map.TryGetValue(o, out var c) ? c : o;
@@ -45,11 +46,16 @@ internal static class Cloner
 
         foreach (var c in copies)
             if (c is IClonedHook hook) hook.OnCloned();
-        if (rootCopy.activeInHierarchy) World.ActivateHierarchy(rootCopy);
+        if (rootCopy.activeInHierarchy)
+        {
+            // Once for the whole copy, not once for every static object in it.
+            if (anyStatic) world.MarkStaticChanged();
+            World.ActivateHierarchy(rootCopy);
+        }
         return rootCopy;
     }
 
-    private static GameObject CopyTree(GameObject src, Dictionary<EngineObject, EngineObject> map, List<Component> copies)
+    private static GameObject CopyTree(GameObject src, Dictionary<EngineObject, EngineObject> map, List<Component> copies, ref bool anyStatic)
     {
         var tCopy = (Transform)src.transform.CloneRaw();
         tCopy.ResetRuntimeState();
@@ -59,7 +65,8 @@ internal static class Cloner
             tag = src.tag,
         };
         go.activeSelfFlag = src.activeSelfFlag;
-        SetStaticSilently(go, src.isStatic);
+        go.SetStaticQuietly(src.isStatic);
+        anyStatic |= src.isStatic;
         map[src] = go;
         map[src.transform] = tCopy;
         copies.Add(tCopy);
@@ -76,15 +83,10 @@ internal static class Cloner
         }
         foreach (var child in src.transform.children)
         {
-            var childCopy = CopyTree(child.gameObject, map, copies);
+            var childCopy = CopyTree(child.gameObject, map, copies, ref anyStatic);
             tCopy.AttachChildRaw(childCopy.transform);
         }
         return go;
-    }
-
-    private static void SetStaticSilently(GameObject go, bool value)
-    {
-        if (value) go.isStatic = true;
     }
 
     private static void RemapFields(Component c, Func<EngineObject, EngineObject> remap)

@@ -82,6 +82,10 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Static objects never move after creation; the host merges their meshes.</summary>
+    /// <remarks>
+    /// Only an object that is drawn changes the merged statics: one switched off (a maze being placed ahead, say)
+    /// counts when it is switched on, the scene walk then finding its renderers new.
+    /// </remarks>
     public bool isStatic
     {
         get => isStaticValue;
@@ -90,9 +94,12 @@ public sealed class GameObject : EngineObject
             if (isStaticValue == value) return;
             isStaticValue = value;
             MarkSceneDirty();
-            if (!IsTemplate) World.Current.MarkStaticChanged();
+            if (activeInHierarchy) World.Current.MarkStaticChanged();
         }
     }
+
+    /// <summary>Marks a copy being assembled as static; the copier tells the world once the copy stands in the scene.</summary>
+    internal void SetStaticQuietly(bool value) => isStaticValue = value;
 
     /// <summary>Tells the scene walk to look at this object and its ancestors again.</summary>
     internal void MarkSceneDirty()
@@ -138,6 +145,7 @@ public sealed class GameObject : EngineObject
         components.Add(c);
         MarkSceneDirty();
         UiChanges.Note();
+        if (c is Rigidbody) Rigidbody.NoteAddedOrRemoved();
         if (!IsTemplate) World.OnComponentAdded(c);
         return c;
     }

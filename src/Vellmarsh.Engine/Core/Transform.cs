@@ -11,6 +11,14 @@ public class Transform : Component
     private Quaternion localRot = Quaternion.Identity;
     private Vector3 localScl = Vector3.One;
 
+    /// <summary>
+    /// The world matrix as last worked out, good while <see cref="worldStale"/> is false. A change of pose or parent
+    /// marks the object and everything under it stale (a stale object's whole subtree is stale already, so marking
+    /// stops there), and the next read works it out again from the parent's.
+    /// </summary>
+    private Matrix4x4 worldMatrix;
+    private bool worldStale = true;
+
     public Transform? parent
     {
         get => parentTransform;
@@ -69,12 +77,14 @@ public class Transform : Component
     /// </summary>
     private void Moved()
     {
+        MarkWorldStale();
         if (this is RectTransform) UiChanges.Note();
         else if (IsUnderUi()) UiChanges.NotePose();
         var go = Owner;
         if (go == null || !go.isStatic || go.IsTemplate) return;
         go.MarkSceneDirty();
-        World.Current.MarkStaticChanged();
+        // Switched off, it is drawn nowhere yet; switching it on counts as the change.
+        if (go.activeInHierarchy) World.Current.MarkStaticChanged();
     }
 
     private bool underUi;
@@ -122,9 +132,29 @@ public class Transform : Component
     {
         get
         {
-            var m = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPosition);
-            return parentTransform == null ? m : m * parentTransform.localToWorldMatrix;
+            // A UI rectangle's place follows its parent's layout, which changes without telling it; so under the UI
+            // the matrix is worked out on every read.
+            if (IsUnderUi()) return ComputeLocalToWorld();
+            if (worldStale)
+            {
+                worldMatrix = ComputeLocalToWorld();
+                worldStale = false;
+            }
+            return worldMatrix;
         }
+    }
+
+    private Matrix4x4 ComputeLocalToWorld()
+    {
+        var m = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPosition);
+        return parentTransform == null ? m : m * parentTransform.localToWorldMatrix;
+    }
+
+    private void MarkWorldStale()
+    {
+        if (worldStale) return;
+        worldStale = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkWorldStale();
     }
 
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
@@ -214,6 +244,7 @@ public class Transform : Component
         else if (!go.IsTemplate) World.Current.RemoveRoot(go);
 
         parentTransform = newParent;
+        MarkWorldStale();
         if (newParent != null)
         {
             newParent.gameObject.MarkSceneDirty();
@@ -251,6 +282,7 @@ public class Transform : Component
         UiChanges.NoteParent();
         if (parentTransform != null) parentTransform.children.Remove(this);
         parentTransform = null;
+        MarkWorldStale();
     }
 
     internal override void ResetRuntimeState()
@@ -259,6 +291,7 @@ public class Transform : Component
         children = new List<Transform>();
         parentTransform = null;
         underUiCheckedAt = -1;
+        worldStale = true;
     }
 
     internal void AttachChildRaw(Transform child)
@@ -267,5 +300,6 @@ public class Transform : Component
         UiChanges.NoteParent();
         child.parentTransform = this;
         children.Add(child);
+        child.MarkWorldStale();
     }
 }

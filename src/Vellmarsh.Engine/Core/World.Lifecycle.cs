@@ -54,29 +54,45 @@ public sealed partial class World
     /// <summary>Runs Awake and OnEnable for everything that just became active under <paramref name="go"/>.</summary>
     internal static void ActivateHierarchy(GameObject go)
     {
-        if (!go.activeInHierarchy) return;
+        if (go.activeInHierarchy) ActivateFrom(go);
+    }
+
+    /// <summary>
+    /// Runs Awake and OnEnable for <paramref name="go"/>, active in the hierarchy, and what is active under it.
+    /// Returns whether a component that may run game code was woken or enabled: only such code can switch objects
+    /// off or move them about during the walk, so only after it is the walk's object looked at again. A maze's
+    /// thousands of blocks hold transforms and renderers alone and are walked without a look up the hierarchy each.
+    /// </summary>
+    private static bool ActivateFrom(GameObject go)
+    {
+        bool ranCode = false;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
+            bool code = c is not (Transform or Renderer);
+            ranCode |= code;
             Awaken(c);
             // Awake may have switched the object off again (windows hide themselves at creation).
-            if (!go.activeInHierarchy) return;
+            if (code && !go.activeInHierarchy) return true;
             if (c.SelfEnabled && !c.enabledRuntime) EnableComponent(c);
-            if (!go.activeInHierarchy) return;
+            if (code && !go.activeInHierarchy) return true;
         }
+        if (go.transform.children.Count == 0) return ranCode;
         var kids = ChildSnapshots.Take(go.transform);
         try
         {
             foreach (var child in kids)
             {
-                if (child.IsDestroyed || child.parent != go.transform) continue;
-                if (child.gameObject.activeSelfFlag) ActivateHierarchy(child.gameObject);
-                if (!go.activeInHierarchy) return;
+                if (child.IsDestroyed || child.parent != go.transform || !child.gameObject.activeSelfFlag) continue;
+                bool childCode = ActivateFrom(child.gameObject);
+                ranCode |= childCode;
+                if (childCode && !go.activeInHierarchy) return true;
             }
         }
         finally { ChildSnapshots.Give(kids); }
+        return ranCode;
     }
 
     /// <summary>Runs OnDisable for everything under <paramref name="go"/> and ends their timed sequences.</summary>
@@ -193,6 +209,7 @@ public sealed partial class World
         c.IsDestroyed = true;
         c.gameObject.MarkSceneDirty();
         UiChanges.Note();
+        if (c is Rigidbody) Rigidbody.NoteAddedOrRemoved();
         c.gameObject.components.Remove(c);
     }
 

@@ -36,6 +36,9 @@ public sealed partial class World : IDisposable
     /// <summary>Bumped whenever the set of static objects changes, so the host knows to re-merge.</summary>
     public int StaticVersion { get; private set; }
 
+    /// <summary>The statics a coming change will place, posted ahead so the host can merge them while it waits.</summary>
+    public StaticForecast? StaticForecast { get; set; }
+
     internal bool BuildingTemplates;
 
     private readonly List<GameObject> roots = new();
@@ -125,7 +128,9 @@ public sealed partial class World : IDisposable
         foreach (var b in startBuffer)
         {
             if (b.IsDestroyed || b.started) continue;
-            if (!b.enabledRuntime) { pendingStart.Add(b); continue; }
+            // Switched off before its first frame: enabling it again queues it anew, so it is not carried from frame
+            // to frame meanwhile (hidden windows would otherwise cost every frame a visit each).
+            if (!b.enabledRuntime) continue;
             b.started = true;
             Guard(b, "Start", b.Start);
         }

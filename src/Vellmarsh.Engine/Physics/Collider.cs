@@ -8,7 +8,33 @@ public abstract class Collider : Behaviour
     public bool isTrigger = true;
 
     /// <summary>The rigidbody that moves this volume (on this object or a parent); static volumes have none.</summary>
-    public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
+    /// <remarks>
+    /// Asked for every volume every frame, so the answer is kept until a parent changes somewhere or a rigidbody
+    /// comes or goes.
+    /// </remarks>
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            long version = ((long)UiChanges.ParentVersion << 32) | (uint)Rigidbody.Version;
+            if (version != bodyFor)
+            {
+                body = GetComponentInParent<Rigidbody>();
+                bodyFor = version;
+            }
+            return body;
+        }
+    }
+
+    private Rigidbody? body;
+    private long bodyFor = -1;
+
+    internal override void ResetRuntimeState()
+    {
+        base.ResetRuntimeState();
+        body = null;
+        bodyFor = -1;
+    }
 
     internal override void InternalEnable() => World.Current.Triggers.Add(this);
     internal override void InternalDisable() => World.Current.Triggers.Remove(this);
@@ -75,4 +101,11 @@ public sealed class Rigidbody : Component
 {
     public bool isKinematic = true;
     public bool useGravity;
+
+    [ThreadStatic] private static int version;
+
+    /// <summary>Counts rigidbodies added and destroyed (on this thread's world), so volumes know to look for theirs again.</summary>
+    internal static int Version => version;
+
+    internal static void NoteAddedOrRemoved() => version++;
 }

@@ -50,9 +50,8 @@ public partial class PlayerController
         if (state != E_PlayerState.Idle) return;
         MazeManager? mm = GM.inst?.mm;
         MazeTile? tile = mm?.GetTile(mm.GetCoordFromPos(transform.position));
-        if (mm == null || tile == null) return;
-        List<MazeTile> path = mm.GetPathToNextCrossRoad(tile, mazeDir);
-        if (path.Count > 1) StartCoroutine(MoveAlongPathCor(path));
+        if (mm == null || tile == null || mm.CountToNextCrossRoad(tile, mazeDir) < 2) return;
+        StartCoroutine(MoveAlongPathCor(mm.GetPathToNextCrossRoad(tile, mazeDir)));
     }
 
     private IEnumerator MoveAlongPathCor(List<MazeTile> path)

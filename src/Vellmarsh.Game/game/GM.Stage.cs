@@ -84,10 +84,53 @@ public partial class GM
 
     /// <summary>
     /// What a stage's maze is made of, drawn from its seed: the blocks, the cell count, and the carving of the
-    /// cells and tiles, which needs nothing of the scene and so may run on a worker while the mask closes.
+    /// cells and tiles, which needs nothing of the scene and so may run on a worker while the mask closes. On a
+    /// worker the carving also works out the static parts the blocks will make, for the host to merge ahead.
     /// </summary>
     private sealed record MazePlan(GameObject? Wall, GameObject? Ground, int Cells, int Seed,
-        Task<(RandomMapGenerator generator, MazeManager maze)> Carving);
+        Task<(RandomMapGenerator generator, MazeManager maze, StaticPart[]? parts)> Carving)
+    {
+        /// <summary>The blocks being placed ahead, once the carving is done; null until then.</summary>
+        public MazeManager.BlockPlacement? Placement { get; set; }
+
+        /// <summary>Starts placing the blocks of the carved maze (switched off) if that has not begun; null while the worker still carves.</summary>
+        public MazeManager.BlockPlacement? BeginPlacement()
+        {
+            if (Placement == null && Carving.IsCompletedSuccessfully)
+                Placement = Carving.Result.maze.BeginMazeGameObject(0, mazeRootCenter, Wall, Wall, Ground, Ground, null);
+            return Placement;
+        }
+
+        /// <summary>Takes back blocks placed ahead for an entry that will not happen.</summary>
+        public void Abandon()
+        {
+            if (Placement is { IsFinished: false }) Carving.Result.maze.ClearGameObejct();
+            Placement = null;
+        }
+    }
+
+    /// <summary>
+    /// Blocks placed a frame while the mask closes, switched off: a couple of milliseconds' worth, so the closing keeps
+    /// its pace while the frame that opens the stage has few of a large maze's blocks left to make.
+    /// </summary>
+    private const int BLOCKS_AHEAD_PER_FRAME = 200;
+
+    /// <summary>Places the plan's blocks a few a frame until the entry takes them (or another entry began).</summary>
+    private IEnumerator PlaceBlocksAhead(MazePlan plan, int entry)
+    {
+        // A carving that failed surfaces in the entry frame; there is nothing to place for it.
+        while (entry == stageEntry && plan.Placement is not { IsFinished: true } && !plan.Carving.IsFaulted && !plan.Carving.IsCanceled)
+        {
+            if (plan.BeginPlacement() is { } placement && !placement.PlaceSome(BLOCKS_AHEAD_PER_FRAME))
+            {
+                // Every block is made: moved out of the youngest generation now, behind the closing mask, they are
+                // not copied by a collection in the frame that opens the stage.
+                GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+                yield break;
+            }
+            yield return null;
+        }
+    }
 
     private static MazePlan PlanMaze(StageInfo stageInfo, int subSeedNumber, bool onWorker)
     {
@@ -103,25 +146,35 @@ public partial class GM
         int cellCount = stageInfo.stageClearType == E_StageClearType.UnlimitedRandom
             ? blockRandom.Next(RANDOM_CELLS_MIN, RANDOM_CELLS_MAX_EXCLUSIVE)
             : stageInfo.mapCellCount;
-        var carving = onWorker ? Task.Run(() => Carve(cellCount, seed)) : Task.FromResult(Carve(cellCount, seed));
+        if (!onWorker) return new MazePlan(wall, ground, cellCount, seed, Task.FromResult(Carve(cellCount, seed, null, null)));
+
+        // The templates are read here, on the main thread; the worker only multiplies their poses out.
+        BlockLook? wallLook = BlockLook.Of(wall), groundLook = BlockLook.Of(ground);
+        bool forecast = (wall == null || wallLook != null) && (ground == null || groundLook != null);
+        var carving = Task.Run(() => Carve(cellCount, seed, forecast ? wallLook : null, forecast ? groundLook : null));
+        if (forecast) World.Current.StaticForecast = new StaticForecast(carving.ContinueWith(t => t.Result.parts ?? [], TaskScheduler.Default));
         return new MazePlan(wall, ground, cellCount, seed, carving);
     }
 
-    private static (RandomMapGenerator generator, MazeManager maze) Carve(int cellCount, int seed)
+    private static (RandomMapGenerator generator, MazeManager maze, StaticPart[]? parts) Carve(int cellCount, int seed, BlockLook? wall, BlockLook? ground)
     {
         var generator = new RandomMapGenerator();
         MazeCellMap cells = generator.GenerateCells(cellCount, seed);
         var mazeManager = new MazeManager();
         mazeManager.GenerateMazeTile(cells, MAZE_BORDER, MAZE_PASSAGE_LENGTH, MAZE_WALL_LENGTH, 0);
-        return (generator, mazeManager);
+        var parts = wall != null || ground != null ? mazeManager.ForecastBlocks(mazeRootCenter, wall, wall, ground, ground) : null;
+        return (generator, mazeManager, parts);
     }
 
-    /// <summary>Waits for the plan's carving (an error in it surfaces here, as it would have in place) and lays the blocks.</summary>
+    /// <summary>
+    /// Waits for the plan's carving (an error in it surfaces here, as it would have in place), lays the blocks not
+    /// laid ahead and switches the maze on.
+    /// </summary>
     private (RandomMapGenerator mapGenerator, MazeManager mazeManager) PlaceMaze(MazePlan plan)
     {
-        var (generator, mazeManager) = plan.Carving.GetAwaiter().GetResult();
+        var (generator, mazeManager, _) = plan.Carving.GetAwaiter().GetResult();
         lastMazeName = (plan.Cells, plan.Seed);
-        mazeManager.MakeMazeGameObject(0, mazeRootCenter, plan.Wall, plan.Wall, plan.Ground, plan.Ground, null);
+        plan.BeginPlacement()?.Finish();
         return (generator, mazeManager);
     }
 
@@ -157,20 +210,25 @@ public partial class GM
     {
         int entry = ++stageEntry;
         state = E_GameState.PlayMaze;
-        // The maze is carved while the mask closes; the entry below takes it in the same frame as ever, waiting
-        // for the worker if it is not done, so a stage still opens on a frame a script can count on.
+        // The maze is carved, forecast and its blocks placed (switched off) while the mask closes; the entry below
+        // takes it in the same frame as ever, waiting for the worker and placing what is left if need be, so a stage
+        // still opens on a frame a script can count on.
         StageInfo? row = FindStage(stageId);
+        // The blocks are made from here on, while the mask closes: collected now, the youngest generation holds little
+        // but them, and a large maze's few tens of megabytes fit in it without a collection copying them meanwhile.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         MazePlan? plan = row != null ? PlanMaze(row, subSeedNumber, onWorker: true) : null;
+        if (plan != null) StartCoroutine(PlaceBlocksAhead(plan, entry));
         Coroutine? maskOpen = MaskScreenOpen();
         if (maskOpen != null) yield return maskOpen;
-        if (entry != stageEntry) yield break;
+        if (entry != stageEntry)
+        {
+            plan?.Abandon();
+            yield break;
+        }
 
         SM.inst?.PlayBgmRandom();
         ClearPlayMaze();
-        // The new stage's thousands of blocks are young objects: a collection while they are built copies them all.
-        // Collected here, before they exist (the old stage is garbage, the rest long lived), the youngest generation
-        // starts empty and the entry's few tens of megabytes fit in it.
-        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         or = new GameObject(NAME_OBJECT_ROOT);
         new GameObject("StopMarkers").AddComponent<StopMarkers>().transform.SetParent(or.transform, false);
 

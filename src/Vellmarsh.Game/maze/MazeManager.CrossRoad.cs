@@ -31,6 +31,12 @@ public sealed partial class MazeManager
         return path;
     }
 
+    /// <summary>
+    /// How many tiles <see cref="GetPathToNextCrossRoad"/> would give, without making the list: a stick held
+    /// against a wall asks this every frame.
+    /// </summary>
+    public int CountToNextCrossRoad(MazeTile currentWalkableTile, E_MazeDir dir) => WalkToNextCrossRoad(currentWalkableTile, dir, null);
+
     private int WalkToNextCrossRoad(MazeTile current, E_MazeDir dir, List<MazeTile>? path)
     {
         int count = 1;

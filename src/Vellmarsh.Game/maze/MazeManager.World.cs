@@ -11,8 +11,11 @@ public sealed partial class MazeManager
     public Vector3 GetWorldPos(MazeTile tile) => GetWorldPos(tile.coord);
 
     /// <summary>The tile's centre at the root's height; row 0 is the far (+z) side.</summary>
-    public Vector3 GetWorldPos(Coord coord) =>
-        new(GetXPos(coord.col), mazeGameObjectRootCenter.Y, GetZPos(coord.row));
+    public Vector3 GetWorldPos(Coord coord) => WorldPosAround(coord, mazeGameObjectRootCenter);
+
+    /// <summary>The tile's centre for a root standing at <paramref name="center"/>.</summary>
+    private Vector3 WorldPosAround(Coord coord, Vector3 center) =>
+        new(center.X + passageLength * coord.col - mazeWorldWidthHalf, center.Y, center.Z + passageLength * (rowCnt - coord.row) - mazeWorldHeightHalf);
 
     /// <summary>The slot nearest to <paramref name="pos"/>; not checked against the grid.</summary>
     public Coord GetCoordFromPos(Vector3 pos)
@@ -22,8 +25,4 @@ public sealed partial class MazeManager
         int col = Mathf.RoundToInt((pos.X + (mazeWorldWidthHalf - center.X)) / passageLength);
         return new Coord(row, col);
     }
-
-    private float GetXPos(int col) => mazeGameObjectRootCenter.X + passageLength * col - mazeWorldWidthHalf;
-
-    private float GetZPos(int row) => mazeGameObjectRootCenter.Z + passageLength * (rowCnt - row) - mazeWorldHeightHalf;
 }

@@ -83,8 +83,7 @@ public class Canvas_Play : NUV.CanvasWindow<Canvas_Play>
     public static bool IsOvertime(float remainTime) => remainTime < 0f;
 
     /// <summary>The clock as shown: "mm:ss" left, or past zero "+mm:ss" of the whole seconds over (−1.5 s reads +00:01).</summary>
-    public static string FormatClock(float remainTime) =>
-        IsOvertime(remainTime) ? "+" + FormatRemainTime(remainTime) : FormatRemainTime(remainTime);
+    public static string FormatClock(float remainTime) => ClockTexts.For(remainTime);
 
     /// <summary>
     /// Minutes and seconds of the whole seconds left, "mm:ss". Below zero the magnitude shows (−1.5 s

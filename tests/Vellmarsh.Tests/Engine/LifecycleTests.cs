@@ -41,6 +41,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_behaviour_switched_off_before_its_first_frame_starts_when_switched_on_again()
+    {
+        using var host = new TestHost();
+        Recorder.Calls = new();
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        r.enabled = false;
+        host.Frames(3);
+        Assert.Equal(["Awake", "OnEnable", "OnDisable"], Recorder.Calls);
+
+        r.enabled = true;
+        host.Frame();
+        r.enabled = false;
+        r.enabled = true;
+        host.Frame();
+        Assert.Equal(["Awake", "OnEnable", "OnDisable", "OnEnable", "Start", "Update", "LateUpdate", "OnDisable", "OnEnable", "Update", "LateUpdate"],
+            Recorder.Calls);
+    }
+
+    [Fact]
     public void Inactive_object_wakes_on_first_activation_only()
     {
         using var host = new TestHost();

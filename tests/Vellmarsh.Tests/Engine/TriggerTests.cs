@@ -76,4 +76,36 @@ public class TriggerTests
         Assert.Equal(["Coin"], bodyListener.Touched);
         Assert.Equal(["Feet"], coin.Touched);
     }
+
+    [Fact]
+    public void A_volume_follows_its_body_as_bodies_come_and_go_and_parents_change()
+    {
+        using var host = new TestHost();
+        var a = Volume("A", Vector3.Zero, moving: false, box: false);
+        var b = Volume("B", new Vector3(0.5f, 0, 0), moving: false, box: false);
+        host.Frames(2);
+        Assert.Empty(a.Touched);
+
+        // A body added to a volume already looked at makes it a moving one.
+        var rb = a.gameObject.AddComponent<Rigidbody>();
+        host.Frame();
+        Assert.Equal(["B"], a.Touched);
+
+        // Without its body it is static again: apart and back together, nothing more is told.
+        EngineObject.Destroy(rb);
+        host.Frame();
+        a.transform.position = new Vector3(5, 0, 0);
+        host.Frame();
+        a.transform.position = Vector3.Zero;
+        host.Frames(2);
+        Assert.Equal(["B"], a.Touched);
+
+        // Put under a moving parent, it moves with the parent's body.
+        var carrier = new GameObject("Carrier");
+        carrier.AddComponent<Rigidbody>();
+        host.Frame();
+        a.transform.SetParent(carrier.transform, true);
+        host.Frame();
+        Assert.Equal(["B", "B"], a.Touched);
+    }
 }

@@ -17,6 +17,9 @@ public class ClockAndHeartsTests
     [InlineData(-73.9f, "+01:13")]
     [InlineData(0f, "00:00")]
     [InlineData(12.7f, "00:12")]
+    [InlineData(3599.9f, "59:59")]
+    [InlineData(3661.5f, "01:01")]
+    [InlineData(-3725f, "+02:05")]
     public void The_clock_counts_up_with_a_plus_once_past_zero(float remain, string expected)
     {
         Assert.Equal(expected, Canvas_Play.FormatClock(remain));

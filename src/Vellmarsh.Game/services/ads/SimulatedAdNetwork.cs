@@ -17,8 +17,9 @@ public sealed class SimulatedAdNetwork : IMobileAdsSdk, IWorldSystem, IDisposabl
 
     private readonly World world;
     private readonly AdSdkThread sdkThread;
-    private readonly List<(double due, Action fire)> timers = new();
-    private readonly List<(double due, Action fire)> dueNow = new();
+    // Room up front: the frame a timer comes due allocates nothing.
+    private readonly List<(double due, Action fire)> timers = new(8);
+    private readonly List<(double due, Action fire)> dueNow = new(8);
     private readonly List<SimulatedBannerView> banners = new();
     private SimulatedAdBehaviour behaviour;
 
@@ -102,11 +103,13 @@ public sealed class SimulatedAdNetwork : IMobileAdsSdk, IWorldSystem, IDisposabl
         InitializeCount++;
         if (string.IsNullOrWhiteSpace(Settings.ApplicationId))
             Debug.LogError("Simulated ad SDK: no application id is configured; ads are served anyway, as test ads would be");
+        // The report is made with the request, so the frame the start-up ends in allocates nothing.
+        var status = new InitializationStatus(Settings.ApplicationId);
+        Action? report = onComplete == null ? null : () => onComplete(status);
         After(Behaviour == SimulatedAdBehaviour.Instant ? 0f : Settings.InitializeDelaySeconds, () =>
         {
             IsInitialized = true;
-            var status = new InitializationStatus(Settings.ApplicationId);
-            if (onComplete != null) Raise(() => onComplete(status));
+            if (report != null) Raise(report);
         });
     }
 

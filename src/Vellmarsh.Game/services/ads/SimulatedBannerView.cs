@@ -18,7 +18,11 @@ public sealed class SimulatedBannerView : IBannerView
         Size = size;
         Dock = dock;
         Point = point;
+        raiseLoaded = () => OnAdLoaded?.Invoke(this, EventArgs.Empty);
     }
+
+    /// <summary>The load report, made once: a banner loads again and again, and its report should cost nothing.</summary>
+    private readonly Action raiseLoaded;
 
     public string AdUnitId { get; }
     public AdSize Size { get; }
@@ -84,13 +88,19 @@ public sealed class SimulatedBannerView : IBannerView
         if (failure == null)
         {
             LoadState = AdLoadState.Loaded;
-            network.Raise(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
+            network.Raise(raiseLoaded);
         }
         else
         {
             LoadState = AdLoadState.NotLoaded;
-            var args = new AdFailedToLoadEventArgs(failure);
-            network.Raise(() => OnAdFailedToLoad?.Invoke(this, args));
+            RaiseFailure(failure);
         }
+    }
+
+    /// <remarks>Apart from the load's completion, which would otherwise make the report's capture on every load.</remarks>
+    private void RaiseFailure(string failure)
+    {
+        var args = new AdFailedToLoadEventArgs(failure);
+        network.Raise(() => OnAdFailedToLoad?.Invoke(this, args));
     }
 }

@@ -66,15 +66,19 @@ public sealed class SimulatedPlacementBanners
         foreach (string placement in PLACEMENTS) Load(placement);
     }
 
+    /// <remarks>The success report is made with the request, so the frame the load ends in allocates nothing.</remarks>
     private void Load(string placement)
     {
         states[placement] = AdLoadState.Loading;
+        Action loaded = () => BannerLoaded?.Invoke(placement);
         network.After(network.LoadDelay, () =>
         {
             string? failure = network.LoadFailure();
             states[placement] = failure == null ? AdLoadState.Loaded : AdLoadState.NotLoaded;
-            if (failure == null) network.Raise(() => BannerLoaded?.Invoke(placement));
-            else network.Raise(() => BannerFailedToLoad?.Invoke(placement, failure));
+            if (failure == null) network.Raise(loaded);
+            else RaiseFailure(placement, failure);
         });
     }
+
+    private void RaiseFailure(string placement, string failure) => network.Raise(() => BannerFailedToLoad?.Invoke(placement, failure));
 }

@@ -14,7 +14,14 @@ public sealed class SimulatedRewardedVideo : IRewardBasedVideoAd
     private readonly SimulatedAdNetwork network;
     private double shownAt;
 
-    internal SimulatedRewardedVideo(SimulatedAdNetwork network) => this.network = network;
+    internal SimulatedRewardedVideo(SimulatedAdNetwork network)
+    {
+        this.network = network;
+        raiseLoaded = () => OnAdLoaded?.Invoke(this, EventArgs.Empty);
+    }
+
+    /// <summary>The load report, made once: a video loads again after every showing, and its report should cost nothing.</summary>
+    private readonly Action raiseLoaded;
 
     public AdLoadState LoadState { get; private set; }
 
@@ -106,13 +113,19 @@ public sealed class SimulatedRewardedVideo : IRewardBasedVideoAd
         if (failure == null)
         {
             LoadState = AdLoadState.Loaded;
-            network.Raise(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
+            network.Raise(raiseLoaded);
         }
         else
         {
             LoadState = AdLoadState.NotLoaded;
-            var args = new AdFailedToLoadEventArgs(failure);
-            network.Raise(() => OnAdFailedToLoad?.Invoke(this, args));
+            RaiseFailure(failure);
         }
+    }
+
+    /// <remarks>Apart from the load's completion, which would otherwise make the report's capture on every load.</remarks>
+    private void RaiseFailure(string failure)
+    {
+        var args = new AdFailedToLoadEventArgs(failure);
+        network.Raise(() => OnAdFailedToLoad?.Invoke(this, args));
     }
 }

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Vellmarsh.Desktop;
+using Vellmarsh.Engine;
+using Vellmarsh.Game;
+using Vellmarsh.Tests.Support;
+
+namespace Vellmarsh.Tests.Game;
+
+/// <summary>
+/// A steady frame of the game (the world's step, the 3D scene collected, the UI draw list) allocates nothing on the
+/// main thread: in the lobby, and in a stage while the character stands (the zombies walk, the clock ticks every
+/// second), with the stick let go or held against a wall. Garbage made every frame or every second would bring
+/// collections, and with them stalls, back into play.
+/// </summary>
+public class SteadyFrameAllocationTests
+{
+    private const int SETTLE_FRAMES = 600;
+    private const int MEASURED_FRAMES = 600;
+    private static readonly (E_MazeDir dir, Vector2 stick)[] sticks =
+        [(E_MazeDir.Right, new(1f, 0f)), (E_MazeDir.Up, new(0f, 1f)), (E_MazeDir.Left, new(-1f, 0f)), (E_MazeDir.Down, new(0f, -1f))];
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("Stage_3-9", false)]
+    [InlineData("Stage_3-9", true)]
+    public void A_steady_frame_allocates_nothing(string stage, bool stickAgainstAWall)
+    {
+        using var game = new GameHost(new GameLaunchOptions());
+        var world = game.Host.World;
+        var collector = new SceneCollector();
+        var snapshot = new SceneSnapshot();
+        var drawList = new List<UIDrawItem>();
+        Vector2 stick = Vector2.Zero;
+        void Frame()
+        {
+            world.Input.BeginFrame();
+            world.Input.GamepadStick = stick;
+            world.Step(TestHost.STEP);
+            collector.Collect(world, snapshot);
+            UIQuery.CollectDrawList(drawList);
+        }
+
+        for (int i = 0; i < 120; i++) Frame();
+        if (stage != "")
+        {
+            game.Record.IsRunTutorial = true;
+            game.GM.EnterPlayMaze(false, stage, 0);
+        }
+        for (int i = 0; i < SETTLE_FRAMES; i++) Frame();
+        if (stickAgainstAWall) stick = Stick(game.GM, open: false);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MEASURED_FRAMES; i++) Frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        if (stickAgainstAWall)
+        {
+            // The stick was read all along: the way that is open starts a walk within a few frames.
+            Assert.Equal(E_PlayerState.Idle, game.GM.pc!.state);
+            stick = Stick(game.GM, open: true);
+            for (int i = 0; i < 10 && game.GM.pc.state == E_PlayerState.Idle; i++) Frame();
+            Assert.Equal(E_PlayerState.Moving, game.GM.pc.state);
+        }
+    }
+
+    /// <summary>A stick position towards a blocked (or an open) way from the character's tile.</summary>
+    private static Vector2 Stick(GM gm, bool open)
+    {
+        MazeManager mm = gm.mm!;
+        MazeTile tile = mm.GetTile(mm.GetCoordFromPos(gm.pc!.transform.position))!;
+        return sticks.First(s => mm.CountToNextCrossRoad(tile, s.dir) > 1 == open).stick;
+    }
+}
