@@ -6,7 +6,9 @@ namespace Vellmarsh.Desktop;
 /// <summary>
 /// Sorts a view's opaque copies of built-in meshes into runs by mesh, level of detail and glow, for instanced
 /// draws: first every renderer is counted, then those of runs long enough are added (near to far within a run,
-/// in the order they come) and the rest are handed back to be drawn one by one. Reused from view to view.
+/// in the order they come) and the rest are handed back to be drawn one by one. In an orthographic view each run
+/// is then split by facing class (<see cref="CopyFacing"/>), so that each copy is drawn with only the triangles
+/// that can face the viewer; the copies keep their order within a class. Reused from view to view.
 /// </summary>
 public sealed class CopyBatches
 {
@@ -15,22 +17,37 @@ public sealed class CopyBatches
 
     public readonly record struct Batch(PrimitiveShape Shape, MeshDetail Detail, float Emission, int First, int Count);
 
+    /// <summary>Copies of one batch drawn with the triangles of one facing class.</summary>
+    public readonly record struct Run(PrimitiveShape Shape, MeshDetail Detail, float Emission, int Facing, int First, int Count);
+
     private readonly Dictionary<(PrimitiveShape, MeshDetail, float), int> counts = new();
     private readonly Dictionary<(PrimitiveShape, MeshDetail, float), int> batchOf = new();
     private readonly List<Batch> batches = new();
     private readonly List<int> filled = new();
+    private readonly List<Run> runs = new();
+    private readonly int[] perClass = new int[CopyFacing.CLASS_COUNT];
     private InstancedDrawer.Instance[] instances = new InstancedDrawer.Instance[64];
+    private InstancedDrawer.Instance[] arranged = new InstancedDrawer.Instance[64];
+    private int[] facings = new int[64];
+    private Vector3? toViewer;
     private int total;
 
     public IReadOnlyList<Batch> Batches => batches;
+
+    /// <summary>The draws, after <see cref="Arrange"/>: each a run of <see cref="Instances"/>.</summary>
+    public IReadOnlyList<Run> Runs => runs;
+
     public ReadOnlySpan<InstancedDrawer.Instance> Instances => instances.AsSpan(0, total);
 
-    public void Clear()
+    /// <summary>Starts a view; <paramref name="orthographicToViewer"/> is the direction towards an orthographic camera, or null for a perspective one.</summary>
+    public void Clear(Vector3? orthographicToViewer = null)
     {
         counts.Clear();
         batchOf.Clear();
         batches.Clear();
         filled.Clear();
+        runs.Clear();
+        toViewer = orthographicToViewer;
         total = 0;
     }
 
@@ -54,11 +71,49 @@ public sealed class CopyBatches
             batches.Add(new Batch(shape, detail, emission, total, n));
             filled.Add(0);
             total += n;
-            if (instances.Length < total) Array.Resize(ref instances, Math.Max(total, instances.Length * 2));
+            if (instances.Length < total)
+            {
+                int size = Math.Max(total, instances.Length * 2);
+                Array.Resize(ref instances, size);
+                Array.Resize(ref facings, size);
+                arranged = new InstancedDrawer.Instance[size];
+            }
         }
         var batch = batches[b];
-        instances[batch.First + filled[b]] = InstancedDrawer.Instance.Of(model, tint);
+        int at = batch.First + filled[b];
+        instances[at] = InstancedDrawer.Instance.Of(model, tint, out var inverse);
+        facings[at] = toViewer is Vector3 v ? CopyFacing.ClassOf(CopyFacing.TowardViewer(model, inverse, v)) : CopyFacing.ALL;
         filled[b]++;
         return true;
+    }
+
+    /// <summary>Makes the <see cref="Runs"/> once every copy is added: each batch's copies grouped by facing class.</summary>
+    public void Arrange()
+    {
+        runs.Clear();
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if (toViewer == null)
+            {
+                runs.Add(new Run(batch.Shape, batch.Detail, batch.Emission, CopyFacing.ALL, batch.First, batch.Count));
+                continue;
+            }
+            // A counting sort: stable, so near to far holds within a class.
+            Array.Clear(perClass);
+            int end = batch.First + batch.Count;
+            for (int i = batch.First; i < end; i++) perClass[facings[i]]++;
+            int start = batch.First;
+            for (int c = 0; c < perClass.Length; c++)
+            {
+                int n = perClass[c];
+                if (n == 0) continue;
+                runs.Add(new Run(batch.Shape, batch.Detail, batch.Emission, c, start, n));
+                perClass[c] = start;
+                start += n;
+            }
+            for (int i = batch.First; i < end; i++) arranged[perClass[facings[i]]++] = instances[i];
+            Array.Copy(arranged, batch.First, instances, batch.First, batch.Count);
+        }
     }
 }

@@ -25,10 +25,14 @@ public sealed unsafe class InstancedDrawer : IDisposable
         public Vector4 Color;
         private Vector3 padding;
 
-        public static Instance Of(Matrix4x4 model, Raylib_cs.Color tint)
+        public static Instance Of(Matrix4x4 model, Raylib_cs.Color tint) => Of(model, tint, out _);
+
+        /// <param name="inverse">The inverse of the placement's linear part (the identity when it has none).</param>
+        public static Instance Of(Matrix4x4 model, Raylib_cs.Color tint, out Matrix4x4 inverse)
         {
             var linear = model with { M41 = 0, M42 = 0, M43 = 0 };
             if (!Matrix4x4.Invert(linear, out var inv)) inv = Matrix4x4.Identity;
+            inverse = inv;
             return new Instance
             {
                 Model = model,
@@ -49,7 +53,8 @@ public sealed unsafe class InstancedDrawer : IDisposable
     private sealed class Geometry
     {
         public uint Vao, Positions, Normals, Colors, Elements;
-        public int IndexCount;
+        /// <summary>Where each facing class's corners start in the index buffer, and how many it has (see <see cref="CopyFacing"/>).</summary>
+        public int[] First = Array.Empty<int>(), Count = Array.Empty<int>();
     }
 
     private readonly Dictionary<GpuMesh, Geometry> geometries = new();
@@ -75,32 +80,36 @@ public sealed unsafe class InstancedDrawer : IDisposable
 
     /// <summary>
     /// Draws <paramref name="count"/> copies from <paramref name="first"/> of the uploaded ones of <paramref name="mesh"/>
-    /// (made from <paramref name="data"/>) with the shader already in use.
+    /// (laid out as <paramref name="arranged"/>) with the shader already in use: the triangles of the facing class
+    /// <paramref name="facing"/> (<see cref="CopyFacing.ALL"/> for the whole mesh). False when the class has none.
     /// </summary>
-    public void Draw(GpuMesh mesh, MeshData data, int first, int count)
+    public bool Draw(GpuMesh mesh, CopyFacing.Arranged arranged, int facing, int first, int count)
     {
-        if (count <= 0) return;
-        if (!geometries.TryGetValue(mesh, out var g)) geometries[mesh] = g = Make(data);
+        if (count <= 0) return false;
+        if (!geometries.TryGetValue(mesh, out var g)) geometries[mesh] = g = Make(arranged);
+        if (g.Count[facing] == 0) return false;
         Rlgl.EnableVertexArray(g.Vao);
         Rlgl.EnableVertexBuffer(instanceBuffer);
         int stride = sizeof(Instance), at = first * stride;
         for (int j = 0; j < 4; j++) Rlgl.SetVertexAttribute((uint)(MODEL_LOCATION + j), 4, GL_FLOAT, false, stride, at + 16 * j);
         for (int j = 0; j < 3; j++) Rlgl.SetVertexAttribute((uint)(NORMAL_LOCATION + j), 3, GL_FLOAT, false, stride, at + 64 + 12 * j);
         Rlgl.SetVertexAttribute(COLOR_LOCATION, 4, GL_FLOAT, false, stride, at + 100);
-        Rlgl.DrawVertexArrayElementsInstanced(0, g.IndexCount, null, count);
+        Rlgl.DrawVertexArrayElementsInstanced(g.First[facing], g.Count[facing], null, count);
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
+        return true;
     }
 
-    private Geometry Make(MeshData data)
+    private Geometry Make(CopyFacing.Arranged arranged)
     {
-        var g = new Geometry { IndexCount = data.Indices.Count, Vao = Rlgl.LoadVertexArray() };
+        var data = arranged.Mesh;
+        var g = new Geometry { First = arranged.First, Count = arranged.Count, Vao = Rlgl.LoadVertexArray() };
         Rlgl.EnableVertexArray(g.Vao);
-        var positions = data.Positions.ToArray();
-        var normals = data.Normals.ToArray();
-        var colors = data.Colors.ToArray();
-        var indices = new ushort[data.Indices.Count];
-        for (int i = 0; i < indices.Length; i++) indices[i] = (ushort)data.Indices[i];
+        // Straight from the lists' own storage: the first draw of a mesh comes mid-play.
+        var positions = CollectionsMarshal.AsSpan(data.Positions);
+        var normals = CollectionsMarshal.AsSpan(data.Normals);
+        var colors = CollectionsMarshal.AsSpan(data.Colors);
+        var indices = arranged.Indices;
         fixed (Vector3* p = positions) g.Positions = Rlgl.LoadVertexBuffer(p, positions.Length * sizeof(Vector3), false);
         Rlgl.SetVertexAttribute(0, 3, GL_FLOAT, false, 0, 0);
         Rlgl.EnableVertexAttribute(0);

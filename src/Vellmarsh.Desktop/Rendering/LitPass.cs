@@ -147,8 +147,11 @@ public sealed unsafe class LitPass : IDisposable
     /// <summary>Puts the copies of this view's instanced draws in place, before the first <see cref="DrawCopies"/>.</summary>
     public void UploadCopies(ReadOnlySpan<InstancedDrawer.Instance> all) => copies.Upload(all);
 
-    /// <summary>Draws a run of the uploaded copies of one built-in mesh (its level of detail as given) with one glow, through the fogless program while there is no fog.</summary>
-    public void DrawCopies(PrimitiveShape shape, MeshDetail detail, float emission, int first, int count)
+    /// <summary>
+    /// Draws a run of the uploaded copies of one built-in mesh (its level of detail as given) with one glow, through
+    /// the fogless program while there is no fog: the mesh's triangles of one facing class (see <see cref="CopyFacing"/>).
+    /// </summary>
+    public void DrawCopies(PrimitiveShape shape, MeshDetail detail, float emission, int facing, int first, int count)
     {
         if (!PrimitiveMeshes.IsRound(shape)) detail = MeshDetail.Full;
         var mesh = MeshFor(shape, detail);
@@ -162,9 +165,8 @@ public sealed unsafe class LitPass : IDisposable
         program.SetEmission(emission);
         Rlgl.EnableShader(program.Id);
         Rlgl.SetUniformMatrix(fogOn ? locViewProjection : locViewProjectionClear, CameraMatrices.ToRaylib(viewProjection));
-        copies.Draw(mesh, PrimitiveMeshes.Get(shape, detail), first, count);
+        if (copies.Draw(mesh, CopyFacing.For(shape, detail), facing, first, count)) DrawCalls++;
         Rlgl.DisableShader();
-        DrawCalls++;
     }
 
     private GpuMesh MeshFor(PrimitiveShape shape, MeshDetail detail)

@@ -11,7 +11,7 @@ namespace Vellmarsh.Desktop;
 /// Draws the 3D scene: every enabled camera by depth, each into its viewport with its clear mode and culling mask;
 /// merged static chunks (rebuilt when the statics change, drawn by index ranges of parts by facing and ground
 /// square so the parts that look away or lie outside the view are left out) and one-by-one renderers culled by the
-/// view; opaque
+/// view (and left out when they cannot reach a pixel centre, see <see cref="PixelFootprint"/>); opaque
 /// near to far, then transparent far to near; then particles. Round parts that cover few pixels are drawn from
 /// lighter meshes.
 /// </summary>
@@ -59,6 +59,7 @@ public sealed class SceneRenderer : IDisposable
         Particles = new ParticleDrawer();
         StaticBatcher.WarmUp();
         FacingGroups.WarmUp();
+        CopyFacing.WarmUp();
     }
 
     public LitPass Pass => pass;
@@ -168,6 +169,7 @@ public sealed class SceneRenderer : IDisposable
         var view = CameraMatrices.View(cam);
         var proj = CameraMatrices.Projection(cam, w / (float)h);
         var frustum = new Frustum(view * proj);
+        var footprint = new PixelFootprint(view * proj, w, h, cam.orthographic);
         var eye = cam.transform.position;
         int mask = cam.cullingMask;
         var pixelsPerUnit = new ScreenScale(cam, h);
@@ -196,8 +198,9 @@ public sealed class SceneRenderer : IDisposable
         {
             if ((mask & (1 << mr.gameObject.layer)) == 0) continue;
             var model = mr.transform.localToWorldMatrix;
-            var (centre, radius) = BoundingSphere(mr.mesh, model);
-            if (!frustum.Intersects(centre, radius)) continue;
+            var (localCentre, localRadius) = LocalBounds(mr.mesh);
+            var (centre, radius) = BoundingSphere(localCentre, localRadius, model);
+            if (!frustum.Intersects(centre, radius) || !footprint.MayCoverPixel(mr.mesh.Shape, model, localCentre, localRadius)) continue;
             float distSq = Vector3.DistanceSquared(eye, centre);
             var detail = DetailFor(radius * pixelsPerUnit.At(MathF.Sqrt(distSq)));
             var gpu = pass.MeshFor(mr.mesh, detail);
@@ -207,7 +210,7 @@ public sealed class SceneRenderer : IDisposable
         }
         order.Sort(drawOrder);
         while (firstTransparent < order.Count && !order[firstTransparent].transparent) firstTransparent++;
-        DrawOpaque(firstTransparent);
+        DrawOpaque(firstTransparent, cam.orthographic ? -forward : null);
 
         LitPass.BeginTransparent();
         for (int i = firstTransparent; i < order.Count; i++)
@@ -220,13 +223,13 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The opaque one-by-one renderers, near to far: copies of one built-in mesh with one glow go in one instanced
-    /// draw when there are at least <see cref="CopyBatches.MIN_COPIES"/> of them (the depth test keeps the picture
-    /// whatever the order); the rest one by one.
+    /// The opaque one-by-one renderers, near to far: copies of one built-in mesh with one glow go in instanced
+    /// draws when there are at least <see cref="CopyBatches.MIN_COPIES"/> of them (the depth test keeps the picture
+    /// whatever the order), in an orthographic view one draw per facing class; the rest one by one.
     /// </summary>
-    private void DrawOpaque(int count)
+    private void DrawOpaque(int count, Vector3? orthographicToViewer)
     {
-        copies.Clear();
+        copies.Clear(orthographicToViewer);
         for (int i = 0; i < count; i++)
         {
             var q = queue[order[i].at];
@@ -239,13 +242,14 @@ public sealed class SceneRenderer : IDisposable
                 pass.Draw(q.mesh, q.model, q.r.color, q.r.emission);
         }
         if (copies.Instances.Length == 0) return;
+        copies.Arrange();
         pass.UploadCopies(copies.Instances);
         // By index: a foreach over the read-only list would box an enumerator every frame.
-        var batches = copies.Batches;
-        for (int i = 0; i < batches.Count; i++)
+        var runs = copies.Runs;
+        for (int i = 0; i < runs.Count; i++)
         {
-            var b = batches[i];
-            pass.DrawCopies(b.Shape, b.Detail, b.Emission, b.First, b.Count);
+            var r = runs[i];
+            pass.DrawCopies(r.Shape, r.Detail, r.Emission, r.Facing, r.First, r.Count);
         }
     }
 
@@ -278,24 +282,26 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly Dictionary<Mesh, (Vector3 centre, float radius)> customBounds = new();
 
-    /// <summary>A sphere around a renderer's mesh in the world, for culling.</summary>
-    private (Vector3 centre, float radius) BoundingSphere(Mesh mesh, Matrix4x4 model)
+    /// <summary>A sphere around a mesh's corners in its own space: the built-in shapes' unit box, or a game mesh's own corners.</summary>
+    private (Vector3 centre, float radius) LocalBounds(Mesh mesh)
     {
-        var (localCentre, localRadius) = (Vector3.Zero, mesh.Shape is PrimitiveShape.Plane or PrimitiveShape.Quad ? 0.7072f : 0.8661f);
-        if (mesh.Shape == PrimitiveShape.Custom && !customBounds.TryGetValue(mesh, out (Vector3, float) cached))
+        if (mesh.Shape != PrimitiveShape.Custom)
+            return (Vector3.Zero, mesh.Shape is PrimitiveShape.Plane or PrimitiveShape.Quad ? 0.7072f : 0.8661f);
+        if (customBounds.TryGetValue(mesh, out var cached)) return cached;
+        var verts = mesh.Vertices ?? Array.Empty<Vector3>();
+        var min = verts.Length == 0 ? Vector3.Zero : new Vector3(float.MaxValue);
+        var max = verts.Length == 0 ? Vector3.Zero : new Vector3(float.MinValue);
+        foreach (var v in verts)
         {
-            var verts = mesh.Vertices ?? Array.Empty<Vector3>();
-            var min = verts.Length == 0 ? Vector3.Zero : new Vector3(float.MaxValue);
-            var max = verts.Length == 0 ? Vector3.Zero : new Vector3(float.MinValue);
-            foreach (var v in verts)
-            {
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
-            }
-            customBounds[mesh] = cached = ((min + max) * 0.5f, (max - min).Length() * 0.5f);
-            (localCentre, localRadius) = cached;
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
         }
-        else if (mesh.Shape == PrimitiveShape.Custom) (localCentre, localRadius) = customBounds[mesh];
+        return customBounds[mesh] = ((min + max) * 0.5f, (max - min).Length() * 0.5f);
+    }
+
+    /// <summary>That sphere in the world, for culling.</summary>
+    private static (Vector3 centre, float radius) BoundingSphere(Vector3 localCentre, float localRadius, Matrix4x4 model)
+    {
         float scale = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
             MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
         return (Vector3.Transform(localCentre, model), localRadius * scale + 1e-3f);

@@ -37,6 +37,52 @@ public class CopyBatchesTests
     }
 
     [Fact]
+    public void In_an_orthographic_view_a_batch_is_drawn_in_runs_by_facing_class_each_keeping_its_copies_in_order()
+    {
+        var b = new CopyBatches();
+        var toViewer = Vector3.UnitY;
+        b.Clear(toViewer);
+        const int copies = 24;
+        var models = new List<Matrix4x4>();
+        for (int i = 0; i < copies; i++)
+        {
+            // Upright, lying on a side, or tipped: three classes, interleaved in the order they come.
+            var turn = (i % 3) switch
+            {
+                0 => Matrix4x4.CreateRotationY(i),
+                1 => Matrix4x4.CreateRotationZ(MathF.PI / 2f),
+                _ => Matrix4x4.CreateRotationX(0.4f) * Matrix4x4.CreateRotationY(0.3f),
+            };
+            models.Add(turn * Matrix4x4.CreateTranslation(i, 0, 0));
+            b.Count(PrimitiveShape.Cube, MeshDetail.Full, 0f);
+        }
+        foreach (var m in models) Assert.True(b.Add(PrimitiveShape.Cube, MeshDetail.Full, 0f, m, Raylib_cs.Color.White));
+        b.Arrange();
+
+        Assert.Equal(3, b.Runs.Count);
+        Assert.Equal(copies, b.Runs.Sum(r => r.Count));
+        Assert.Equal(Enumerable.Range(0, copies), b.Runs.SelectMany(r => Enumerable.Range(r.First, r.Count)).Order());
+        foreach (var run in b.Runs)
+        {
+            var xs = Enumerable.Range(run.First, run.Count).Select(i => b.Instances[i].Model.M41).ToList();
+            Assert.Equal(xs.Order(), xs);
+            foreach (float x in xs)
+            {
+                var model = models[(int)x];
+                Assert.True(Matrix4x4.Invert(model with { M41 = 0, M42 = 0, M43 = 0 }, out var inverse));
+                Assert.Equal(CopyFacing.ClassOf(CopyFacing.TowardViewer(model, inverse, toViewer)), run.Facing);
+            }
+        }
+
+        b.Clear();
+        foreach (var m in models) b.Count(PrimitiveShape.Cube, MeshDetail.Full, 0f);
+        foreach (var m in models) b.Add(PrimitiveShape.Cube, MeshDetail.Full, 0f, m, Raylib_cs.Color.White);
+        b.Arrange();
+        var whole = Assert.Single(b.Runs);
+        Assert.Equal((CopyFacing.ALL, 0, copies), (whole.Facing, whole.First, whole.Count));
+    }
+
+    [Fact]
     public void A_copy_carries_normals_that_stay_square_to_its_faces_under_an_uneven_scale()
     {
         var model = Matrix4x4.CreateScale(3f, 0.5f, 1f) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(5, 1, -2);
