@@ -280,23 +280,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private readonly Dictionary<Mesh, (Vector3 centre, float radius)> customBounds = new();
-
     /// <summary>A sphere around a mesh's corners in its own space: the built-in shapes' unit box, or a game mesh's own corners.</summary>
-    private (Vector3 centre, float radius) LocalBounds(Mesh mesh)
+    private static (Vector3 centre, float radius) LocalBounds(Mesh mesh)
     {
         if (mesh.Shape != PrimitiveShape.Custom)
             return (Vector3.Zero, mesh.Shape is PrimitiveShape.Plane or PrimitiveShape.Quad ? 0.7072f : 0.8661f);
-        if (customBounds.TryGetValue(mesh, out var cached)) return cached;
-        var verts = mesh.Vertices ?? Array.Empty<Vector3>();
-        var min = verts.Length == 0 ? Vector3.Zero : new Vector3(float.MaxValue);
-        var max = verts.Length == 0 ? Vector3.Zero : new Vector3(float.MinValue);
-        foreach (var v in verts)
-        {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
-        }
-        return customBounds[mesh] = ((min + max) * 0.5f, (max - min).Length() * 0.5f);
+        var (min, max) = MeshBoxes.Of(mesh);
+        return ((min + max) * 0.5f, (max - min).Length() * 0.5f);
     }
 
     /// <summary>That sphere in the world, for culling.</summary>

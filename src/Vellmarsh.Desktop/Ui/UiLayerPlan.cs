@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Vellmarsh.Engine;
 using Image = Vellmarsh.Engine.Image;
 using Rect = Vellmarsh.Engine.Rect;
@@ -132,7 +131,7 @@ public static class UiLayerPlan
         {
             if (c is MeshRenderer { enabled: true, IsDestroyed: false, mesh: { } mesh } && (it.rectTransform == null || it.rect.width == 0f))
             {
-                var (lo, hi) = MeshBox(mesh);
+                var (lo, hi) = MeshBoxes.Of(mesh);
                 var m = it.toCanvas * toWindow;
                 var min = new Vector2(float.MaxValue);
                 var max = new Vector2(float.MinValue);
@@ -170,23 +169,4 @@ public static class UiLayerPlan
 
     private static Rect Union(Rect a, Rect b) =>
         Rect.MinMaxRect(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
-
-    private static readonly ConditionalWeakTable<Mesh, StrongBox<(Vector3, Vector3)>> customBoxes = new();
-
-    /// <summary>The mesh's box in its own space: the primitives fit the unit cube about the origin; a custom mesh its vertices.</summary>
-    private static (Vector3 min, Vector3 max) MeshBox(Mesh mesh)
-    {
-        if (mesh.Shape != PrimitiveShape.Custom) return (new Vector3(-0.5f), new Vector3(0.5f));
-        if (customBoxes.TryGetValue(mesh, out var known)) return known.Value;
-        var verts = mesh.Vertices ?? Array.Empty<Vector3>();
-        var min = verts.Length == 0 ? Vector3.Zero : new Vector3(float.MaxValue);
-        var max = verts.Length == 0 ? Vector3.Zero : new Vector3(float.MinValue);
-        foreach (var v in verts)
-        {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
-        }
-        customBoxes.AddOrUpdate(mesh, new StrongBox<(Vector3, Vector3)>((min, max)));
-        return (min, max);
-    }
 }
