@@ -60,7 +60,56 @@ public sealed class SceneRenderer : IDisposable
         StaticBatcher.WarmUp();
         FacingGroups.WarmUp();
         CopyFacing.WarmUp();
+        WarmUpViewCode();
     }
+
+    /// <summary>
+    /// Runs the view's bookkeeping (the culling, the lists and sorts of what to draw, the copy batches) over made-up
+    /// parts on a worker at start. The framework's lists and sorts over this renderer's own value types are not in
+    /// the precompiled images: the first frame that draws a stage would otherwise compile a hundred-odd of them on
+    /// the main thread while the player waits behind the mask.
+    /// </summary>
+    private static Task WarmUpViewCode() => Task.Run(() =>
+    {
+        var view = Matrix4x4.CreateLookAt(new Vector3(0f, 5f, -10f), Vector3.Zero, Vector3.UnitY);
+        var viewProjection = view * Matrix4x4.CreatePerspectiveFieldOfView(1f, 16f / 9f, 0.1f, 100f);
+        var frustum = new Frustum(viewProjection);
+        var footprint = new PixelFootprint(viewProjection, 64, 36, orthographic: false);
+        var cube = PrimitiveMeshes.Get(PrimitiveShape.Cube);
+        var boxes = new MeshData();
+        for (int i = 0; i < 48; i++) boxes.Append(cube, Matrix4x4.CreateTranslation(i % 7 - 3f, i / 7, i % 5 - 2f), Rgba.White);
+        var groups = FacingGroups.Split(boxes);
+        var ranges = new List<(int first, int count)>();
+        var chunkQueue = new List<(float dist, StaticChunk c)>();
+        var queue = new List<(MeshRenderer r, Matrix4x4 model, GpuMesh mesh, MeshDetail detail)>();
+        var order = new List<(float dist, bool transparent, int at)>();
+        var copies = new CopyBatches();
+        var rng = new Random(1);
+        for (int round = 0; round < 4; round++)
+        {
+            bool orthographic = round % 2 == 1;
+            groups.VisibleRanges(frustum, frustum.Contains(-Vector3.One, Vector3.One), new Vector3(0f, 5f, -10f), Vector3.UnitZ, orthographic, ranges);
+            chunkQueue.Clear();
+            queue.Clear();
+            order.Clear();
+            copies.Clear(orthographic ? Vector3.UnitY : null);
+            for (int i = 0; i < 24; i++)
+            {
+                var model = Matrix4x4.CreateTranslation((float)rng.NextDouble() * 6f - 3f, (float)rng.NextDouble(), (float)rng.NextDouble() * 6f);
+                _ = frustum.Intersects(Vector3.Transform(Vector3.Zero, model), 0.87f) && footprint.MayCoverPixel(PrimitiveShape.Cube, model, Vector3.Zero, 0.87f);
+                chunkQueue.Add(((float)rng.NextDouble(), null!));
+                order.Add(((float)rng.NextDouble(), i % 5 == 0, queue.Count));
+                queue.Add((null!, model, null!, MeshDetail.Full));
+                copies.Count(PrimitiveShape.Sphere, MeshDetail.Low, 0f);
+            }
+            chunkQueue.Sort(nearFirst);
+            float nearest = float.MaxValue;
+            foreach (var (dist, _) in chunkQueue) nearest = MathF.Min(nearest, dist);
+            order.Sort(drawOrder);
+            for (int i = 0; i < order.Count; i++) copies.Add(PrimitiveShape.Sphere, MeshDetail.Low, 0f, queue[order[i].at].model, Raylib_cs.Color.White);
+            copies.Arrange();
+        }
+    });
 
     public LitPass Pass => pass;
     public ParticleDrawer Particles { get; }
