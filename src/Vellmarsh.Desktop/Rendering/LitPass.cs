@@ -144,6 +144,41 @@ public sealed unsafe class LitPass : IDisposable
         Rlgl.DisableShader();
     }
 
+    /// <summary>
+    /// Draws once with every program and state a stage's first frame draws with, everything placed behind the eye
+    /// so the clipping leaves nothing to rasterise: a software renderer compiles its code for a program and state
+    /// at the first draw that uses them, and the first frame of a stage would otherwise pay for all of them at once
+    /// while the player waits behind the mask. Call between draws of a frame (in its target), once.
+    /// </summary>
+    public void WarmUpDraws(GpuMesh rangeMesh, List<(int first, int count)> ranges)
+    {
+        // An eye far from the origin looking away from it: every mesh placed there lies behind it.
+        var eye = new Vector3(0f, 0f, -50f);
+        var view = Matrix4x4.CreateLookAt(eye, eye - Vector3.UnitZ, Vector3.UnitY);
+        var cube = MeshFor(PrimitiveShape.Cube, MeshDetail.Full);
+        Begin(view, Matrix4x4.CreatePerspectiveFieldOfView(1f, 1f, 0.1f, 10f), eye, null);
+        bool fog = fogOn;
+        foreach (bool withFog in new[] { false, true })
+        {
+            fogOn = withFog;
+            pendingCopyLights = (Vector3.UnitY, Vector3.One, Vector3.One, Vector3.Zero, Vector4.One, withFog ? 0.01f : 0f);
+            foreach (bool flatFaces in new[] { false, true })
+            {
+                Draw(cube, Matrix4x4.Identity, EngineColor.white, 0f, flatFaces);
+                DrawRanges(rangeMesh, ranges, 0f, flatFaces);
+            }
+            UploadCopies([InstancedDrawer.Instance.Of(Matrix4x4.Identity, Raylib_cs.Color.White)]);
+            DrawCopies(PrimitiveShape.Cube, MeshDetail.Full, 0f, CopyFacing.ALL, 0, 1);
+            BeginTransparent();
+            Draw(cube, Matrix4x4.Identity, EngineColor.white, 0f);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        fogOn = fog;
+        End();
+        DrawCalls = 0;
+    }
+
     /// <summary>Puts the copies of this view's instanced draws in place, before the first <see cref="DrawCopies"/>.</summary>
     public void UploadCopies(ReadOnlySpan<InstancedDrawer.Instance> all) => copies.Upload(all);
 

@@ -160,6 +160,21 @@ public sealed class SceneRenderer : IDisposable
         hasBuilt = true;
     }
 
+    private bool drawsWarmed;
+
+    /// <summary>The first frame's draws, with every program and state, of nothing that reaches the picture (see <see cref="LitPass.WarmUpDraws"/>).</summary>
+    private void WarmUpDraws()
+    {
+        drawsWarmed = true;
+        var boxes = new MeshData();
+        boxes.Append(PrimitiveMeshes.Get(PrimitiveShape.Cube), Matrix4x4.Identity, Rgba.White);
+        using var groups = FacingGroups.Split(boxes);
+        groups.Upload(boxes);
+        var all = new List<(int first, int count)>();
+        groups.VisibleRanges(new Frustum(Matrix4x4.Identity), wholly: true, 5f * Vector3.UnitY, -Vector3.UnitY, orthographic: false, all);
+        pass.WarmUpDraws(groups.Gpu!, all);
+    }
+
     private static FacingGroups[] SplitAll(List<StaticChunk> built)
     {
         var splits = new FacingGroups[built.Count];
@@ -185,6 +200,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws every enabled camera into the current target of the given size.</summary>
     public void DrawCameras(int width, int height)
     {
+        if (!drawsWarmed) WarmUpDraws();
         pass.DrawCalls = 0;
         cameras.Clear();
         var all = Camera.allCameras;
