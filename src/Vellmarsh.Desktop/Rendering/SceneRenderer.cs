@@ -160,12 +160,15 @@ public sealed class SceneRenderer : IDisposable
         hasBuilt = true;
     }
 
-    private bool drawsWarmed;
+    /// <summary>Up to two: the frames drawn so far, for <see cref="WarmUpDraws"/>.</summary>
+    private int framesDrawn;
 
-    /// <summary>The first frame's draws, with every program and state, of nothing that reaches the picture (see <see cref="LitPass.WarmUpDraws"/>).</summary>
+    /// <summary>
+    /// Draws of nothing that reaches the picture with every program and state (see <see cref="LitPass.WarmUpDraws"/>),
+    /// in the second frame: the first one's time to appear is the time the game takes to start.
+    /// </summary>
     private void WarmUpDraws()
     {
-        drawsWarmed = true;
         var boxes = new MeshData();
         boxes.Append(PrimitiveMeshes.Get(PrimitiveShape.Cube), Matrix4x4.Identity, Rgba.White);
         using var groups = FacingGroups.Split(boxes);
@@ -200,7 +203,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws every enabled camera into the current target of the given size.</summary>
     public void DrawCameras(int width, int height)
     {
-        if (!drawsWarmed) WarmUpDraws();
+        if (framesDrawn < 2 && ++framesDrawn == 2) WarmUpDraws();
         pass.DrawCalls = 0;
         cameras.Clear();
         var all = Camera.allCameras;
