@@ -36,8 +36,15 @@ public sealed partial class UiPainter
             LitPass.BeginTransparent();
             modelsTransparent = true;
         }
-        pass.Draw(gpu, it.toCanvas, color, renderer.emission);
+        pass.DrawFacing(renderer.mesh, gpu, it.toCanvas, color, renderer.emission, TOWARD_VIEWER);
     }
+
+    /// <summary>The direction towards the models' orthographic view (<see cref="ModelView"/>), in canvas space: it looks along +z.</summary>
+    public static readonly Vector3 TOWARD_VIEWER = new(0f, 0f, -1f);
+
+    /// <summary>The view and projection the models of a canvas of <paramref name="size"/> are drawn with (row-vector convention).</summary>
+    public static (Matrix4x4 view, Matrix4x4 projection) ModelView(Vector2 size) =>
+        (Matrix4x4.CreateScale(1f, 1f, -1f), CameraMatrices.OrthographicOffCenter(0f, size.X, 0f, size.Y, -100000f, 100000f));
 
     /// <summary>The canvas whose model view is set up, while models are being drawn.</summary>
     private Canvas? modelCanvas;
@@ -54,8 +61,7 @@ public sealed partial class UiPainter
             ClearModelDepth();
             depthCleared = true;
         }
-        var view = Matrix4x4.CreateScale(1f, 1f, -1f);
-        var proj = CameraMatrices.OrthographicOffCenter(0f, size.X, 0f, size.Y, -100000f, 100000f);
+        var (view, proj) = ModelView(size);
         pass.Begin(view, proj, new Vector3(size.X / 2f, size.Y / 2f, -100000f), sun);
         modelCanvas = root;
         modelsTransparent = false;
