@@ -127,8 +127,10 @@ public static class UiLayerPlan
     {
         bounds = default;
         bool any = false;
-        foreach (var it in items)
+        // By index: a foreach over the interface would box the list's enumerator every frame.
+        for (int i = 0; i < items.Count; i++)
         {
+            var it = items[i];
             if (!IsDrawn(it, leftOut) || (it.rectTransform != null && it.rect.width != 0f)) continue;
             foreach (var c in it.gameObject.ComponentList)
                 if (c is MeshRenderer { enabled: true, IsDestroyed: false, mesh: { } mesh })
