@@ -127,6 +127,39 @@ public sealed unsafe class LitPass : IDisposable
     }
 
     /// <summary>
+    /// Draws a built-in mesh in an orthographic view that looks back along <paramref name="toViewer"/> (the
+    /// direction towards the camera, in the space <paramref name="model"/> places the mesh in): only the triangles
+    /// that can face the camera (see <see cref="CopyFacing"/>), with the uniforms <see cref="Draw"/> sets. The
+    /// rasteriser would cull the others, but only after the software renderer had shaded their corners and set up
+    /// each triangle on the calling thread. A game's own mesh, or a placement that flattens it, is drawn whole.
+    /// </summary>
+    public void DrawFacing(Mesh mesh, GpuMesh whole, Matrix4x4 model, EngineColor color, float emission, Vector3 toViewer)
+    {
+        int cls = CopyFacing.ALL;
+        if (mesh.Shape != PrimitiveShape.Custom && Matrix4x4.Invert(model with { M41 = 0, M42 = 0, M43 = 0 }, out var inverse))
+            cls = CopyFacing.ClassOf(CopyFacing.TowardViewer(model, inverse, toViewer));
+        if (cls == CopyFacing.ALL)
+        {
+            Draw(whole, model, color, emission);
+            return;
+        }
+        var arranged = CopyFacing.For(mesh.Shape, MeshDetail.Full);
+        if (!facingMeshes.TryGetValue(mesh.Shape, out var gpu)) facingMeshes[mesh.Shape] = gpu = new GpuMesh(arranged.Mesh);
+        var program = Use(emission, false);
+        program.BindPlaced(CameraMatrices.ToRaylib(model), ToRaylib(color));
+        if (!Rlgl.EnableVertexArray(gpu.Mesh.VaoId)) throw new InvalidOperationException("A mesh has no vertex array (OpenGL 3.3 needed).");
+        if (arranged.Count[cls] > 0) Rlgl.DrawVertexArrayElements(arranged.First[cls], arranged.Count[cls], null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
+        DrawCalls++;
+    }
+
+    /// <summary>Built-in meshes laid out by facing class (<see cref="CopyFacing.Arranged"/>), uploaded at their first <see cref="DrawFacing"/>.</summary>
+    private readonly Dictionary<PrimitiveShape, GpuMesh> facingMeshes = new();
+
+    /// <summary>
     /// Draws index ranges (first corner, corner count) of one mesh placed as it is, untinted: the same uniforms
     /// <see cref="Raylib.DrawMesh"/> would set for it, the shader and the vertex array bound once for all the ranges,
     /// which go in one call where the driver allows.
@@ -245,6 +278,8 @@ public sealed unsafe class LitPass : IDisposable
     {
         foreach (var p in primitives.Values) p.Dispose();
         foreach (var c in customMeshes) c.Dispose();
+        foreach (var f in facingMeshes.Values) f.Dispose();
+        facingMeshes.Clear();
         primitives.Clear();
         customMeshes.Clear();
         copies.Dispose();
@@ -295,19 +330,25 @@ public sealed unsafe class LitPass : IDisposable
         /// Uses the program with the placement and tint uniforms of a mesh drawn at the origin in white, worked
         /// out as Raylib's own mesh draw works them out, so the picture is the same to the bit.
         /// </summary>
-        public void BindUntintedAtOrigin()
+        public void BindUntintedAtOrigin() => BindPlaced(Matrix4x4.Identity, Raylib_cs.Color.White);
+
+        /// <summary>
+        /// Uses the program with the placement (Raylib's convention) and tint uniforms of a mesh drawn with them,
+        /// worked out as Raylib's own mesh draw works them out, so the picture is the same to the bit.
+        /// </summary>
+        public void BindPlaced(Matrix4x4 placement, Raylib_cs.Color tint)
         {
             Rlgl.EnableShader(shader.Id);
-            var white = new Vector4(1f, 1f, 1f, 1f);
+            var color = new Vector4(tint.R / 255f, tint.G / 255f, tint.B / 255f, tint.A / 255f);
             int loc = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
-            if (loc != -1) Rlgl.SetUniform(loc, &white, (int)ShaderUniformDataType.Vec4, 1);
+            if (loc != -1) Rlgl.SetUniform(loc, &color, (int)ShaderUniformDataType.Vec4, 1);
             var view = Rlgl.GetMatrixModelview();
             var projection = Rlgl.GetMatrixProjection();
             loc = shader.Locs[(int)ShaderLocationIndex.MatrixView];
             if (loc != -1) Rlgl.SetUniformMatrix(loc, view);
             loc = shader.Locs[(int)ShaderLocationIndex.MatrixProjection];
             if (loc != -1) Rlgl.SetUniformMatrix(loc, projection);
-            var model = Raymath.MatrixMultiply(Matrix4x4.Identity, Rlgl.GetMatrixTransform());
+            var model = Raymath.MatrixMultiply(placement, Rlgl.GetMatrixTransform());
             loc = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
             if (loc != -1) Rlgl.SetUniformMatrix(loc, model);
             var modelView = Raymath.MatrixMultiply(model, view);

@@ -119,6 +119,43 @@ public static class UiLayerPlan
     }
 
     /// <summary>
+    /// The window rectangle every model of the list draws inside (the union of their boxes seen along z, with
+    /// <see cref="MARGIN"/>); false when no item draws a model. The depth the models test against only needs
+    /// clearing there.
+    /// </summary>
+    public static bool ModelBounds(IReadOnlyList<UIDrawItem> items, int height, IReadOnlySet<string> leftOut, out Rect bounds)
+    {
+        bounds = default;
+        bool any = false;
+        // By index: a foreach over the interface would box the list's enumerator every frame.
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (!IsDrawn(it, leftOut) || (it.rectTransform != null && it.rect.width != 0f)) continue;
+            foreach (var c in it.gameObject.ComponentList)
+                if (c is MeshRenderer { enabled: true, IsDestroyed: false, mesh: { } mesh })
+                    Grow(ref bounds, ref any, ModelBox(mesh, it.toCanvas * CanvasToWindow(it.rootCanvas, height)));
+        }
+        return any;
+    }
+
+    /// <summary>A mesh's box placed by <paramref name="toWindow"/> and seen along z, grown by <see cref="MARGIN"/>.</summary>
+    private static Rect ModelBox(Mesh mesh, in Matrix4x4 toWindow)
+    {
+        var (lo, hi) = MeshBoxes.Of(mesh);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = new Vector3((k & 1) == 0 ? lo.X : hi.X, (k & 2) == 0 ? lo.Y : hi.Y, (k & 4) == 0 ? lo.Z : hi.Z);
+            var p = Vector3.Transform(corner, toWindow);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return Rect.MinMaxRect(min.X - MARGIN, min.Y - MARGIN, max.X + MARGIN, max.Y + MARGIN);
+    }
+
+    /// <summary>
     /// Where a live item may draw: a model's box seen along z, each particle's dot. <paramref name="any"/> is false
     /// when it draws nothing.
     /// </summary>
@@ -130,20 +167,7 @@ public static class UiLayerPlan
         foreach (var c in it.gameObject.ComponentList)
         {
             if (c is MeshRenderer { enabled: true, IsDestroyed: false, mesh: { } mesh } && (it.rectTransform == null || it.rect.width == 0f))
-            {
-                var (lo, hi) = MeshBoxes.Of(mesh);
-                var m = it.toCanvas * toWindow;
-                var min = new Vector2(float.MaxValue);
-                var max = new Vector2(float.MinValue);
-                for (int k = 0; k < 8; k++)
-                {
-                    var corner = new Vector3((k & 1) == 0 ? lo.X : hi.X, (k & 2) == 0 ? lo.Y : hi.Y, (k & 4) == 0 ? lo.Z : hi.Z);
-                    var p = Vector3.Transform(corner, m);
-                    min = Vector2.Min(min, new Vector2(p.X, p.Y));
-                    max = Vector2.Max(max, new Vector2(p.X, p.Y));
-                }
-                Grow(ref bounds, ref any, Rect.MinMaxRect(min.X - MARGIN, min.Y - MARGIN, max.X + MARGIN, max.Y + MARGIN));
-            }
+                Grow(ref bounds, ref any, ModelBox(mesh, it.toCanvas * toWindow));
             else if (c is ParticleSystem { enabled: true, IsDestroyed: false } ps)
             {
                 var m = UiPainter.ParticleToCanvas(it) * toWindow;

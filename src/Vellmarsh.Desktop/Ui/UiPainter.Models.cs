@@ -36,8 +36,15 @@ public sealed partial class UiPainter
             LitPass.BeginTransparent();
             modelsTransparent = true;
         }
-        pass.Draw(gpu, it.toCanvas, color, renderer.emission);
+        pass.DrawFacing(renderer.mesh, gpu, it.toCanvas, color, renderer.emission, TOWARD_VIEWER);
     }
+
+    /// <summary>The direction towards the models' orthographic view (<see cref="ModelView"/>), in canvas space: it looks along +z.</summary>
+    public static readonly Vector3 TOWARD_VIEWER = new(0f, 0f, -1f);
+
+    /// <summary>The view and projection the models of a canvas of <paramref name="size"/> are drawn with (row-vector convention).</summary>
+    public static (Matrix4x4 view, Matrix4x4 projection) ModelView(Vector2 size) =>
+        (Matrix4x4.CreateScale(1f, 1f, -1f), CameraMatrices.OrthographicOffCenter(0f, size.X, 0f, size.Y, -100000f, 100000f));
 
     /// <summary>The canvas whose model view is set up, while models are being drawn.</summary>
     private Canvas? modelCanvas;
@@ -51,16 +58,48 @@ public sealed partial class UiPainter
         Rlgl.Viewport((int)pr.x, (int)pr.y, Math.Max(1, (int)pr.width), Math.Max(1, (int)pr.height));
         if (!depthCleared)
         {
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            ClearModelDepth();
             depthCleared = true;
         }
-        var view = Matrix4x4.CreateScale(1f, 1f, -1f);
-        var proj = CameraMatrices.OrthographicOffCenter(0f, size.X, 0f, size.Y, -100000f, 100000f);
+        var (view, proj) = ModelView(size);
         pass.Begin(view, proj, new Vector3(size.X / 2f, size.Y / 2f, -100000f), sun);
         modelCanvas = root;
         modelsTransparent = false;
+    }
+
+    /// <summary>Pixels of the window added around the models' box when their depth is cleared.</summary>
+    private const int DEPTH_CLEAR_MARGIN = 4;
+
+    /// <summary>
+    /// Clears the depth the UI's models test against, only inside the box every model of the frame draws within:
+    /// a full-window clear costs the software renderer's threads a write of every pixel's depth each frame, and no
+    /// model fragment ever reads the depth outside the box.
+    /// </summary>
+    private void ClearModelDepth()
+    {
+        bool limited = UiLayerPlan.ModelBounds(items, height, leftOut, out var box)
+            && float.IsFinite(box.xMin) && float.IsFinite(box.yMin) && float.IsFinite(box.xMax) && float.IsFinite(box.yMax);
+        if (limited)
+        {
+            // The box is in window pixels with y down; the scissor counts from the bottom left.
+            int x0 = Math.Clamp((int)MathF.Floor(box.xMin) - DEPTH_CLEAR_MARGIN, 0, width);
+            int x1 = Math.Clamp((int)MathF.Ceiling(box.xMax) + DEPTH_CLEAR_MARGIN, 0, width);
+            int y0 = Math.Clamp((int)MathF.Floor(height - box.yMax) - DEPTH_CLEAR_MARGIN, 0, height);
+            int y1 = Math.Clamp((int)MathF.Ceiling(height - box.yMin) + DEPTH_CLEAR_MARGIN, 0, height);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+        }
+        else Rlgl.DisableScissorTest();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        // Back to the item's own clip.
+        if (scissor.on)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(scissor.x, scissor.y, scissor.w, scissor.h);
+        }
+        else Rlgl.DisableScissorTest();
     }
 
     /// <summary>Back to the UI's 2D state after models; before anything else is drawn.</summary>

@@ -42,6 +42,13 @@ public class CopyFacingTests
         var camera = Matrix4x4.CreateFromQuaternion(cameraTurn);
         var toViewer = -new Vector3(camera.M31, camera.M32, camera.M33);
         var vp = CameraMatrices.View(toViewer * 50f, cameraTurn) * CameraMatrices.Orthographic(5f, 1.5f, 0.3f, 200f);
+        return Judge(mesh, arranged, model, vp, toViewer);
+    }
+
+    /// <summary>The same for any orthographic view and projection <paramref name="vp"/> looking back along <paramref name="toViewer"/>.</summary>
+    private static (HashSet<(Vector3, Vector3, Vector3)> drawn, List<(Vector3, Vector3, Vector3)> kept) Judge(
+        MeshData mesh, CopyFacing.Arranged arranged, Matrix4x4 model, Matrix4x4 vp, Vector3 toViewer)
+    {
         var linear = model with { M41 = 0, M42 = 0, M43 = 0 };
         Assert.True(Matrix4x4.Invert(linear, out var inverse));
         int cls = CopyFacing.ClassOf(CopyFacing.TowardViewer(model, inverse, toViewer));
@@ -90,6 +97,36 @@ public class CopyFacingTests
             var cameraTurn = i % 2 == 0 ? Vectors.Euler(90f, 0f, 0f) : RandomTurn(rng);
             var (drawn, kept) = Judge(mesh, arranged, model, cameraTurn);
             foreach (var t in kept) Assert.True(drawn.Contains(t), $"{t} is drawn for {model} seen turned by {cameraTurn} but not in its class");
+            drawnTotal += drawn.Count;
+            meshTotal += mesh.TriangleCount;
+        }
+        Assert.True(drawnTotal < 0.65f * meshTotal, $"the classes held {drawnTotal} of {meshTotal} triangles");
+    }
+
+    /// <summary>
+    /// A model placed in the UI (the lobby's character: parts scaled to canvas units, turned, some mirrored) is seen
+    /// by the UI's own orthographic model view, which is not a camera's: the direction its parts are culled for
+    /// must keep every triangle that view's rasteriser keeps.
+    /// </summary>
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Cube)]
+    public void A_model_in_the_ui_is_culled_for_the_ui_s_own_view(PrimitiveShape shape)
+    {
+        var mesh = PrimitiveMeshes.Get(shape, MeshDetail.Full);
+        var arranged = CopyFacing.Arrange(mesh);
+        var (view, projection) = UiPainter.ModelView(new Vector2(1280f, 720f));
+        var rng = new Random(7 + (int)shape);
+        int drawnTotal = 0, meshTotal = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            var scale = new Vector3(20f + 60f * (float)rng.NextDouble(), 20f + 60f * (float)rng.NextDouble(), 20f + 60f * (float)rng.NextDouble());
+            if (i % 4 == 1) scale.X = -scale.X;
+            var turn = i % 2 == 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)rng.NextDouble() * 6.3f) : RandomTurn(rng);
+            var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(400f, 300f, -50f);
+            var (drawn, kept) = Judge(mesh, arranged, model, view * projection, UiPainter.TOWARD_VIEWER);
+            foreach (var t in kept) Assert.True(drawn.Contains(t), $"{t} is drawn for {model} in the UI but not in its class");
             drawnTotal += drawn.Count;
             meshTotal += mesh.TriangleCount;
         }

@@ -192,4 +192,35 @@ public class UiKeptLayerTests
         UIQuery.CollectDrawList(items);
         Assert.False(UiLayerPlan.CanKeep(items, W, H, new HashSet<string>()));
     }
+
+    [Theory]
+    [InlineData(-300f, 0f, 0f, 0f)]
+    [InlineData(-300f, 40f, 35f, 20f)]   // turned: the box of the turned corners still holds every vertex
+    [InlineData(500f, -330f, 80f, 45f)]  // partly off the window
+    public void The_models_depth_is_cleared_around_every_vertex_they_draw(float x, float y, float yaw, float roll)
+    {
+        using var host = new TestHost();
+        var (items, _, _) = Lobby(host, new Vector2(x, y), Color.white);
+        var it = items.Single(i => i.gameObject.name == "Body");
+        it.gameObject.transform.localRotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0f, roll * MathF.PI / 180f);
+        host.Frames(1);
+        UIQuery.CollectDrawList(items);
+        it = items.Single(i => i.gameObject.name == "Body");
+
+        Assert.True(UiLayerPlan.ModelBounds(items, H, new HashSet<string>(), out var box));
+        var toWindow = it.toCanvas * UiLayerPlan.CanvasToWindow(it.rootCanvas, H);
+        var mesh = it.gameObject.GetComponent<MeshRenderer>()!.mesh;
+        foreach (var v in PrimitiveMeshes.Get(mesh.Shape, MeshDetail.Full).Positions)
+        {
+            var p = Vector3.Transform(v, toWindow);
+            Assert.InRange(p.X, box.xMin, box.xMax);
+            Assert.InRange(p.Y, box.yMin, box.yMax);
+        }
+        // Not the whole window: the point is to leave the rest of the depth alone.
+        Assert.True(box.width < W / 2f && box.height < H);
+
+        Assert.False(UiLayerPlan.ModelBounds(items, H, new HashSet<string> { "Canvas_Lobby" }, out _));
+        it.gameObject.GetComponent<MeshRenderer>()!.enabled = false;
+        Assert.False(UiLayerPlan.ModelBounds(items, H, new HashSet<string>(), out _));
+    }
 }
