@@ -78,6 +78,15 @@ public sealed class FacingGroups : IDisposable
     /// <summary>The corners of one part's triangles.</summary>
     public List<int> CornersOf(Part part) => corners.GetRange(part.FirstIndex, part.IndexCount);
 
+    /// <summary>Splits each of a merge's chunks, one set of working arrays for them all.</summary>
+    public static FacingGroups[] SplitAll(List<StaticChunk> chunks)
+    {
+        var splits = new FacingGroups[chunks.Count];
+        var scratch = new Scratch();
+        for (int i = 0; i < chunks.Count; i++) splits[i] = Split(chunks[i].Mesh, scratch);
+        return splits;
+    }
+
     /// <summary>
     /// Splits <paramref name="mesh"/>; the directions come in the order their first face comes in the mesh, the
     /// squares of one direction row by row (x, then z within a row). Within a part the triangles go from the plane lying farthest

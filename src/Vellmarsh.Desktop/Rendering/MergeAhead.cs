@@ -59,10 +59,7 @@ public sealed class MergeAhead(Action<string> log) : IDisposable
         var items = StaticBatcher.ItemsOf(parts.Result);
         if (items == null) return null;
         var chunks = StaticBatcher.Build(items);
-        var splits = new FacingGroups[chunks.Count];
-        var scratch = new FacingGroups.Scratch();
-        for (int i = 0; i < chunks.Count; i++) splits[i] = FacingGroups.Split(chunks[i].Mesh, scratch);
-        return new Merged(items, chunks, splits);
+        return new Merged(items, chunks, FacingGroups.SplitAll(chunks));
     }
 
     /// <summary>

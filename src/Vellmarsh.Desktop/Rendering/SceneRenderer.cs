@@ -138,7 +138,7 @@ public sealed class SceneRenderer : IDisposable
         var built = early?.Chunks ?? StaticBatcher.Build(items);
         long merged = sw.ElapsedMilliseconds;
         int vertices = 0;
-        var splits = early?.Splits ?? SplitAll(built);
+        var splits = early?.Splits ?? FacingGroups.SplitAll(built);
         long split = sw.ElapsedMilliseconds;
         for (int i = 0; i < built.Count; i++)
         {
@@ -176,14 +176,6 @@ public sealed class SceneRenderer : IDisposable
         var all = new List<(int first, int count)>();
         groups.VisibleRanges(new Frustum(Matrix4x4.Identity), wholly: true, 5f * Vector3.UnitY, -Vector3.UnitY, orthographic: false, all);
         pass.WarmUpDraws(groups.Gpu!, all);
-    }
-
-    private static FacingGroups[] SplitAll(List<StaticChunk> built)
-    {
-        var splits = new FacingGroups[built.Count];
-        var scratch = new FacingGroups.Scratch();
-        for (int i = 0; i < built.Count; i++) splits[i] = FacingGroups.Split(built[i].Mesh, scratch);
-        return splits;
     }
 
     /// <summary>Whether the first camera to draw clears colour and depth over the whole picture, making a clear before it useless.</summary>
