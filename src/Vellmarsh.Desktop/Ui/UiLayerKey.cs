@@ -16,12 +16,18 @@ public sealed class UiLayerKey
 {
     private readonly List<int> words = new(256);
     private readonly List<object?> refs = new(64);
+    /// <summary>Where each item's words and references begin, so single items of two keys can be compared.</summary>
+    private readonly List<(int word, int reference)> itemStarts = new(128);
 
     public void Clear()
     {
         words.Clear();
         refs.Clear();
+        itemStarts.Clear();
     }
+
+    /// <summary>How many items were written down.</summary>
+    public int ItemCount => itemStarts.Count;
 
     public void Add(int value) => words.Add(value);
     public void Add(float value) => words.Add(BitConverter.SingleToInt32Bits(value));
@@ -64,6 +70,7 @@ public sealed class UiLayerKey
     /// </summary>
     public void Add(in UIDrawItem it, int atlasVersion = 0)
     {
+        itemStarts.Add((words.Count, refs.Count));
         AddRef(it.gameObject);
         AddRef(it.graphic);
         AddRef(it.rootCanvas);
@@ -143,14 +150,30 @@ public sealed class UiLayerKey
         for (int i = 0; i < words.Count; i++)
             if (words[i] != other.words[i]) return false;
         for (int i = 0; i < refs.Count; i++)
-        {
-            object? a = refs[i], b = other.refs[i];
-            if (ReferenceEquals(a, b)) continue;
-            if (a is string sa && b is string sb && string.Equals(sa, sb, StringComparison.Ordinal)) continue;
-            return false;
-        }
+            if (!SameRef(refs[i], other.refs[i])) return false;
         return true;
     }
+
+    /// <summary>
+    /// Whether item <paramref name="index"/> of this key was written down the same as item <paramref name="otherIndex"/>
+    /// of <paramref name="other"/> (what follows the last item counts as part of it).
+    /// </summary>
+    public bool SameItem(int index, UiLayerKey other, int otherIndex)
+    {
+        var (w0, r0) = itemStarts[index];
+        var (w1, r1) = index + 1 < itemStarts.Count ? itemStarts[index + 1] : (words.Count, refs.Count);
+        var (v0, s0) = other.itemStarts[otherIndex];
+        var (v1, s1) = otherIndex + 1 < other.itemStarts.Count ? other.itemStarts[otherIndex + 1] : (other.words.Count, other.refs.Count);
+        if (w1 - w0 != v1 - v0 || r1 - r0 != s1 - s0) return false;
+        for (int i = 0; i < w1 - w0; i++)
+            if (words[w0 + i] != other.words[v0 + i]) return false;
+        for (int i = 0; i < r1 - r0; i++)
+            if (!SameRef(refs[r0 + i], other.refs[s0 + i])) return false;
+        return true;
+    }
+
+    private static bool SameRef(object? a, object? b) =>
+        ReferenceEquals(a, b) || (a is string sa && b is string sb && string.Equals(sa, sb, StringComparison.Ordinal));
 
     /// <summary>Makes this key a copy of <paramref name="other"/>.</summary>
     public void CopyFrom(UiLayerKey other)
@@ -158,5 +181,6 @@ public sealed class UiLayerKey
         Clear();
         words.AddRange(other.words);
         refs.AddRange(other.refs);
+        itemStarts.AddRange(other.itemStarts);
     }
 }
