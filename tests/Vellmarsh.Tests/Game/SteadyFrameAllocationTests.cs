@@ -9,8 +9,8 @@ namespace Vellmarsh.Tests.Game;
 /// <summary>
 /// A steady frame of the game (the world's step, the 3D scene collected, the UI draw list and the choice of what of it
 /// is kept as pictures) allocates nothing on the main thread: in the lobby, and in a stage while the character stands
-/// (the zombies walk, the clock ticks every second), with the stick let go or held against a wall. Garbage made every frame or every second would bring
-/// collections, and with them stalls, back into play.
+/// (the zombies walk, the clock ticks every second), with the stick let go or held against a wall. Garbage made every
+/// frame or every second would bring collections, and with them stalls, back into play.
 /// </summary>
 public class SteadyFrameAllocationTests
 {
