@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vellmarsh.Engine;
 using Rect = Vellmarsh.Engine.Rect;
 using Text = Vellmarsh.Engine.Text;
@@ -32,6 +33,8 @@ public sealed class UiKeptLayers
     private int[] runOf = new int[64], lastRunOf = new int[64];
     private int[] keyIndexOf = new int[64], lastKeyIndexOf = new int[64];
     private bool[] changing = new bool[64];
+    /// <summary>Whether item i is the graphic that stood at i last frame and is drawn the same.</summary>
+    private bool[] sameAsLast = new bool[64];
     private int count, lastCount, runs, lastRuns, width0, height0, lastWidth, lastHeight;
     private int frame;
     private bool lastValid, painted;
@@ -79,12 +82,12 @@ public sealed class UiKeptLayers
         {
             var it = items[i];
             keyIndexOf[i] = -1;
-            changing[i] = false;
+            changing[i] = sameAsLast[i] = false;
             if (!UiLayerPlan.IsDrawn(it, leftOut) || it.graphic is not { } g || !it.drawGraphic) continue;
             int k = key.ItemCount;
             keyIndexOf[i] = k;
             key.Add(it, g is Text t ? atlasVersion(t) : 0);
-            changing[i] = Follow(g, k);
+            changing[i] = Follow(g, k, i);
         }
         if (frame % FORGET_EVERY == 0) ForgetGone();
 
@@ -103,10 +106,12 @@ public sealed class UiKeptLayers
     }
 
     /// <summary>Notes whether the graphic was drawn the same last frame; true while it counts as changing.</summary>
-    private bool Follow(Graphic g, int k)
+    private bool Follow(Graphic g, int k, int i)
     {
-        if (!history.TryGetValue(g, out var h)) h = new History { lastChange = int.MinValue / 2, changeBefore = int.MinValue / 2, seen = int.MinValue / 2 };
+        ref var h = ref CollectionsMarshal.GetValueRefOrAddDefault(history, g, out bool known);
+        if (!known) h = new History { lastChange = int.MinValue / 2, changeBefore = int.MinValue / 2, seen = int.MinValue / 2 };
         bool same = h.seen == frame - 1 && lastValid && key.SameItem(k, lastKey, h.keyIndex);
+        sameAsLast[i] = same && i < lastCount && lastKeyIndexOf[i] == h.keyIndex;
         if (!same)
         {
             h.changeBefore = h.lastChange;
@@ -114,7 +119,6 @@ public sealed class UiKeptLayers
         }
         h.seen = frame;
         h.keyIndex = k;
-        history[g] = h;
         return h.lastChange - h.changeBefore <= CHANGING_WITHIN && frame - h.lastChange < SETTLE_FRAMES;
     }
 
@@ -124,8 +128,7 @@ public sealed class UiKeptLayers
         if (count != lastCount) return false;
         for (int i = 0; i < count; i++)
         {
-            if (runOf[i] != lastRunOf[i]) return false;
-            if (runOf[i] >= 0 && !key.SameItem(keyIndexOf[i], lastKey, lastKeyIndexOf[i])) return false;
+            if (runOf[i] != lastRunOf[i] || (runOf[i] >= 0 && !sameAsLast[i])) return false;
         }
         return true;
     }
@@ -155,5 +158,6 @@ public sealed class UiKeptLayers
         Array.Resize(ref keyIndexOf, size);
         Array.Resize(ref lastKeyIndexOf, size);
         Array.Resize(ref changing, size);
+        Array.Resize(ref sameAsLast, size);
     }
 }

@@ -52,6 +52,8 @@ public static class UiLayerPlan
         // What is drawn afresh since the current run's picture was put back; a still graphic over any of it opens a new run.
         live.Clear();
         int runs = 0;
+        Canvas? placed = null;
+        Matrix4x4 toWindow = default;
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
@@ -59,7 +61,14 @@ public static class UiLayerPlan
             if (!IsDrawn(it, leftOut)) continue;
             if (it.graphic != null && it.drawGraphic)
             {
-                var b = StillBounds(it, height);
+                // Bounds only where something is drawn afresh: a HUD standing still costs no geometry.
+                bool needBounds = changing[i] || live.Count > 0;
+                if (needBounds && !ReferenceEquals(placed, it.rootCanvas))
+                {
+                    placed = it.rootCanvas;
+                    toWindow = CanvasToWindow(placed, height);
+                }
+                var b = needBounds ? StillBounds(it, toWindow) : default;
                 if (changing[i])
                 {
                     runOf[i] = LIVE;
@@ -67,7 +76,7 @@ public static class UiLayerPlan
                 }
                 else
                 {
-                    if (runs == 0 || Overlaps(live, b))
+                    if (runs == 0 || (live.Count > 0 && Overlaps(live, b)))
                     {
                         if (runs == maxRuns) return -1;
                         runs++;
@@ -138,7 +147,10 @@ public static class UiLayerPlan
     }
 
     /// <summary>Where a still item may leave pixels: its rectangle, its shadow, and for a label half a font size more all round.</summary>
-    public static Rect StillBounds(in UIDrawItem it, int height)
+    public static Rect StillBounds(in UIDrawItem it, int height) => StillBounds(it, CanvasToWindow(it.rootCanvas, height));
+
+    /// <summary><see cref="StillBounds(in UIDrawItem, int)"/> with the item's root canvas onto the window given.</summary>
+    public static Rect StillBounds(in UIDrawItem it, in Matrix4x4 canvasToWindow)
     {
         var g = it.graphic!;
         float grow = MARGIN / MathF.Max(1e-3f, it.rootCanvas.scaleFactor);
@@ -152,8 +164,8 @@ public static class UiLayerPlan
         }
         var r = it.rect;
         var local = Rect.MinMaxRect(r.xMin - grow, r.yMin - grow, r.xMax + grow, r.yMax + grow);
-        var b = WindowRect(local, it.toCanvas * CanvasToWindow(it.rootCanvas, height));
-        return it.clipped ? b.Intersect(WindowRect(it.clipRect, CanvasToWindow(it.rootCanvas, height))) : b;
+        var b = WindowRect(local, it.toCanvas * canvasToWindow);
+        return it.clipped ? b.Intersect(WindowRect(it.clipRect, canvasToWindow)) : b;
     }
 
     /// <summary>
