@@ -32,7 +32,7 @@ public sealed class UiKeptLayers
     private UiLayerKey key = new(), lastKey = new();
     private int[] runOf = new int[64], lastRunOf = new int[64];
     private int[] keyIndexOf = new int[64], lastKeyIndexOf = new int[64];
-    private bool[] changing = new bool[64];
+    private bool[] changing = new bool[64], liveParts = new bool[64];
     /// <summary>Whether item i is the graphic that stood at i last frame and is drawn the same.</summary>
     private bool[] sameAsLast = new bool[64];
     private int count, lastCount, runs, lastRuns, width0, height0, lastWidth, lastHeight;
@@ -53,6 +53,9 @@ public sealed class UiKeptLayers
 
     /// <summary>The picture item <paramref name="index"/>'s graphic is kept in, or <see cref="UiLayerPlan.LIVE"/> or <see cref="UiLayerPlan.NONE"/>.</summary>
     public int RunOf(int index) => runOf[index];
+
+    /// <summary>Whether item <paramref name="index"/> is drawn and draws models or particles (<see cref="UiLayerPlan.IsLive"/>).</summary>
+    public bool HasLiveParts(int index) => liveParts[index];
 
     /// <summary>Whether item <paramref name="index"/>'s graphic changes from frame to frame.</summary>
     public bool IsChanging(int index) => changing[index];
@@ -91,7 +94,7 @@ public sealed class UiKeptLayers
         }
         if (frame % FORGET_EVERY == 0) ForgetGone();
 
-        runs = UiLayerPlan.AssignRuns(items, height, leftOut, changing, runOf, MAX_RUNS, liveScratch);
+        runs = UiLayerPlan.AssignRuns(items, height, leftOut, changing, runOf, liveParts, MAX_RUNS, liveScratch);
         bool same = lastValid && width == lastWidth && height == lastHeight && runs == lastRuns && StillPartSame();
         Repaint = false;
         Show = false;
@@ -158,6 +161,7 @@ public sealed class UiKeptLayers
         Array.Resize(ref keyIndexOf, size);
         Array.Resize(ref lastKeyIndexOf, size);
         Array.Resize(ref changing, size);
+        Array.Resize(ref liveParts, size);
         Array.Resize(ref sameAsLast, size);
     }
 }

@@ -43,11 +43,12 @@ public static class UiLayerPlan
     /// back in the list's order: a graphic that changes from frame to frame (<paramref name="changing"/>), and every
     /// model and particle, is drawn afresh after the picture of the run it falls in, so a still graphic that would
     /// be drawn over such a one starts the next run. <paramref name="runOf"/> gets each item's run, or
-    /// <see cref="LIVE"/> or <see cref="NONE"/>. Returns how many runs there are, or -1 when more than
+    /// <see cref="LIVE"/> or <see cref="NONE"/>, and <paramref name="liveParts"/> whether it draws models or particles
+    /// (<see cref="IsLive"/>) and is drawn. Returns how many runs there are, or -1 when more than
     /// <paramref name="maxRuns"/> would be needed. <paramref name="live"/> is room to work in.
     /// </summary>
     public static int AssignRuns(IReadOnlyList<UIDrawItem> items, int height, IReadOnlySet<string> leftOut,
-        ReadOnlySpan<bool> changing, Span<int> runOf, int maxRuns, List<Rect> live)
+        ReadOnlySpan<bool> changing, Span<int> runOf, Span<bool> liveParts, int maxRuns, List<Rect> live)
     {
         // What is drawn afresh since the current run's picture was put back; a still graphic over any of it opens a new run.
         live.Clear();
@@ -58,6 +59,7 @@ public static class UiLayerPlan
         {
             var it = items[i];
             runOf[i] = NONE;
+            liveParts[i] = false;
             if (!IsDrawn(it, leftOut)) continue;
             if (it.graphic != null && it.drawGraphic)
             {
@@ -86,6 +88,7 @@ public static class UiLayerPlan
                 }
             }
             if (!IsLive(it)) continue;
+            liveParts[i] = true;
             var lb = LiveBounds(it, height, out bool draws);
             if (draws) AddLive(live, lb);
         }

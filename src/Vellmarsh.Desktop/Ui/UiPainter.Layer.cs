@@ -139,7 +139,7 @@ public sealed partial class UiPainter
                 EndModels();
                 DrawGraphic(it);
             }
-            if (!UiLayerPlan.IsLive(it)) continue;
+            if (!kept.HasLiveParts(i)) continue;
             SetClip(it);
             if (it.rectTransform == null || it.rect.width == 0f) DrawModels(it, ref depthCleared);
             DrawParticles(it);

@@ -14,7 +14,7 @@ public partial class UiKeptLayerTests
     /// <summary>
     /// Steps the host and decides each frame as the painter does, checking what a frame shown from the pictures
     /// would show: every still graphic as it was when the pictures were last painted (so as it is now), in the picture
-    /// it was painted into, every drawn graphic either in a picture or drawn afresh, and no still graphic of a picture
+    /// it was painted into, every drawn graphic either in a picture or drawn afresh, every model drawn, and no still graphic of a picture
     /// overlapping something drawn afresh after that picture was put back.
     /// </summary>
     private sealed class Frames(TestHost host, int width = W, int height = H)
@@ -52,6 +52,8 @@ public partial class UiKeptLayerTests
                 bool drawn = UiLayerPlan.IsDrawn(it, NoneLeftOut) && it.graphic != null && it.drawGraphic;
                 int run = Kept.RunOf(i);
                 Assert.Equal(drawn, run != UiLayerPlan.NONE);
+                // Models and particles are drawn every frame, whatever else is kept.
+                Assert.Equal(UiLayerPlan.IsDrawn(it, NoneLeftOut) && UiLayerPlan.IsLive(it), Kept.HasLiveParts(i));
                 if (run < 0) continue;
                 still++;
                 Assert.True(painted.TryGetValue(it.graphic!, out var p), $"{it.gameObject.name} is shown from a picture it was not painted into");

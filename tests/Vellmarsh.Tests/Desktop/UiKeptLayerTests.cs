@@ -164,7 +164,8 @@ public partial class UiKeptLayerTests
     {
         var flags = items.Select(i => changing.Contains(i.gameObject.name)).ToArray();
         var runOf = new int[items.Count];
-        int runs = UiLayerPlan.AssignRuns(items, H, NoneLeftOut, flags, runOf, UiKeptLayers.MAX_RUNS, new List<Rect>());
+        var liveParts = new bool[items.Count];
+        int runs = UiLayerPlan.AssignRuns(items, H, NoneLeftOut, flags, runOf, liveParts, UiKeptLayers.MAX_RUNS, new List<Rect>());
         Assert.True(runs > 0);
         return items.Select((it, i) => (it.gameObject.name, run: runOf[i])).Where(p => p.run != UiLayerPlan.NONE)
             .ToDictionary(p => p.name, p => p.run);
