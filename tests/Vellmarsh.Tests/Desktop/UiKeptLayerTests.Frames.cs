@@ -14,8 +14,8 @@ public partial class UiKeptLayerTests
     /// <summary>
     /// Steps the host and decides each frame as the painter does, checking what a frame shown from the pictures
     /// would show: every still graphic as it was when the pictures were last painted (so as it is now), in the picture
-    /// it was painted into, every drawn graphic either in a picture or drawn afresh, every model drawn, and no still graphic of a picture
-    /// overlapping something drawn afresh after that picture was put back.
+    /// it was painted into, every drawn graphic either in a picture or drawn afresh, every model drawn, and no still
+    /// graphic of a picture overlapping something drawn afresh after that picture was put back.
     /// </summary>
     private sealed class Frames(TestHost host, int width = W, int height = H)
     {
