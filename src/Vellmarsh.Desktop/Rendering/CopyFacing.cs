@@ -54,6 +54,24 @@ public static class CopyFacing
         return det < 0f ? -v : v;
     }
 
+    /// <summary>
+    /// The same direction as <see cref="TowardViewer(Matrix4x4, Matrix4x4, Vector3)"/> scaled by the size of the
+    /// placement's determinant, without inverting the placement: the inverse times the determinant is the
+    /// adjugate, whose columns are cross products of the placement's rows, and the class of a direction does not
+    /// depend on its length. Zero when the placement flattens the copy.
+    /// </summary>
+    public static Vector3 TowardViewer(Matrix4x4 model, Vector3 toViewer)
+    {
+        var x = new Vector3(model.M11, model.M12, model.M13);
+        var y = new Vector3(model.M21, model.M22, model.M23);
+        var z = new Vector3(model.M31, model.M32, model.M33);
+        var yz = Vector3.Cross(y, z);
+        float det = Vector3.Dot(x, yz);
+        if (!(MathF.Abs(det) > 0f) || !float.IsFinite(det)) return Vector3.Zero;
+        // The inverse's turning over of a mirroring placement and the front's cancel: the adjugate alone is the direction.
+        return new Vector3(Vector3.Dot(toViewer, yz), Vector3.Dot(toViewer, Vector3.Cross(z, x)), Vector3.Dot(toViewer, Vector3.Cross(x, y)));
+    }
+
     /// <summary>The class of a direction towards the viewer (any length); <see cref="ALL"/> for none.</summary>
     public static int ClassOf(Vector3 v)
     {

@@ -26,6 +26,8 @@ public sealed unsafe class LitPass : IDisposable
     private readonly LitProgram instancedClear;
     private readonly int locViewProjection;
     private readonly int locViewProjectionClear;
+    private readonly int locCopies;
+    private readonly int locCopiesClear;
     private readonly InstancedDrawer copies = new();
     private Matrix4x4 viewProjection;
     /// <summary>The lights of the last <see cref="Begin"/>, handed to the instanced program at its first draw after it.</summary>
@@ -48,6 +50,8 @@ public sealed unsafe class LitPass : IDisposable
         instancedClear = new LitProgram(ShaderSources.LIT_VERTEX_INSTANCED_CLEAR, ShaderSources.LIT_FRAGMENT);
         locViewProjection = instanced.Location("viewProjection");
         locViewProjectionClear = instancedClear.Location("viewProjection");
+        locCopies = instanced.Location("copies");
+        locCopiesClear = instancedClear.Location("copies");
     }
 
     public int DrawCalls { get; set; }
@@ -200,7 +204,8 @@ public sealed unsafe class LitPass : IDisposable
                 Draw(cube, Matrix4x4.Identity, EngineColor.white, 0f, flatFaces);
                 DrawRanges(rangeMesh, ranges, 0f, flatFaces);
             }
-            UploadCopies([InstancedDrawer.Instance.Of(Matrix4x4.Identity, Raylib_cs.Color.White)]);
+            InstancedDrawer.Instance.TryOf(Matrix4x4.Identity, Raylib_cs.Color.White, out var copy);
+            UploadCopies([copy]);
             DrawCopies(PrimitiveShape.Cube, MeshDetail.Full, 0f, CopyFacing.ALL, 0, 1);
             BeginTransparent();
             Draw(cube, Matrix4x4.Identity, EngineColor.white, 0f);
@@ -233,7 +238,7 @@ public sealed unsafe class LitPass : IDisposable
         program.SetEmission(emission);
         Rlgl.EnableShader(program.Id);
         Rlgl.SetUniformMatrix(fogOn ? locViewProjection : locViewProjectionClear, CameraMatrices.ToRaylib(viewProjection));
-        if (copies.Draw(mesh, CopyFacing.For(shape, detail), facing, first, count)) DrawCalls++;
+        DrawCalls += copies.Draw(mesh, CopyFacing.For(shape, detail), facing, first, count, fogOn ? locCopies : locCopiesClear);
         Rlgl.DisableShader();
     }
 

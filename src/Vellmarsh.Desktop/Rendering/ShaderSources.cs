@@ -19,24 +19,39 @@ public static class ShaderSources
         }
         """;
 
-    /// <summary>Each copy's colour, placement and normal matrix, at the places <see cref="InstancedDrawer"/> fills.</summary>
-    private const string INSTANCE_INPUTS = """
-        layout(location = 4) in vec4 instanceColor;
-        layout(location = 9) in mat4 instanceModel;
-        layout(location = 13) in mat3 instanceNormal;
+    /// <summary>
+    /// Each corner's copy and the copies' rows, as <see cref="InstancedDrawer"/> lays them out: the placement and,
+    /// in the rows' fourth members, the colour. The normal matrix is the placement's cofactors (its inverse
+    /// transpose times its determinant: the light normalises the normal anyway), turned over for a mirroring one.
+    /// </summary>
+    private static readonly string INSTANCE_INPUTS = $$"""
+        layout(location = {{InstancedDrawer.COPY_INDEX_LOCATION}}) in float copyIndex;
+        uniform vec4 copies[{{4 * InstancedDrawer.MAX_COPIES}}];
         uniform mat4 viewProjection;
+        vec4 copyColor;
+        mat3 copyNormal;
+        mat4 CopyModel()
+        {
+            int k = 4 * int(copyIndex);
+            vec4 x = copies[k], y = copies[k + 1], z = copies[k + 2], w = copies[k + 3];
+            copyColor = vec4(x.w, y.w, z.w, w.w);
+            copyNormal = mat3(cross(y.xyz, z.xyz), cross(z.xyz, x.xyz), cross(x.xyz, y.xyz));
+            if (dot(x.xyz, copyNormal[0]) < 0.0) copyNormal = -copyNormal;
+            return mat4(vec4(x.xyz, 0.0), vec4(y.xyz, 0.0), vec4(z.xyz, 0.0), vec4(w.xyz, 1.0));
+        }
 
         """;
 
     /// <summary>
-    /// The smooth light for many copies of one mesh in one draw: each copy brings its own placement, normal matrix
-    /// and colour as per-copy attributes (see <see cref="InstancedDrawer"/> for their places) instead of uniforms.
+    /// The smooth light for many copies of one mesh in one draw: each copy brings its own placement and colour in
+    /// a uniform array (see <see cref="InstancedDrawer"/>) instead of uniforms of its own.
     /// </summary>
-    public const string LIT_VERTEX_INSTANCED = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + INSTANCE_INPUTS + """
+    public static readonly string LIT_VERTEX_INSTANCED = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + INSTANCE_INPUTS + """
         void main()
         {
-            vec4 lit = Lit(instanceNormal, instanceColor);
-            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            mat4 model = CopyModel();
+            vec4 lit = Lit(copyNormal, copyColor);
+            vec4 world = model * vec4(vertexPosition, 1.0);
             fragColor = vec4(mix(fogColor.rgb, lit.rgb, FogAmount(vec3(world))), lit.a);
             gl_Position = viewProjection * world;
         }
@@ -46,11 +61,12 @@ public static class ShaderSources
     /// The copies' light with no fog: the software renderer shades every corner of every copy, and a fog that is
     /// off would still cost each corner its distance and blend.
     /// </summary>
-    public const string LIT_VERTEX_INSTANCED_CLEAR = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + INSTANCE_INPUTS + """
+    public static readonly string LIT_VERTEX_INSTANCED_CLEAR = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + INSTANCE_INPUTS + """
         void main()
         {
-            fragColor = Lit(instanceNormal, instanceColor);
-            gl_Position = viewProjection * (instanceModel * vec4(vertexPosition, 1.0));
+            mat4 model = CopyModel();
+            fragColor = Lit(copyNormal, copyColor);
+            gl_Position = viewProjection * (model * vec4(vertexPosition, 1.0));
         }
         """;
 
