@@ -177,7 +177,7 @@ public static class CopyFacing
 
     /// <summary>
     /// The mesh as it is (class <see cref="ALL"/>), then each class's triangles with copies of the vertices they use
-    /// (in the order first used, the triangles in their order). A mesh too large for every class to have its own
+    /// (in the order first used, the triangles in their order; corners the mesh repeats exactly, once). A mesh too large for every class to have its own
     /// vertices in 16-bit indices gets the whole mesh for every class.
     /// </summary>
     public static Arranged Arrange(MeshData mesh)
@@ -196,6 +196,15 @@ public static class CopyFacing
             Vector3 a = mesh.Positions[mesh.Indices[3 * t]], b = mesh.Positions[mesh.Indices[3 * t + 1]], c = mesh.Positions[mesh.Indices[3 * t + 2]];
             fronts[t] = Vector3.Cross(b - a, c - a);
         }
+        // A mesh repeats some corners (a sphere's poles): the same position, normal and colour (up to the sign of
+        // a zero, which no sum or product of them sees), which shade to the same values, so a class keeps one of each.
+        var same = new int[mesh.VertexCount];
+        var seen = new Dictionary<(Vector3, Vector3, Rgba), int>();
+        for (int v = 0; v < mesh.VertexCount; v++)
+        {
+            var key = (mesh.Positions[v], mesh.Normals[v], mesh.Colors[v]);
+            if (!seen.TryGetValue(key, out same[v])) seen[key] = same[v] = v;
+        }
         var map = new int[mesh.VertexCount];
         for (int cls = ALL + 1; cls < CLASS_COUNT; cls++)
         {
@@ -206,7 +215,7 @@ public static class CopyFacing
                 if (!MaySee(cls, fronts[t])) continue;
                 for (int k = 0; k < 3; k++)
                 {
-                    int source = mesh.Indices[3 * t + k];
+                    int source = same[mesh.Indices[3 * t + k]];
                     if (map[source] < 0) map[source] = into.AddVertex(mesh.Positions[source], mesh.Normals[source], mesh.Colors[source]);
                     into.Indices.Add(map[source]);
                 }
@@ -223,4 +232,5 @@ public static class CopyFacing
         into.Indices.RemoveRange(mesh.Indices.Count, into.Indices.Count - mesh.Indices.Count);
         return new Arranged(into, first, count);
     }
+
 }
