@@ -60,12 +60,14 @@ public sealed unsafe class InstancedDrawer : IDisposable
     public const int MAX_COPIES = 512;
     public const int COPY_INDEX_LOCATION = 4;
     private const int GL_FLOAT = 0x1406;
-    private const int GL_UNSIGNED_BYTE = 0x1401;
 
-    /// <summary>The triangles of one facing class of a mesh, laid out for <see cref="Capacity"/> copies.</summary>
+    /// <summary>
+    /// The triangles of one facing class of a mesh, laid out for <see cref="Capacity"/> copies: positions, normals
+    /// and copy numbers; no colours, the built-in meshes being white (the copies' own colour is all there is).
+    /// </summary>
     private sealed class Geometry
     {
-        public uint Vao, Positions, Normals, Colors, Copies, Elements;
+        public uint Vao, Positions, Normals, Copies, Elements;
         public int Capacity, Indices;
     }
 
@@ -137,12 +139,13 @@ public sealed unsafe class InstancedDrawer : IDisposable
     private static Geometry Make(CopyFacing.Arranged arranged, int facing, int wanted)
     {
         var (low, high) = VertexRange(arranged, facing);
+        for (int v = low; v <= high; v++)
+            if (arranged.Mesh.Colors[v] != Rgba.White) throw new ArgumentException("Copies are drawn of white meshes only.", nameof(arranged));
         int vertices = high - low + 1, corners = arranged.Count[facing], start = arranged.First[facing];
         int capacity = Math.Min(CapacityFor(arranged, facing), (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(wanted, 16)));
         var data = arranged.Mesh;
         var positions = new Vector3[capacity * vertices];
         var normals = new Vector3[capacity * vertices];
-        var colors = new Rgba[capacity * vertices];
         var copies = new float[capacity * vertices];
         var indices = new ushort[capacity * corners];
         for (int k = 0; k < capacity; k++)
@@ -152,7 +155,6 @@ public sealed unsafe class InstancedDrawer : IDisposable
                 int at = k * vertices + v;
                 positions[at] = data.Positions[low + v];
                 normals[at] = data.Normals[low + v];
-                colors[at] = data.Colors[low + v];
                 copies[at] = k;
             }
             for (int i = 0; i < corners; i++) indices[k * corners + i] = (ushort)(k * vertices + arranged.Indices[start + i] - low);
@@ -165,9 +167,6 @@ public sealed unsafe class InstancedDrawer : IDisposable
         fixed (Vector3* n = normals) g.Normals = Rlgl.LoadVertexBuffer(n, normals.Length * sizeof(Vector3), false);
         Rlgl.SetVertexAttribute(2, 3, GL_FLOAT, false, 0, 0);
         Rlgl.EnableVertexAttribute(2);
-        fixed (Rgba* c = colors) g.Colors = Rlgl.LoadVertexBuffer(c, colors.Length * sizeof(Rgba), false);
-        Rlgl.SetVertexAttribute(3, 4, GL_UNSIGNED_BYTE, true, 0, 0);
-        Rlgl.EnableVertexAttribute(3);
         fixed (float* k = copies) g.Copies = Rlgl.LoadVertexBuffer(k, copies.Length * sizeof(float), false);
         Rlgl.SetVertexAttribute(COPY_INDEX_LOCATION, 1, GL_FLOAT, false, 0, 0);
         Rlgl.EnableVertexAttribute(COPY_INDEX_LOCATION);
@@ -182,7 +181,6 @@ public sealed unsafe class InstancedDrawer : IDisposable
     {
         Rlgl.UnloadVertexBuffer(g.Positions);
         Rlgl.UnloadVertexBuffer(g.Normals);
-        Rlgl.UnloadVertexBuffer(g.Colors);
         Rlgl.UnloadVertexBuffer(g.Copies);
         Rlgl.UnloadVertexBuffer(g.Elements);
         Rlgl.UnloadVertexArray(g.Vao);

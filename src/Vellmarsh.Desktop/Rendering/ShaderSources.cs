@@ -21,7 +21,8 @@ public static class ShaderSources
 
     /// <summary>
     /// Each corner's copy and the copies' rows, as <see cref="InstancedDrawer"/> lays them out: the placement and,
-    /// in the rows' fourth members, the colour. The normal matrix is the placement's cofactors (its inverse
+    /// in the rows' fourth members, the colour, which is the whole colour: the built-in meshes are white, so
+    /// their corners bring no colour of their own to fetch. The normal matrix is the placement's cofactors (its inverse
     /// transpose times its determinant: the light normalises the normal anyway), turned over for a mirroring one.
     /// </summary>
     private static readonly string INSTANCE_INPUTS = $$"""
@@ -50,7 +51,7 @@ public static class ShaderSources
         void main()
         {
             mat4 model = CopyModel();
-            vec4 lit = Lit(copyNormal, copyColor);
+            vec4 lit = Shade(copyNormal, copyColor);
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragColor = vec4(mix(fogColor.rgb, lit.rgb, FogAmount(vec3(world))), lit.a);
             gl_Position = viewProjection * world;
@@ -65,7 +66,7 @@ public static class ShaderSources
         void main()
         {
             mat4 model = CopyModel();
-            fragColor = Lit(copyNormal, copyColor);
+            fragColor = Shade(copyNormal, copyColor);
             gl_Position = viewProjection * (model * vec4(vertexPosition, 1.0));
         }
         """;
@@ -143,14 +144,17 @@ public static class ShaderSources
         uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform float fogDensity;
-        vec4 Lit(mat3 normalMatrix, vec4 tint)
+        vec4 Shade(mat3 normalMatrix, vec4 base)
         {
             vec3 n = normalize(normalMatrix * vertexNormal);
-            vec4 base = vertexColor * tint;
             float facing = dot(n, lightDir);
             float light = 0.85 * max(facing, 0.0) + 0.15 * max(facing * 0.5 + 0.5, 0.0);
             vec3 lit = base.rgb * (ambientColor * (0.8 + 0.2 * n.y) + lightColor * light);
             return vec4(mix(lit, base.rgb, clamp(emission, 0.0, 1.0)), base.a);
+        }
+        vec4 Lit(mat3 normalMatrix, vec4 tint)
+        {
+            return Shade(normalMatrix, vertexColor * tint);
         }
         float FogAmount(vec3 world)
         {

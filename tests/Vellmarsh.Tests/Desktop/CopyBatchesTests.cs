@@ -163,4 +163,13 @@ public class CopyBatchesTests
         // A flattened copy has no direction towards the viewer, as with the inverse.
         Assert.Equal(Vector3.Zero, CopyFacing.TowardViewer(Matrix4x4.CreateScale(1f, 0f, 1f), Vector3.UnitY));
     }
+
+    /// <summary>The copies' shader takes a copy's colour as the whole colour: that holds while every built-in mesh is white.</summary>
+    [Fact]
+    public void Every_built_in_mesh_a_copy_is_drawn_of_is_white()
+    {
+        foreach (var shape in Enum.GetValues<PrimitiveShape>().Where(s => s != PrimitiveShape.Custom))
+            foreach (var detail in Enum.GetValues<MeshDetail>())
+                Assert.All(CopyFacing.For(shape, detail).Mesh.Colors, c => Assert.Equal(Rgba.White, c));
+    }
 }
