@@ -10,7 +10,7 @@ namespace Vellmarsh.Desktop;
 /// than the few pixels it fills. An instanced draw does not help there: the software renderer runs its whole vertex
 /// pipeline (fetch, shading, clipping, set-up) once per copy, a fixed cost that outweighs the dozen corners of a
 /// part that covers a few pixels. So each mesh's triangles of one facing class are laid out
-/// <see cref="MAX_COPIES"/> times over in one buffer, each corner knowing which copy it belongs to, and a draw
+/// many times over in one buffer, each corner knowing which copy it belongs to, and a draw
 /// hands the copies' placements and colours over as a uniform array: one pass of the pipeline for a whole crowd.
 /// </summary>
 public sealed unsafe class InstancedDrawer : IDisposable
@@ -56,8 +56,17 @@ public sealed unsafe class InstancedDrawer : IDisposable
         }
     }
 
-    /// <summary>Copies a draw hands over at most (four uniform vectors each; the shader's array is this long).</summary>
-    public const int MAX_COPIES = 512;
+    /// <summary>
+    /// How many copies a draw may hand over, tried in this order (four uniform vectors each, and the shader's other
+    /// uniforms besides): the first fits the 4096 uniform components of the desktop drivers, the last the 1024 that
+    /// OpenGL 3.3 promises.
+    /// </summary>
+    public static readonly int[] COPIES_PER_DRAW = [240, 56];
+
+    /// <param name="copiesPerDraw">The length of the shader's copy array, in copies.</param>
+    public InstancedDrawer(int copiesPerDraw) => this.copiesPerDraw = copiesPerDraw;
+
+    private readonly int copiesPerDraw;
     public const int COPY_INDEX_LOCATION = 4;
     private const int GL_FLOAT = 0x1406;
 
@@ -92,10 +101,10 @@ public sealed unsafe class InstancedDrawer : IDisposable
         if (count <= 0 || arranged.Count[facing] == 0) return 0;
         if (!geometries.TryGetValue(mesh, out var classes)) geometries[mesh] = classes = new Geometry?[arranged.Count.Length];
         var g = classes[facing];
-        if (g == null || g.Capacity < Math.Min(count, CapacityFor(arranged, facing)))
+        if (g == null || g.Capacity < Math.Min(count, CapacityFor(arranged, facing, copiesPerDraw)))
         {
             if (g != null) Unload(g);
-            classes[facing] = g = Make(arranged, facing, count);
+            classes[facing] = g = Make(arranged, facing, count, copiesPerDraw);
         }
         int draws = 0;
         Rlgl.EnableVertexArray(g.Vao);
@@ -114,10 +123,10 @@ public sealed unsafe class InstancedDrawer : IDisposable
     }
 
     /// <summary>The most copies of a class one draw can take: the shader's array, and the 16-bit indices.</summary>
-    private static int CapacityFor(CopyFacing.Arranged arranged, int facing)
+    private static int CapacityFor(CopyFacing.Arranged arranged, int facing, int copiesPerDraw)
     {
         var (low, high) = VertexRange(arranged, facing);
-        return Math.Min(MAX_COPIES, (ushort.MaxValue + 1) / (high - low + 1));
+        return Math.Min(copiesPerDraw, (ushort.MaxValue + 1) / (high - low + 1));
     }
 
     private static (int low, int high) VertexRange(CopyFacing.Arranged arranged, int facing)
@@ -136,13 +145,13 @@ public sealed unsafe class InstancedDrawer : IDisposable
     /// Lays out a class's triangles for enough copies for <paramref name="wanted"/> (in steps of doubling, so a
     /// growing crowd rebuilds it only a few times): each copy's corners after the last's, each corner with its copy's number.
     /// </summary>
-    private static Geometry Make(CopyFacing.Arranged arranged, int facing, int wanted)
+    private static Geometry Make(CopyFacing.Arranged arranged, int facing, int wanted, int copiesPerDraw)
     {
         var (low, high) = VertexRange(arranged, facing);
         for (int v = low; v <= high; v++)
             if (arranged.Mesh.Colors[v] != Rgba.White) throw new ArgumentException("Copies are drawn of white meshes only.", nameof(arranged));
         int vertices = high - low + 1, corners = arranged.Count[facing], start = arranged.First[facing];
-        int capacity = Math.Min(CapacityFor(arranged, facing), (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(wanted, 16)));
+        int capacity = Math.Min(CapacityFor(arranged, facing, copiesPerDraw), (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(wanted, 16)));
         var data = arranged.Mesh;
         var positions = new Vector3[capacity * vertices];
         var normals = new Vector3[capacity * vertices];

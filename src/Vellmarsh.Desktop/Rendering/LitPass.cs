@@ -28,7 +28,7 @@ public sealed unsafe class LitPass : IDisposable
     private readonly int locViewProjectionClear;
     private readonly int locCopies;
     private readonly int locCopiesClear;
-    private readonly InstancedDrawer copies = new();
+    private readonly InstancedDrawer copies;
     private Matrix4x4 viewProjection;
     /// <summary>The lights of the last <see cref="Begin"/>, handed to the instanced program at its first draw after it.</summary>
     private (Vector3 toLight, Vector3 color, Vector3 ambient, Vector3 eye, Vector4 fogColor, float fogDensity)? pendingCopyLights;
@@ -46,8 +46,7 @@ public sealed unsafe class LitPass : IDisposable
         smooth = new LitProgram(ShaderSources.LIT_VERTEX, ShaderSources.LIT_FRAGMENT);
         flat = new LitProgram(ShaderSources.LIT_VERTEX_FLAT, ShaderSources.LIT_FRAGMENT_FLAT);
         flatClear = new LitProgram(ShaderSources.LIT_VERTEX_FLAT_CLEAR, ShaderSources.LIT_FRAGMENT_FLAT_CLEAR);
-        instanced = new LitProgram(ShaderSources.LIT_VERTEX_INSTANCED, ShaderSources.LIT_FRAGMENT);
-        instancedClear = new LitProgram(ShaderSources.LIT_VERTEX_INSTANCED_CLEAR, ShaderSources.LIT_FRAGMENT);
+        (instanced, instancedClear, copies) = CopyPrograms(log);
         locViewProjection = instanced.Location("viewProjection");
         locViewProjectionClear = instancedClear.Location("viewProjection");
         locCopies = instanced.Location("copies");
@@ -55,6 +54,35 @@ public sealed unsafe class LitPass : IDisposable
     }
 
     public int DrawCalls { get; set; }
+
+    /// <summary>
+    /// The copies' programs with the longest copy array the driver takes, and their drawer: OpenGL 3.3 promises a
+    /// vertex stage only 256 uniform vectors, desktop drivers give four times that or more.
+    /// </summary>
+    private static (LitProgram fog, LitProgram clear, InstancedDrawer drawer) CopyPrograms(Action<string> log)
+    {
+        foreach (int size in InstancedDrawer.COPIES_PER_DRAW)
+        {
+            try
+            {
+                var fog = new LitProgram(ShaderSources.LitVertexInstanced(size, fog: true), ShaderSources.LIT_FRAGMENT);
+                try
+                {
+                    return (fog, new LitProgram(ShaderSources.LitVertexInstanced(size, fog: false), ShaderSources.LIT_FRAGMENT), new InstancedDrawer(size));
+                }
+                catch (InvalidOperationException)
+                {
+                    fog.Dispose();
+                    throw;
+                }
+            }
+            catch (InvalidOperationException) when (size != InstancedDrawer.COPIES_PER_DRAW[^1])
+            {
+                log($"Rendering: the copies' shader did not take {size} copies a draw; trying fewer");
+            }
+        }
+        throw new InvalidOperationException("The copies' shader did not compile (OpenGL 3.3 needed).");
+    }
 
     /// <summary>Starts drawing with a view and projection (row-vector convention) and the scene's lights.</summary>
     public void Begin(Matrix4x4 view, Matrix4x4 projection, Vector3 eye, Light? sun)
@@ -304,7 +332,9 @@ public sealed unsafe class LitPass : IDisposable
         public LitProgram(string vertex, string fragment)
         {
             shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-            if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 needed).");
+            // Raylib hands back its default shader for one that does not compile or link.
+            if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 needed).");
             locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
             locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
             locAmbient = Raylib.GetShaderLocation(shader, "ambientColor");

@@ -20,14 +20,15 @@ public static class ShaderSources
         """;
 
     /// <summary>
-    /// Each corner's copy and the copies' rows, as <see cref="InstancedDrawer"/> lays them out: the placement and,
-    /// in the rows' fourth members, the colour, which is the whole colour: the built-in meshes are white, so
-    /// their corners bring no colour of their own to fetch. The normal matrix is the placement's cofactors (its inverse
-    /// transpose times its determinant: the light normalises the normal anyway), turned over for a mirroring one.
+    /// Each corner's copy and the copies' rows, as <see cref="InstancedDrawer"/> lays them out, for a draw of at
+    /// most <paramref name="copies"/>: the placement and, in the rows' fourth members, the colour, which is the
+    /// whole colour: the built-in meshes are white, so their corners bring no colour of their own to fetch. The
+    /// normal matrix is the placement's cofactors (its inverse transpose times its determinant: the light
+    /// normalises the normal anyway), turned over for a mirroring one.
     /// </summary>
-    private static readonly string INSTANCE_INPUTS = $$"""
+    private static string InstanceInputs(int copies) => $$"""
         layout(location = {{InstancedDrawer.COPY_INDEX_LOCATION}}) in float copyIndex;
-        uniform vec4 copies[{{4 * InstancedDrawer.MAX_COPIES}}];
+        uniform vec4 copies[{{4 * copies}}];
         uniform mat4 viewProjection;
         vec4 copyColor;
         mat3 copyNormal;
@@ -44,10 +45,12 @@ public static class ShaderSources
         """;
 
     /// <summary>
-    /// The smooth light for many copies of one mesh in one draw: each copy brings its own placement and colour in
-    /// a uniform array (see <see cref="InstancedDrawer"/>) instead of uniforms of its own.
+    /// The smooth light for many copies of one mesh in one draw of at most <paramref name="copies"/>: each copy
+    /// brings its own placement and colour in a uniform array (see <see cref="InstancedDrawer"/>). With
+    /// <paramref name="fog"/> false, the light with no fog: the software renderer shades every corner of every copy,
+    /// and a fog that is off would still cost each corner its distance and blend.
     /// </summary>
-    public static readonly string LIT_VERTEX_INSTANCED = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + INSTANCE_INPUTS + """
+    public static string LitVertexInstanced(int copies, bool fog) => "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + InstanceInputs(copies) + (fog ? """
         void main()
         {
             mat4 model = CopyModel();
@@ -56,20 +59,14 @@ public static class ShaderSources
             fragColor = vec4(mix(fogColor.rgb, lit.rgb, FogAmount(vec3(world))), lit.a);
             gl_Position = viewProjection * world;
         }
-        """;
-
-    /// <summary>
-    /// The copies' light with no fog: the software renderer shades every corner of every copy, and a fog that is
-    /// off would still cost each corner its distance and blend.
-    /// </summary>
-    public static readonly string LIT_VERTEX_INSTANCED_CLEAR = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + INSTANCE_INPUTS + """
+        """ : """
         void main()
         {
             mat4 model = CopyModel();
             fragColor = Shade(copyNormal, copyColor);
             gl_Position = viewProjection * (model * vec4(vertexPosition, 1.0));
         }
-        """;
+        """);
 
     public const string LIT_FRAGMENT = """
         #version 330
