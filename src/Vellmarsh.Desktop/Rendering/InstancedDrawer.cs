@@ -123,7 +123,7 @@ public sealed unsafe class InstancedDrawer : IDisposable
     }
 
     /// <summary>The most copies of a class one draw can take: the shader's array, and the 16-bit indices.</summary>
-    private static int CapacityFor(CopyFacing.Arranged arranged, int facing, int copiesPerDraw)
+    public static int CapacityFor(CopyFacing.Arranged arranged, int facing, int copiesPerDraw)
     {
         var (low, high) = VertexRange(arranged, facing);
         return Math.Min(copiesPerDraw, (ushort.MaxValue + 1) / (high - low + 1));
@@ -141,33 +141,45 @@ public sealed unsafe class InstancedDrawer : IDisposable
         return (low, high);
     }
 
+    /// <summary>A class's triangles laid out for <c>capacity</c> copies: corner positions, normals and copy numbers, and the indices.</summary>
+    public sealed record Layout(Vector3[] Positions, Vector3[] Normals, float[] Copies, ushort[] Indices);
+
     /// <summary>
-    /// Lays out a class's triangles for enough copies for <paramref name="wanted"/> (in steps of doubling, so a
-    /// growing crowd rebuilds it only a few times): each copy's corners after the last's, each corner with its copy's number.
+    /// Lays out the triangles of class <paramref name="facing"/> for <paramref name="capacity"/> copies (at most
+    /// <see cref="CapacityFor"/>): each copy's corners after the last's, each corner with its copy's number.
     /// </summary>
-    private static Geometry Make(CopyFacing.Arranged arranged, int facing, int wanted, int copiesPerDraw)
+    public static Layout LayOut(CopyFacing.Arranged arranged, int facing, int capacity)
     {
         var (low, high) = VertexRange(arranged, facing);
         for (int v = low; v <= high; v++)
             if (arranged.Mesh.Colors[v] != Rgba.White) throw new ArgumentException("Copies are drawn of white meshes only.", nameof(arranged));
         int vertices = high - low + 1, corners = arranged.Count[facing], start = arranged.First[facing];
-        int capacity = Math.Min(CapacityFor(arranged, facing, copiesPerDraw), (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(wanted, 16)));
+        if (capacity * vertices > ushort.MaxValue + 1) throw new ArgumentOutOfRangeException(nameof(capacity), capacity, "More corners than 16-bit indices reach.");
         var data = arranged.Mesh;
-        var positions = new Vector3[capacity * vertices];
-        var normals = new Vector3[capacity * vertices];
-        var copies = new float[capacity * vertices];
-        var indices = new ushort[capacity * corners];
+        var layout = new Layout(new Vector3[capacity * vertices], new Vector3[capacity * vertices], new float[capacity * vertices], new ushort[capacity * corners]);
         for (int k = 0; k < capacity; k++)
         {
             for (int v = 0; v < vertices; v++)
             {
                 int at = k * vertices + v;
-                positions[at] = data.Positions[low + v];
-                normals[at] = data.Normals[low + v];
-                copies[at] = k;
+                layout.Positions[at] = data.Positions[low + v];
+                layout.Normals[at] = data.Normals[low + v];
+                layout.Copies[at] = k;
             }
-            for (int i = 0; i < corners; i++) indices[k * corners + i] = (ushort)(k * vertices + arranged.Indices[start + i] - low);
+            for (int i = 0; i < corners; i++) layout.Indices[k * corners + i] = (ushort)(k * vertices + arranged.Indices[start + i] - low);
         }
+        return layout;
+    }
+
+    /// <summary>
+    /// Uploads a class's triangles for enough copies for <paramref name="wanted"/> (in steps of doubling, so a
+    /// growing crowd rebuilds it only a few times).
+    /// </summary>
+    private static Geometry Make(CopyFacing.Arranged arranged, int facing, int wanted, int copiesPerDraw)
+    {
+        int capacity = Math.Min(CapacityFor(arranged, facing, copiesPerDraw), (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(wanted, 16)));
+        var (positions, normals, copies, indices) = LayOut(arranged, facing, capacity);
+        int corners = arranged.Count[facing];
         var g = new Geometry { Capacity = capacity, Indices = corners, Vao = Rlgl.LoadVertexArray() };
         Rlgl.EnableVertexArray(g.Vao);
         fixed (Vector3* p = positions) g.Positions = Rlgl.LoadVertexBuffer(p, positions.Length * sizeof(Vector3), false);
