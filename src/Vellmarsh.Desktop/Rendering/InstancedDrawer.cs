@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -141,14 +142,20 @@ public sealed unsafe class InstancedDrawer : IDisposable
         return (low, high);
     }
 
-    /// <summary>A class's triangles laid out for <c>capacity</c> copies: corner positions, normals and copy numbers, and the indices.</summary>
-    public sealed record Layout(Vector3[] Positions, Vector3[] Normals, float[] Copies, ushort[] Indices);
+    /// <summary>How many corners and indices the triangles of class <paramref name="facing"/> take laid out for <paramref name="capacity"/> copies.</summary>
+    public static (int corners, int indices) LayoutSize(CopyFacing.Arranged arranged, int facing, int capacity)
+    {
+        var (low, high) = VertexRange(arranged, facing);
+        return (capacity * (high - low + 1), capacity * arranged.Count[facing]);
+    }
 
     /// <summary>
     /// Lays out the triangles of class <paramref name="facing"/> for <paramref name="capacity"/> copies (at most
-    /// <see cref="CapacityFor"/>): each copy's corners after the last's, each corner with its copy's number.
+    /// <see cref="CapacityFor"/>; the spans at least <see cref="LayoutSize"/> long): each copy's corners after the
+    /// last's, each corner with its copy's number.
     /// </summary>
-    public static Layout LayOut(CopyFacing.Arranged arranged, int facing, int capacity)
+    public static void LayOut(CopyFacing.Arranged arranged, int facing, int capacity,
+        Span<Vector3> positions, Span<Vector3> normals, Span<float> copies, Span<ushort> indices)
     {
         var (low, high) = VertexRange(arranged, facing);
         for (int v = low; v <= high; v++)
@@ -156,30 +163,50 @@ public sealed unsafe class InstancedDrawer : IDisposable
         int vertices = high - low + 1, corners = arranged.Count[facing], start = arranged.First[facing];
         if (capacity * vertices > ushort.MaxValue + 1) throw new ArgumentOutOfRangeException(nameof(capacity), capacity, "More corners than 16-bit indices reach.");
         var data = arranged.Mesh;
-        var layout = new Layout(new Vector3[capacity * vertices], new Vector3[capacity * vertices], new float[capacity * vertices], new ushort[capacity * corners]);
         for (int k = 0; k < capacity; k++)
         {
             for (int v = 0; v < vertices; v++)
             {
                 int at = k * vertices + v;
-                layout.Positions[at] = data.Positions[low + v];
-                layout.Normals[at] = data.Normals[low + v];
-                layout.Copies[at] = k;
+                positions[at] = data.Positions[low + v];
+                normals[at] = data.Normals[low + v];
+                copies[at] = k;
             }
-            for (int i = 0; i < corners; i++) layout.Indices[k * corners + i] = (ushort)(k * vertices + arranged.Indices[start + i] - low);
+            for (int i = 0; i < corners; i++) indices[k * corners + i] = (ushort)(k * vertices + arranged.Indices[start + i] - low);
         }
-        return layout;
     }
 
     /// <summary>
     /// Uploads a class's triangles for enough copies for <paramref name="wanted"/> (in steps of doubling, so a
-    /// growing crowd rebuilds it only a few times).
+    /// growing crowd rebuilds it only a few times), laid out in pooled arrays: a zoom that meets new classes
+    /// would otherwise leave megabytes behind.
     /// </summary>
     private static Geometry Make(CopyFacing.Arranged arranged, int facing, int wanted, int copiesPerDraw)
     {
         int capacity = Math.Min(CapacityFor(arranged, facing, copiesPerDraw), (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(wanted, 16)));
-        var (positions, normals, copies, indices) = LayOut(arranged, facing, capacity);
-        int corners = arranged.Count[facing];
+        var (cornerCount, indexCount) = LayoutSize(arranged, facing, capacity);
+        var positions = ArrayPool<Vector3>.Shared.Rent(cornerCount);
+        var normals = ArrayPool<Vector3>.Shared.Rent(cornerCount);
+        var copies = ArrayPool<float>.Shared.Rent(cornerCount);
+        var indices = ArrayPool<ushort>.Shared.Rent(indexCount);
+        try
+        {
+            LayOut(arranged, facing, capacity, positions, normals, copies, indices);
+            return Upload(capacity, arranged.Count[facing], positions.AsSpan(0, cornerCount), normals.AsSpan(0, cornerCount),
+                copies.AsSpan(0, cornerCount), indices.AsSpan(0, indexCount));
+        }
+        finally
+        {
+            ArrayPool<Vector3>.Shared.Return(positions);
+            ArrayPool<Vector3>.Shared.Return(normals);
+            ArrayPool<float>.Shared.Return(copies);
+            ArrayPool<ushort>.Shared.Return(indices);
+        }
+    }
+
+    private static Geometry Upload(int capacity, int corners, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
+        ReadOnlySpan<float> copies, ReadOnlySpan<ushort> indices)
+    {
         var g = new Geometry { Capacity = capacity, Indices = corners, Vao = Rlgl.LoadVertexArray() };
         Rlgl.EnableVertexArray(g.Vao);
         fixed (Vector3* p = positions) g.Positions = Rlgl.LoadVertexBuffer(p, positions.Length * sizeof(Vector3), false);

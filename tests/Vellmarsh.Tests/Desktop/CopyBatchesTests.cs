@@ -191,21 +191,23 @@ public class CopyBatchesTests
         {
             if (arranged.Count[cls] == 0) continue;
             int capacity = Math.Min(InstancedDrawer.CapacityFor(arranged, cls, InstancedDrawer.COPIES_PER_DRAW[0]), 40);
-            var layout = InstancedDrawer.LayOut(arranged, cls, capacity);
+            var (cornerCount, indexCount) = InstancedDrawer.LayoutSize(arranged, cls, capacity);
+            var (positions, normals, numbers, indices) = (new Vector3[cornerCount], new Vector3[cornerCount], new float[cornerCount], new ushort[indexCount]);
+            InstancedDrawer.LayOut(arranged, cls, capacity, positions, normals, numbers, indices);
             int corners = arranged.Count[cls];
-            Assert.Equal(capacity * corners, layout.Indices.Length);
+            Assert.Equal(capacity * corners, indexCount);
             for (int k = 0; k < capacity; k++)
                 for (int i = 0; i < corners; i++)
                 {
-                    int at = layout.Indices[k * corners + i], source = m.Indices[arranged.First[cls] + i];
-                    Assert.InRange(at, 0, layout.Positions.Length - 1);
-                    Assert.Equal(m.Positions[source], layout.Positions[at]);
-                    Assert.Equal(m.Normals[source], layout.Normals[at]);
-                    Assert.Equal(k, layout.Copies[at]);
+                    int at = indices[k * corners + i], source = m.Indices[arranged.First[cls] + i];
+                    Assert.InRange(at, 0, cornerCount - 1);
+                    Assert.Equal(m.Positions[source], positions[at]);
+                    Assert.Equal(m.Normals[source], normals[at]);
+                    Assert.Equal(k, numbers[at]);
                 }
         }
         // A draw never takes more copies than 16-bit indices can number.
         int most = InstancedDrawer.CapacityFor(arranged, CopyFacing.ALL, int.MaxValue);
-        Assert.True(InstancedDrawer.LayOut(arranged, CopyFacing.ALL, most).Positions.Length <= ushort.MaxValue + 1);
+        Assert.True(InstancedDrawer.LayoutSize(arranged, CopyFacing.ALL, most).corners <= ushort.MaxValue + 1);
     }
 }
