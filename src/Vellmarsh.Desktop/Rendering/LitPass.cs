@@ -26,9 +26,7 @@ public sealed unsafe class LitPass : IDisposable
     private readonly LitProgram instancedClear;
     private readonly int locViewProjection;
     private readonly int locViewProjectionClear;
-    private readonly int locCopies;
-    private readonly int locCopiesClear;
-    private readonly InstancedDrawer copies;
+    private readonly InstancedDrawer copies = new();
     private Matrix4x4 viewProjection;
     /// <summary>The lights of the last <see cref="Begin"/>, handed to the instanced program at its first draw after it.</summary>
     private (Vector3 toLight, Vector3 color, Vector3 ambient, Vector3 eye, Vector4 fogColor, float fogDensity)? pendingCopyLights;
@@ -46,43 +44,13 @@ public sealed unsafe class LitPass : IDisposable
         smooth = new LitProgram(ShaderSources.LIT_VERTEX, ShaderSources.LIT_FRAGMENT);
         flat = new LitProgram(ShaderSources.LIT_VERTEX_FLAT, ShaderSources.LIT_FRAGMENT_FLAT);
         flatClear = new LitProgram(ShaderSources.LIT_VERTEX_FLAT_CLEAR, ShaderSources.LIT_FRAGMENT_FLAT_CLEAR);
-        (instanced, instancedClear, copies) = CopyPrograms(log);
+        instanced = new LitProgram(ShaderSources.LIT_VERTEX_INSTANCED, ShaderSources.LIT_FRAGMENT);
+        instancedClear = new LitProgram(ShaderSources.LIT_VERTEX_INSTANCED_CLEAR, ShaderSources.LIT_FRAGMENT);
         locViewProjection = instanced.Location("viewProjection");
         locViewProjectionClear = instancedClear.Location("viewProjection");
-        locCopies = instanced.Location("copies");
-        locCopiesClear = instancedClear.Location("copies");
     }
 
     public int DrawCalls { get; set; }
-
-    /// <summary>
-    /// The copies' programs with the longest copy array the driver takes, and their drawer: OpenGL 3.3 promises a
-    /// vertex stage only 256 uniform vectors, desktop drivers give four times that or more.
-    /// </summary>
-    private static (LitProgram fog, LitProgram clear, InstancedDrawer drawer) CopyPrograms(Action<string> log)
-    {
-        foreach (int size in InstancedDrawer.COPIES_PER_DRAW)
-        {
-            try
-            {
-                var fog = new LitProgram(ShaderSources.LitVertexInstanced(size, fog: true), ShaderSources.LIT_FRAGMENT);
-                try
-                {
-                    return (fog, new LitProgram(ShaderSources.LitVertexInstanced(size, fog: false), ShaderSources.LIT_FRAGMENT), new InstancedDrawer(size));
-                }
-                catch (InvalidOperationException)
-                {
-                    fog.Dispose();
-                    throw;
-                }
-            }
-            catch (InvalidOperationException) when (size != InstancedDrawer.COPIES_PER_DRAW[^1])
-            {
-                log($"Rendering: the copies' shader did not take {size} copies a draw; trying fewer");
-            }
-        }
-        throw new InvalidOperationException("The copies' shader did not compile (OpenGL 3.3 needed).");
-    }
 
     /// <summary>Starts drawing with a view and projection (row-vector convention) and the scene's lights.</summary>
     public void Begin(Matrix4x4 view, Matrix4x4 projection, Vector3 eye, Light? sun)
@@ -266,7 +234,7 @@ public sealed unsafe class LitPass : IDisposable
         program.SetEmission(emission);
         Rlgl.EnableShader(program.Id);
         Rlgl.SetUniformMatrix(fogOn ? locViewProjection : locViewProjectionClear, CameraMatrices.ToRaylib(viewProjection));
-        DrawCalls += copies.Draw(mesh, CopyFacing.For(shape, detail), facing, first, count, fogOn ? locCopies : locCopiesClear);
+        if (copies.Draw(mesh, CopyFacing.For(shape, detail), facing, first, count)) DrawCalls++;
         Rlgl.DisableShader();
     }
 

@@ -20,37 +20,35 @@ public static class ShaderSources
         """;
 
     /// <summary>
-    /// Each corner's copy and the copies' rows, as <see cref="InstancedDrawer"/> lays them out, for a draw of at
-    /// most <paramref name="copies"/>: the placement and, in the rows' fourth members, the colour, which is the
-    /// whole colour: the built-in meshes are white, so their corners bring no colour of their own to fetch. The
-    /// normal matrix is the placement's cofactors (its inverse transpose times its determinant: the light
-    /// normalises the normal anyway), turned over for a mirroring one.
+    /// Each copy's four rows, at the places <see cref="InstancedDrawer"/> fills: the placement and, in the rows'
+    /// fourth members, the colour, which is the whole colour: the built-in meshes are white, so their corners bring
+    /// no colour of their own to fetch. The normal matrix is the placement's cofactors (its inverse transpose times
+    /// its determinant: the light normalises the normal anyway), turned over for a mirroring one.
     /// </summary>
-    private static string InstanceInputs(int copies) => $$"""
-        layout(location = {{InstancedDrawer.COPY_INDEX_LOCATION}}) in float copyIndex;
-        uniform vec4 copies[{{4 * copies}}];
+    private const string INSTANCE_INPUTS = """
+        layout(location = 9) in vec4 copyRow0;
+        layout(location = 10) in vec4 copyRow1;
+        layout(location = 11) in vec4 copyRow2;
+        layout(location = 12) in vec4 copyRow3;
         uniform mat4 viewProjection;
         vec4 copyColor;
         mat3 copyNormal;
         mat4 CopyModel()
         {
-            int k = 4 * int(copyIndex);
-            vec4 x = copies[k], y = copies[k + 1], z = copies[k + 2], w = copies[k + 3];
-            copyColor = vec4(x.w, y.w, z.w, w.w);
-            copyNormal = mat3(cross(y.xyz, z.xyz), cross(z.xyz, x.xyz), cross(x.xyz, y.xyz));
-            if (dot(x.xyz, copyNormal[0]) < 0.0) copyNormal = -copyNormal;
-            return mat4(vec4(x.xyz, 0.0), vec4(y.xyz, 0.0), vec4(z.xyz, 0.0), vec4(w.xyz, 1.0));
+            vec3 x = copyRow0.xyz, y = copyRow1.xyz, z = copyRow2.xyz;
+            copyColor = vec4(copyRow0.w, copyRow1.w, copyRow2.w, copyRow3.w);
+            copyNormal = mat3(cross(y, z), cross(z, x), cross(x, y));
+            if (dot(x, copyNormal[0]) < 0.0) copyNormal = -copyNormal;
+            return mat4(vec4(x, 0.0), vec4(y, 0.0), vec4(z, 0.0), vec4(copyRow3.xyz, 1.0));
         }
 
         """;
 
     /// <summary>
-    /// The smooth light for many copies of one mesh in one draw of at most <paramref name="copies"/>: each copy
-    /// brings its own placement and colour in a uniform array (see <see cref="InstancedDrawer"/>). With
-    /// <paramref name="fog"/> false, the light with no fog: the software renderer shades every corner of every copy,
-    /// and a fog that is off would still cost each corner its distance and blend.
+    /// The smooth light for many copies of one mesh in one draw: each copy brings its own placement and colour as
+    /// per-copy attributes (see <see cref="InstancedDrawer"/> for their places) instead of uniforms.
     /// </summary>
-    public static string LitVertexInstanced(int copies, bool fog) => "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + InstanceInputs(copies) + (fog ? """
+    public const string LIT_VERTEX_INSTANCED = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + INSTANCE_INPUTS + """
         void main()
         {
             mat4 model = CopyModel();
@@ -59,14 +57,20 @@ public static class ShaderSources
             fragColor = vec4(mix(fogColor.rgb, lit.rgb, FogAmount(vec3(world))), lit.a);
             gl_Position = viewProjection * world;
         }
-        """ : """
+        """;
+
+    /// <summary>
+    /// The copies' light with no fog: the software renderer shades every corner of every copy, and a fog that is
+    /// off would still cost each corner its distance and blend.
+    /// </summary>
+    public const string LIT_VERTEX_INSTANCED_CLEAR = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + INSTANCE_INPUTS + """
         void main()
         {
             mat4 model = CopyModel();
             fragColor = Shade(copyNormal, copyColor);
             gl_Position = viewProjection * (model * vec4(vertexPosition, 1.0));
         }
-        """);
+        """;
 
     public const string LIT_FRAGMENT = """
         #version 330

@@ -172,42 +172,4 @@ public class CopyBatchesTests
             foreach (var detail in Enum.GetValues<MeshDetail>())
                 Assert.All(CopyFacing.For(shape, detail).Mesh.Colors, c => Assert.Equal(Rgba.White, c));
     }
-
-    /// <summary>
-    /// A class's triangles laid out for many copies: copy k's triangles are the class's own, in their order, with
-    /// the same corners (position and normal), every corner numbered k, and no index reaching past the corners.
-    /// </summary>
-    [Theory]
-    [InlineData(PrimitiveShape.Cube, MeshDetail.Full)]
-    [InlineData(PrimitiveShape.Sphere, MeshDetail.Tiny)]
-    [InlineData(PrimitiveShape.Sphere, MeshDetail.Full)]
-    [InlineData(PrimitiveShape.Cylinder, MeshDetail.Low)]
-    [InlineData(PrimitiveShape.Capsule, MeshDetail.Tiny)]
-    public void Each_copy_of_a_laid_out_class_draws_the_class_s_own_triangles_numbered_for_that_copy(PrimitiveShape shape, MeshDetail detail)
-    {
-        var arranged = CopyFacing.For(shape, detail);
-        var m = arranged.Mesh;
-        foreach (int cls in new[] { CopyFacing.ALL, 3, CopyFacing.CLASS_COUNT / 2, CopyFacing.CLASS_COUNT - 1 })
-        {
-            if (arranged.Count[cls] == 0) continue;
-            int capacity = Math.Min(InstancedDrawer.CapacityFor(arranged, cls, InstancedDrawer.COPIES_PER_DRAW[0]), 40);
-            var (cornerCount, indexCount) = InstancedDrawer.LayoutSize(arranged, cls, capacity);
-            var (positions, normals, numbers, indices) = (new Vector3[cornerCount], new Vector3[cornerCount], new float[cornerCount], new ushort[indexCount]);
-            InstancedDrawer.LayOut(arranged, cls, capacity, positions, normals, numbers, indices);
-            int corners = arranged.Count[cls];
-            Assert.Equal(capacity * corners, indexCount);
-            for (int k = 0; k < capacity; k++)
-                for (int i = 0; i < corners; i++)
-                {
-                    int at = indices[k * corners + i], source = m.Indices[arranged.First[cls] + i];
-                    Assert.InRange(at, 0, cornerCount - 1);
-                    Assert.Equal(m.Positions[source], positions[at]);
-                    Assert.Equal(m.Normals[source], normals[at]);
-                    Assert.Equal(k, numbers[at]);
-                }
-        }
-        // A draw never takes more copies than 16-bit indices can number.
-        int most = InstancedDrawer.CapacityFor(arranged, CopyFacing.ALL, int.MaxValue);
-        Assert.True(InstancedDrawer.LayoutSize(arranged, CopyFacing.ALL, most).corners <= ushort.MaxValue + 1);
-    }
 }
