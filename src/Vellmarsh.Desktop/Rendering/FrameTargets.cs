@@ -23,7 +23,7 @@ public sealed class FrameTargets : IDisposable
         {
             if (!hasFrame)
             {
-                frame = Raylib.LoadRenderTexture(Width, Height);
+                frame = LoadLikeWindow(Width, Height);
                 hasFrame = true;
             }
             return frame;
@@ -36,11 +36,25 @@ public sealed class FrameTargets : IDisposable
         {
             if (!hasScene)
             {
-                scene = Raylib.LoadRenderTexture(Width, Height);
+                scene = LoadLikeWindow(Width, Height);
                 hasScene = true;
             }
             return scene;
         }
+    }
+
+    /// <summary>
+    /// A render texture whose depth buffer has the window's depth and stencil sizes, so a camera's kept statics
+    /// picture copies into it as into the window (a screenshot then shows what the window shows); Raylib's own
+    /// where that cannot be made.
+    /// </summary>
+    private static RenderTexture2D LoadLikeWindow(int width, int height)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (KeptPicture.OfWindow() is not { } window || !Raylib.IsRenderTextureValid(target)) return target;
+        uint depth = FramebufferCalls.ReplaceDepth(target.Id, target.Depth.Id, width, height, window.InternalFormat, window.StencilBits > 0);
+        if (depth != 0) target.Depth.Id = depth;
+        return target;
     }
 
     /// <summary>Makes the targets match the window size.</summary>

@@ -53,7 +53,10 @@ public sealed unsafe class LitPass : IDisposable
     public int DrawCalls { get; set; }
 
     /// <summary>Starts drawing with a view and projection (row-vector convention) and the scene's lights.</summary>
-    public void Begin(Matrix4x4 view, Matrix4x4 projection, Vector3 eye, Light? sun)
+    public void Begin(Matrix4x4 view, Matrix4x4 projection, Vector3 eye, Light? sun) => Begin(view, projection, eye, SceneLights.Of(sun));
+
+    /// <summary>Starts drawing with a view and projection (row-vector convention) and these lights.</summary>
+    public void Begin(Matrix4x4 view, Matrix4x4 projection, Vector3 eye, SceneLights lights)
     {
         Rlgl.DrawRenderBatchActive();
         savedProjection = Rlgl.GetMatrixProjection();
@@ -65,21 +68,12 @@ public sealed unsafe class LitPass : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CULL_FRONT);
 
-        var toLight = Vector3.UnitY;
-        var lightColor = Vector3.Zero;
-        if (sun != null)
-        {
-            toLight = -Vector3.Normalize(sun.transform.forward);
-            lightColor = new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity;
-        }
-        var amb = RenderSettings.ambientLight;
-        var ambient = new Vector3(amb.r, amb.g, amb.b);
-        float fogDensity = RenderSettings.fog ? RenderSettings.fogDensity : 0f;
-        smooth.SetLights(toLight, lightColor, ambient, eye, RenderSettings.fogColor.ToVector4(), fogDensity);
-        flat.SetLights(toLight, lightColor, ambient, eye, RenderSettings.fogColor.ToVector4(), fogDensity);
-        flatClear.SetLights(toLight, lightColor, ambient, eye, RenderSettings.fogColor.ToVector4(), fogDensity);
+        var (toLight, lightColor, ambient, fogColor, fogDensity) = lights;
+        smooth.SetLights(toLight, lightColor, ambient, eye, fogColor, fogDensity);
+        flat.SetLights(toLight, lightColor, ambient, eye, fogColor, fogDensity);
+        flatClear.SetLights(toLight, lightColor, ambient, eye, fogColor, fogDensity);
         fogOn = fogDensity > 0f;
-        pendingCopyLights = (toLight, lightColor, ambient, eye, RenderSettings.fogColor.ToVector4(), fogDensity);
+        pendingCopyLights = (toLight, lightColor, ambient, eye, fogColor, fogDensity);
         viewProjection = view * projection;
         currentEmission = float.NaN;
         currentFlat = false;

@@ -45,6 +45,13 @@ public sealed class SceneRenderer : IDisposable
         if (ta != tb) return ta ? 1 : -1;
         return ta ? b.dist.CompareTo(a.dist) : a.dist.CompareTo(b.dist);
     };
+    /// <summary>Counts the merges of the statics: a kept statics picture is of one of them.</summary>
+    private int staticsBuild;
+    /// <summary>The kept statics pictures, one per camera that has drawn lately, and the frame each was last used in.</summary>
+    private readonly List<KeptView> keptViews = new();
+    private long frames;
+    /// <summary>Frames after which the picture of a camera that no longer draws is freed.</summary>
+    private const int KEPT_UNUSED_FRAMES = 300;
     private int builtVersion = int.MinValue;
     private int builtSignature;
     private bool hasBuilt;
@@ -116,6 +123,9 @@ public sealed class SceneRenderer : IDisposable
     public SceneSnapshot Snapshot => snapshot;
     public IReadOnlyList<StaticChunk> Chunks => chunks;
     public int DrawCalls => pass.DrawCalls;
+    /// <summary>Camera passes so far whose statics were copied from a kept picture, and pictures kept.</summary>
+    public (long restored, long kept) KeptStatics => (restoredCount, keptCount);
+    private long restoredCount, keptCount;
 
     /// <summary>Walks the scene and brings the merged statics up to date; call once per frame before drawing.</summary>
     public void Prepare(World world)
@@ -123,6 +133,7 @@ public sealed class SceneRenderer : IDisposable
         ahead.Watch(world);
         ahead.UploadSome();
         collector.Collect(world, snapshot);
+        FreeUnusedKeptViews();
         if (!hasBuilt || world.StaticVersion != builtVersion || snapshot.StaticSignature != builtSignature)
             RebuildStatics(world);
     }
@@ -151,6 +162,7 @@ public sealed class SceneRenderer : IDisposable
             c.Mesh.Release();
         }
         chunks.AddRange(built);
+        staticsBuild++;
         builtVersion = world.StaticVersion;
         builtSignature = snapshot.StaticSignature;
         if (items.Count > 0 || hasBuilt)
@@ -213,44 +225,98 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
+    /// <summary>Frees the kept pictures of cameras that have not drawn for a while (switched off, or under a kept UI picture).</summary>
+    private void FreeUnusedKeptViews()
+    {
+        frames++;
+        for (int i = keptViews.Count - 1; i >= 0; i--)
+        {
+            if (frames - keptViews[i].LastFrame <= KEPT_UNUSED_FRAMES) continue;
+            keptViews[i].Dispose();
+            keptViews.RemoveAt(i);
+        }
+    }
+
+    private KeptView KeptFor(Camera cam)
+    {
+        for (int i = 0; i < keptViews.Count; i++)
+            if (keptViews[i].Camera == (object)cam) return keptViews[i];
+        var kept = new KeptView(cam);
+        keptViews.Add(kept);
+        return kept;
+    }
+
+    /// <summary>One camera's kept statics picture and what decides its use.</summary>
+    private sealed class KeptView(Camera camera) : IDisposable
+    {
+        public readonly Camera Camera = camera;
+        public readonly KeptStaticsPlan Plan = new();
+        public readonly KeptPicture Picture = new();
+        public long LastFrame;
+
+        public void Dispose() => Picture.Dispose();
+    }
+
     private void DrawCamera(Camera cam, int width, int height)
     {
-        var r = cam.rect;
-        int x = (int)MathF.Round(Math.Clamp(r.X, 0f, 1f) * width);
-        int y = (int)MathF.Round(Math.Clamp(r.Y, 0f, 1f) * height);
-        int w = (int)MathF.Round(Math.Clamp(r.Z, 0f, 1f - Math.Clamp(r.X, 0f, 1f)) * width);
-        int h = (int)MathF.Round(Math.Clamp(r.W, 0f, 1f - Math.Clamp(r.Y, 0f, 1f)) * height);
+        var (x, y, w, h) = StaticsViewKey.Viewport(cam, width, height);
         if (w <= 0 || h <= 0) return;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Clear(cam, x, y, w, h);
 
-        var view = CameraMatrices.View(cam);
-        var proj = CameraMatrices.Projection(cam, w / (float)h);
+        var key = StaticsViewKey.For(cam, snapshot.Sun, width, height, staticsBuild);
+        var view = key.View;
+        var proj = key.Projection;
+
+        // While the view stands still, its clear and chunks (colour and depth) are copied from the picture kept of
+        // them; everything else is drawn over that as ever, so the depth test gives the same picture.
+        var step = StaticsStep.Draw;
+        KeptView? kept = null;
+        DepthFormat target = default;
+        if (chunks.Count > 0 && StaticsViewKey.Keepable(cam.clearFlags) && FramebufferCalls.Available)
+        {
+            kept = KeptFor(cam);
+            kept.LastFrame = frames;
+            step = kept.Plan.Next(key);
+            if (step != StaticsStep.Draw)
+            {
+                // A screenshot's or a transition's picture may have a depth buffer the kept one cannot be copied into.
+                if (KeptPicture.OfCurrentTarget() is { } format) target = format;
+                else step = StaticsStep.Draw;
+            }
+            if (step == StaticsStep.Restore && !kept.Picture.Fits(target, w, h)) step = StaticsStep.Draw;
+        }
+
+        // A copy between framebuffers is cut by the scissor rectangle.
+        if (step != StaticsStep.Draw) Rlgl.DisableScissorTest();
+        if (step == StaticsStep.Restore)
+        {
+            kept!.Picture.Put(x, y);
+            restoredCount++;
+        }
+        else Clear(cam, x, y, w, h);
+
         var frustum = new Frustum(view * proj);
         var footprint = new PixelFootprint(view * proj, w, h, cam.orthographic);
         var eye = cam.transform.position;
         int mask = cam.cullingMask;
         var pixelsPerUnit = new ScreenScale(cam, h);
 
-        pass.Begin(view, proj, eye, snapshot.Sun);
+        pass.Begin(view, proj, eye, key.Lights);
 
-        chunkQueue.Clear();
-        foreach (var c in chunks)
+        if (step != StaticsStep.Restore) DrawChunks(frustum, eye, cam.transform.forward, mask, cam.orthographic);
+        if (step == StaticsStep.DrawAndKeep)
         {
-            if ((mask & (1 << c.Layer)) == 0 || !frustum.Intersects(c.Min, c.Max)) continue;
-            chunkQueue.Add((Vector3.DistanceSquared(eye, Vector3.Clamp(eye, c.Min, c.Max)), c));
+            if (kept!.Picture.Take(target, x, y, w, h))
+            {
+                kept.Plan.Kept(key);
+                keptCount++;
+            }
+            else kept.Plan.Forget();
         }
-        chunkQueue.Sort(nearFirst);
+
         var forward = cam.transform.forward;
-        foreach (var (_, c) in chunkQueue)
-        {
-            var groups = (FacingGroups)c.Gpu!;
-            groups.VisibleRanges(frustum, frustum.Contains(c.Min, c.Max), eye, forward, cam.orthographic, ranges);
-            pass.DrawRanges(groups.Gpu!, ranges, c.Emission, c.Flat);
-        }
-
         queue.Clear();
         order.Clear();
         int firstTransparent = 0;
@@ -280,6 +346,24 @@ public sealed class SceneRenderer : IDisposable
         }
         Particles.Draw(snapshot.Particles, cam, mask);
         pass.End();
+    }
+
+    /// <summary>The merged statics in view, nearest chunk first, each by the index ranges of its parts that can show.</summary>
+    private void DrawChunks(in Frustum frustum, Vector3 eye, Vector3 forward, int mask, bool orthographic)
+    {
+        chunkQueue.Clear();
+        foreach (var c in chunks)
+        {
+            if ((mask & (1 << c.Layer)) == 0 || !frustum.Intersects(c.Min, c.Max)) continue;
+            chunkQueue.Add((Vector3.DistanceSquared(eye, Vector3.Clamp(eye, c.Min, c.Max)), c));
+        }
+        chunkQueue.Sort(nearFirst);
+        foreach (var (_, c) in chunkQueue)
+        {
+            var groups = (FacingGroups)c.Gpu!;
+            groups.VisibleRanges(frustum, frustum.Contains(c.Min, c.Max), eye, forward, orthographic, ranges);
+            pass.DrawRanges(groups.Gpu!, ranges, c.Emission, c.Flat);
+        }
     }
 
     /// <summary>
@@ -359,6 +443,8 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var k in keptViews) k.Dispose();
+        keptViews.Clear();
         foreach (var c in chunks) (c.Gpu as FacingGroups)?.Dispose();
         chunks.Clear();
         ahead.Dispose();
