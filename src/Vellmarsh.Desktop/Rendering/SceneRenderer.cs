@@ -254,11 +254,19 @@ public sealed class SceneRenderer : IDisposable
         queue.Clear();
         order.Clear();
         int firstTransparent = 0;
-        foreach (var mr in snapshot.Dynamic)
+        var dynamic = snapshot.Dynamic;
+        var models = snapshot.Groups;
+        for (int i = 0, g = 0; i < dynamic.Count;)
         {
+            if (g < models.Count && models[g].First == i && !MayShow(models[g++], mask, frustum, footprint))
+            {
+                i += models[g - 1].Count;
+                continue;
+            }
+            var mr = dynamic[i++];
             if ((mask & (1 << mr.gameObject.layer)) == 0) continue;
             var model = mr.transform.localToWorldMatrix;
-            var (localCentre, localRadius) = LocalBounds(mr.mesh);
+            var (localCentre, localRadius) = MeshBoxes.Ball(mr.mesh);
             var (centre, radius) = BoundingSphere(localCentre, localRadius, model);
             if (!frustum.Intersects(centre, radius) || !footprint.MayCoverPixel(mr.mesh.Shape, model, localCentre, localRadius)) continue;
             float distSq = Vector3.DistanceSquared(eye, centre);
@@ -340,13 +348,23 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    /// <summary>A sphere around a mesh's corners in its own space: the built-in shapes' unit box, or a game mesh's own corners.</summary>
-    private static (Vector3 centre, float radius) LocalBounds(Mesh mesh)
+    /// <summary>
+    /// Whether any part of a model may reach a pixel of the view: false when its layers are not drawn here, or when the
+    /// ball about its top's origin that holds all its parts lies outside the view or between pixel centres. That ball
+    /// holds every part's own test ball and box (see <see cref="ModelGroup.Reach"/>; the matrix's whole size bounds its
+    /// largest stretch), so a model left out here is one none of whose parts would have been drawn, and its parts'
+    /// world matrices need not be worked out.
+    /// </summary>
+    private static bool MayShow(in ModelGroup group, int mask, in Frustum frustum, in PixelFootprint footprint)
     {
-        if (mesh.Shape != PrimitiveShape.Custom)
-            return (Vector3.Zero, mesh.Shape is PrimitiveShape.Plane or PrimitiveShape.Quad ? 0.7072f : 0.8661f);
-        var (min, max) = MeshBoxes.Of(mesh);
-        return ((min + max) * 0.5f, (max - min).Length() * 0.5f);
+        if ((mask & group.LayerMask) == 0) return false;
+        var top = group.Top.localToWorldMatrix;
+        float stretch = MathF.Sqrt(top.M11 * top.M11 + top.M12 * top.M12 + top.M13 * top.M13 + top.M21 * top.M21 + top.M22 * top.M22
+            + top.M23 * top.M23 + top.M31 * top.M31 + top.M32 * top.M32 + top.M33 * top.M33);
+        // Widened for rounding, and by more than the parts' own 1e-3.
+        float reach = group.Reach * 1.001f + 2e-3f, radius = reach * stretch + 2e-3f;
+        if (!float.IsFinite(radius)) return true;
+        return frustum.Intersects(top.Translation, radius) && footprint.MayCoverPixel(PrimitiveShape.Custom, top, Vector3.Zero, reach);
     }
 
     /// <summary>That sphere in the world, for culling.</summary>
