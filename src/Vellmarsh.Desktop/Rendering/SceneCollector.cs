@@ -109,8 +109,13 @@ public sealed class SceneCollector
             go.sceneSignature = signature;
             go.sceneMemo = new SceneWalkMemo
             {
-                Walk = s.Walk, FirstRenderer = first, RendererCount = count,
-                FirstGroup = firstGroup, GroupCount = s.Groups.Count - firstGroup, InModel = inModel, Reach = r,
+                Walk = s.Walk,
+                FirstRenderer = first,
+                RendererCount = count,
+                FirstGroup = firstGroup,
+                GroupCount = s.Groups.Count - firstGroup,
+                InModel = inModel,
+                Reach = r,
             };
         }
         reach = r;

@@ -351,20 +351,16 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Whether any part of a model may reach a pixel of the view: false when its layers are not drawn here, or when the
     /// ball about its top's origin that holds all its parts lies outside the view or between pixel centres. That ball
-    /// holds every part's own test ball and box (see <see cref="ModelGroup.Reach"/>; the matrix's whole size bounds its
-    /// largest stretch), so a model left out here is one none of whose parts would have been drawn, and its parts'
-    /// world matrices need not be worked out.
+    /// holds every part's own test ball and box (<see cref="ModelGroup.Ball"/>), so a model left out here is one none
+    /// of whose parts would have been drawn, and its parts' world matrices need not be worked out.
     /// </summary>
     private static bool MayShow(in ModelGroup group, int mask, in Frustum frustum, in PixelFootprint footprint)
     {
         if ((mask & group.LayerMask) == 0) return false;
         var top = group.Top.localToWorldMatrix;
-        float stretch = MathF.Sqrt(top.M11 * top.M11 + top.M12 * top.M12 + top.M13 * top.M13 + top.M21 * top.M21 + top.M22 * top.M22
-            + top.M23 * top.M23 + top.M31 * top.M31 + top.M32 * top.M32 + top.M33 * top.M33);
-        // Widened for rounding, and by more than the parts' own 1e-3.
-        float reach = group.Reach * 1.001f + 2e-3f, radius = reach * stretch + 2e-3f;
+        var (centre, radius, reach) = group.Ball(top);
         if (!float.IsFinite(radius)) return true;
-        return frustum.Intersects(top.Translation, radius) && footprint.MayCoverPixel(PrimitiveShape.Custom, top, Vector3.Zero, reach);
+        return frustum.Intersects(centre, radius) && footprint.MayCoverPixel(PrimitiveShape.Custom, top, Vector3.Zero, reach);
     }
 
     /// <summary>That sphere in the world, for culling.</summary>

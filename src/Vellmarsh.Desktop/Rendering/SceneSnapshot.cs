@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vellmarsh.Engine;
 
 namespace Vellmarsh.Desktop;
@@ -55,4 +56,18 @@ public sealed class SceneSnapshot
 /// One model among a snapshot's one-by-one renderers: <see cref="Count"/> of them from <see cref="First"/>, all under
 /// <see cref="Top"/>, within <see cref="Reach"/> of its origin in its own space, on the layers of <see cref="LayerMask"/>.
 /// </summary>
-public readonly record struct ModelGroup(Transform Top, int First, int Count, float Reach, int LayerMask);
+public readonly record struct ModelGroup(Transform Top, int First, int Count, float Reach, int LayerMask)
+{
+    /// <summary>
+    /// The model's ball in the world, placed by its top's world matrix <paramref name="top"/>, and its radius in the
+    /// top's own space. It holds every part's culling ball and pixel-test box: the matrix's whole size (the root of its
+    /// squares) is at least its largest stretch, and the widening covers rounding and the parts' own margin.
+    /// </summary>
+    public (Vector3 centre, float radius, float localRadius) Ball(Matrix4x4 top)
+    {
+        float stretch = MathF.Sqrt(top.M11 * top.M11 + top.M12 * top.M12 + top.M13 * top.M13 + top.M21 * top.M21 + top.M22 * top.M22
+            + top.M23 * top.M23 + top.M31 * top.M31 + top.M32 * top.M32 + top.M33 * top.M33);
+        float local = Reach * 1.001f + 2e-3f;
+        return (top.Translation, local * stretch + 2e-3f, local);
+    }
+}
