@@ -29,12 +29,23 @@ public sealed class SceneRenderer : IDisposable
     private readonly Action<string> log;
     private readonly List<StaticChunk> chunks = new();
     private readonly List<(MeshRenderer r, Matrix4x4 model, GpuMesh mesh, MeshDetail detail)> queue = new();
-    private readonly DrawOrder order = new();
+    /// <summary>
+    /// The draw order of <see cref="queue"/>: its entries are sorted as small keys pointing into it rather than moved
+    /// about themselves, a placement each; the same comparisons give the same order.
+    /// </summary>
+    private readonly List<(float dist, bool transparent, int at)> order = new();
     private readonly CopyBatches copies = new();
     private readonly List<(float dist, StaticChunk c)> chunkQueue = new();
     private readonly List<Camera> cameras = new();
     private readonly List<(int first, int count)> ranges = new();
     private static readonly Comparison<(float dist, StaticChunk c)> nearFirst = (a, b) => a.dist.CompareTo(b.dist);
+    private static readonly Comparison<(float dist, bool transparent, int at)> drawOrder = (a, b) =>
+    {
+        // Opaque first, near to far; then transparent, far to near.
+        bool ta = a.transparent, tb = b.transparent;
+        if (ta != tb) return ta ? 1 : -1;
+        return ta ? b.dist.CompareTo(a.dist) : a.dist.CompareTo(b.dist);
+    };
     private int builtVersion = int.MinValue;
     private int builtSignature;
     private bool hasBuilt;
@@ -72,7 +83,7 @@ public sealed class SceneRenderer : IDisposable
         var ranges = new List<(int first, int count)>();
         var chunkQueue = new List<(float dist, StaticChunk c)>();
         var queue = new List<(MeshRenderer r, Matrix4x4 model, GpuMesh mesh, MeshDetail detail)>();
-        var order = new DrawOrder();
+        var order = new List<(float dist, bool transparent, int at)>();
         var copies = new CopyBatches();
         var rng = new Random(1);
         for (int round = 0; round < 4; round++)
@@ -88,15 +99,15 @@ public sealed class SceneRenderer : IDisposable
                 var model = Matrix4x4.CreateTranslation((float)rng.NextDouble() * 6f - 3f, (float)rng.NextDouble(), (float)rng.NextDouble() * 6f);
                 _ = frustum.Intersects(Vector3.Transform(Vector3.Zero, model), 0.87f) && footprint.MayCoverPixel(PrimitiveShape.Cube, model, Vector3.Zero, 0.87f);
                 chunkQueue.Add(((float)rng.NextDouble(), null!));
-                order.Add((float)rng.NextDouble(), i % 5 == 0, queue.Count);
+                order.Add(((float)rng.NextDouble(), i % 5 == 0, queue.Count));
                 queue.Add((null!, model, null!, MeshDetail.Full));
                 copies.Count(PrimitiveShape.Sphere, MeshDetail.Low, 0f);
             }
             chunkQueue.Sort(nearFirst);
             float nearest = float.MaxValue;
             foreach (var (dist, _) in chunkQueue) nearest = MathF.Min(nearest, dist);
-            order.Sort();
-            foreach (int at in order.Opaque) copies.Add(PrimitiveShape.Sphere, MeshDetail.Low, 0f, queue[at].model, Raylib_cs.Color.White);
+            order.Sort(drawOrder);
+            for (int i = 0; i < order.Count; i++) copies.Add(PrimitiveShape.Sphere, MeshDetail.Low, 0f, queue[order[i].at].model, Raylib_cs.Color.White);
             copies.Arrange();
         }
     });
@@ -243,6 +254,7 @@ public sealed class SceneRenderer : IDisposable
 
         queue.Clear();
         order.Clear();
+        int firstTransparent = 0;
         var dynamic = snapshot.Dynamic;
         var models = snapshot.Groups;
         for (int i = 0, g = 0; i < dynamic.Count;)
@@ -262,16 +274,17 @@ public sealed class SceneRenderer : IDisposable
             var detail = DetailFor(radius * pixelsPerUnit.At(MathF.Sqrt(distSq)));
             var gpu = MeshFor(mr.mesh, detail);
             if (gpu == null) continue;
-            order.Add(distSq, mr.isTransparent, queue.Count);
+            order.Add((distSq, mr.isTransparent, queue.Count));
             queue.Add((mr, model, gpu, detail));
         }
-        order.Sort();
-        DrawOpaque(order.Opaque, cam.orthographic ? -forward : null);
+        order.Sort(drawOrder);
+        while (firstTransparent < order.Count && !order[firstTransparent].transparent) firstTransparent++;
+        DrawOpaque(firstTransparent, cam.orthographic ? -forward : null);
 
         LitPass.BeginTransparent();
-        foreach (int at in order.Transparent)
+        for (int i = firstTransparent; i < order.Count; i++)
         {
-            var q = queue[at];
+            var q = queue[order[i].at];
             pass.Draw(q.mesh, q.model, q.r.color, q.r.emission);
         }
         Particles.Draw(snapshot.Particles, cam, mask);
@@ -283,18 +296,19 @@ public sealed class SceneRenderer : IDisposable
     /// draws when there are at least <see cref="CopyBatches.MIN_COPIES"/> of them (the depth test keeps the picture
     /// whatever the order), in an orthographic view one draw per facing class; the rest one by one.
     /// </summary>
-    private void DrawOpaque(ReadOnlySpan<int> nearToFar, Vector3? orthographicToViewer)
+    private void DrawOpaque(int count, Vector3? orthographicToViewer)
     {
         copies.Clear(orthographicToViewer);
         var all = CollectionsMarshal.AsSpan(queue);
-        foreach (int at in nearToFar)
+        var sorted = CollectionsMarshal.AsSpan(order);
+        for (int i = 0; i < count; i++)
         {
-            ref readonly var q = ref all[at];
+            ref readonly var q = ref all[sorted[i].at];
             if (q.r.mesh.Shape != PrimitiveShape.Custom) copies.Count(q.r.mesh.Shape, q.detail, q.r.emission);
         }
-        foreach (int at in nearToFar)
+        for (int i = 0; i < count; i++)
         {
-            ref readonly var q = ref all[at];
+            ref readonly var q = ref all[sorted[i].at];
             if (q.r.mesh.Shape == PrimitiveShape.Custom || !copies.Add(q.r.mesh.Shape, q.detail, q.r.emission, q.model, LitPass.ToRaylib(q.r.color)))
                 pass.Draw(q.mesh, q.model, q.r.color, q.r.emission);
         }
