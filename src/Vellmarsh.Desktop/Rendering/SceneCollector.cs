@@ -130,7 +130,10 @@ public sealed class SceneCollector
         if (memo.RendererCount == 0) return true;
         if (memo.Walk != s.WalkBefore || memo.InModel != inModel) return false;
         int first = s.Dynamic.Count, firstGroup = s.Groups.Count, shift = first - memo.FirstRenderer;
-        s.Dynamic.AddRange(CollectionsMarshal.AsSpan(s.DynamicBefore).Slice(memo.FirstRenderer, memo.RendererCount));
+        var dynamic = s.Dynamic;
+        // Doubling, as adding one by one does: a copy that only just fits would leave no room for one renderer more.
+        if (dynamic.Capacity < first + memo.RendererCount) dynamic.Capacity = Math.Max(first + memo.RendererCount, dynamic.Capacity * 2);
+        dynamic.AddRange(CollectionsMarshal.AsSpan(s.DynamicBefore).Slice(memo.FirstRenderer, memo.RendererCount));
         var groupsBefore = s.GroupsBefore;
         for (int i = 0; i < memo.GroupCount; i++)
         {

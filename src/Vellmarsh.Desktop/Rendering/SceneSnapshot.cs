@@ -43,6 +43,9 @@ public sealed class SceneSnapshot
         (groups, groupsBefore) = (groupsBefore, groups);
         dynamic.Clear();
         groups.Clear();
+        // The list to fill grows when the other one did, in the same frame's wake, not at some later steady frame.
+        if (dynamic.Capacity < dynamicBefore.Capacity) dynamic.Capacity = dynamicBefore.Capacity;
+        if (groups.Capacity < groupsBefore.Capacity) groups.Capacity = groupsBefore.Capacity;
         WalkBefore = Walk;
         Walk = walk;
         Skipped.Clear();

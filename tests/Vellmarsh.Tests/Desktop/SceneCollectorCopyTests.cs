@@ -109,6 +109,23 @@ public class SceneCollectorCopyTests
     }
 
     [Fact]
+    public void Once_walks_have_settled_one_renderer_more_is_listed_without_allocating()
+    {
+        using var host = new TestHost();
+        var model = new GameObject("Crowd", typeof(Animator));
+        for (int i = 0; i < 600; i++) Part($"Part {i}", model.transform, new Vector3(i, 0, 0));
+        var collector = new SceneCollector();
+        var snap = new SceneSnapshot();
+        for (int i = 0; i < 3; i++) collector.Collect(host.World, snap);
+        _ = new GameObject("Coin", typeof(MeshRenderer));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++) collector.Collect(host.World, snap);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(601, snap.Dynamic.Count);
+    }
+
+    [Fact]
     public void A_models_ball_holds_every_parts_culling_ball_and_pixel_box_in_any_pose()
     {
         using var host = new TestHost();
