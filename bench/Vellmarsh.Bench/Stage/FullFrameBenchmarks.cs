@@ -8,7 +8,8 @@ namespace Vellmarsh.Bench.Stage;
 
 /// <summary>
 /// One whole headless frame of the game as the desktop host runs it, without the GPU: the world's step (input,
-/// updates, timed sequences, triggers), the walk that collects the 3D scene, and the UI draw list. In the lobby, in
+/// updates, timed sequences, triggers), the walk that collects the 3D scene, the UI draw list and the choice of what
+/// of it is kept as pictures. In the lobby, in
 /// stage 3-9 while the character stands (the zombies walk, the clock runs) and in stage 3-9 with the character
 /// steered round by the stick, so that every half second a walk starts. Goal: nothing allocated a steady frame.
 /// </summary>
@@ -21,6 +22,9 @@ public class FullFrameBenchmarks
     private readonly SceneCollector collector = new();
     private readonly SceneSnapshot snapshot = new();
     private readonly List<UIDrawItem> drawList = new();
+    private readonly UiKeptLayers kept = new();
+    private readonly HashSet<string> leftOut = new();
+    private readonly Func<Text, int> noAtlas = _ => 0;
     private World world = null!;
     private int frame;
 
@@ -60,6 +64,7 @@ public class FullFrameBenchmarks
         world.Step(STEP);
         collector.Collect(world, snapshot);
         UIQuery.CollectDrawList(drawList);
+        kept.Update(drawList, 1280, 720, leftOut, noAtlas);
         return snapshot.Dynamic.Count + drawList.Count;
     }
 }

@@ -14,19 +14,42 @@ namespace Vellmarsh.Desktop;
 /// </summary>
 public sealed class UiLayerKey
 {
-    private readonly List<int> words = new(256);
-    private readonly List<object?> refs = new(64);
+    // Plain arrays rather than lists: a frame writes some thousands of words, and the key is built every frame.
+    private int[] words = new int[1024];
+    private object?[] refs = new object?[256];
+    /// <summary>Where each item's words and references begin, so single items of two keys can be compared.</summary>
+    private int[] wordStarts = new int[128], refStarts = new int[128];
+    private int wordCount, refCount, itemCount;
+
+    // The last root canvas's place and scale: reading them walks the canvas's parents, and items come canvas by canvas.
+    private Canvas? placed;
+    private Rect placedRect;
+    private float placedScale;
 
     public void Clear()
     {
-        words.Clear();
-        refs.Clear();
+        placed = null;
+        Array.Clear(refs, 0, refCount);
+        wordCount = refCount = itemCount = 0;
     }
 
-    public void Add(int value) => words.Add(value);
-    public void Add(float value) => words.Add(BitConverter.SingleToInt32Bits(value));
-    public void Add(bool value) => words.Add(value ? 1 : 0);
-    public void AddRef(object? value) => refs.Add(value);
+    /// <summary>How many items were written down.</summary>
+    public int ItemCount => itemCount;
+
+    public void Add(int value)
+    {
+        if (wordCount == words.Length) Array.Resize(ref words, words.Length * 2);
+        words[wordCount++] = value;
+    }
+
+    public void Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
+    public void Add(bool value) => Add(value ? 1 : 0);
+
+    public void AddRef(object? value)
+    {
+        if (refCount == refs.Length) Array.Resize(ref refs, refs.Length * 2);
+        refs[refCount++] = value;
+    }
 
     public void Add(Vector2 v)
     {
@@ -64,6 +87,13 @@ public sealed class UiLayerKey
     /// </summary>
     public void Add(in UIDrawItem it, int atlasVersion = 0)
     {
+        if (itemCount == wordStarts.Length)
+        {
+            Array.Resize(ref wordStarts, itemCount * 2);
+            Array.Resize(ref refStarts, itemCount * 2);
+        }
+        wordStarts[itemCount] = wordCount;
+        refStarts[itemCount++] = refCount;
         AddRef(it.gameObject);
         AddRef(it.graphic);
         AddRef(it.rootCanvas);
@@ -74,8 +104,14 @@ public sealed class UiLayerKey
         Add(it.alpha);
         Add(it.clipped);
         if (it.clipped) Add(it.clipRect);
-        Add(it.rootCanvas.pixelRect);
-        Add(it.rootCanvas.scaleFactor);
+        if (!ReferenceEquals(placed, it.rootCanvas))
+        {
+            placed = it.rootCanvas;
+            placedRect = placed.pixelRect;
+            placedScale = placed.scaleFactor;
+        }
+        Add(placedRect);
+        Add(placedScale);
         if (it.graphic is not { } g) return;
         Add(it.color);
         Add(g.shadowSize);
@@ -137,26 +173,28 @@ public sealed class UiLayerKey
     }
 
     /// <summary>Whether both keys wrote down the same things in the same order.</summary>
-    public bool SameAs(UiLayerKey other)
+    public bool SameAs(UiLayerKey other) =>
+        Same(0, wordCount, 0, refCount, other, 0, other.wordCount, 0, other.refCount);
+
+    /// <summary>
+    /// Whether item <paramref name="index"/> of this key was written down the same as item <paramref name="otherIndex"/>
+    /// of <paramref name="other"/> (what follows the last item counts as part of it).
+    /// </summary>
+    public bool SameItem(int index, UiLayerKey other, int otherIndex) =>
+        Same(wordStarts[index], index + 1 < itemCount ? wordStarts[index + 1] : wordCount,
+            refStarts[index], index + 1 < itemCount ? refStarts[index + 1] : refCount,
+            other, other.wordStarts[otherIndex], otherIndex + 1 < other.itemCount ? other.wordStarts[otherIndex + 1] : other.wordCount,
+            other.refStarts[otherIndex], otherIndex + 1 < other.itemCount ? other.refStarts[otherIndex + 1] : other.refCount);
+
+    private bool Same(int w0, int w1, int r0, int r1, UiLayerKey other, int v0, int v1, int s0, int s1)
     {
-        if (words.Count != other.words.Count || refs.Count != other.refs.Count) return false;
-        for (int i = 0; i < words.Count; i++)
-            if (words[i] != other.words[i]) return false;
-        for (int i = 0; i < refs.Count; i++)
+        if (w1 - w0 != v1 - v0 || r1 - r0 != s1 - s0) return false;
+        if (!words.AsSpan(w0, w1 - w0).SequenceEqual(other.words.AsSpan(v0, v1 - v0))) return false;
+        for (int i = 0; i < r1 - r0; i++)
         {
-            object? a = refs[i], b = other.refs[i];
-            if (ReferenceEquals(a, b)) continue;
-            if (a is string sa && b is string sb && string.Equals(sa, sb, StringComparison.Ordinal)) continue;
-            return false;
+            object? a = refs[r0 + i], b = other.refs[s0 + i];
+            if (!ReferenceEquals(a, b) && !(a is string sa && b is string sb && string.Equals(sa, sb, StringComparison.Ordinal))) return false;
         }
         return true;
-    }
-
-    /// <summary>Makes this key a copy of <paramref name="other"/>.</summary>
-    public void CopyFrom(UiLayerKey other)
-    {
-        Clear();
-        words.AddRange(other.words);
-        refs.AddRange(other.refs);
     }
 }

@@ -6,11 +6,11 @@ using Rect = Vellmarsh.Engine.Rect;
 namespace Vellmarsh.Desktop;
 
 /// <summary>
-/// Decides whether a frame's UI can be shown as a kept picture of its still part with only its moving part (models
-/// and particles placed in the UI) drawn over it. That gives the same pixels when the picture is opaque (the first
-/// thing drawn is an opaque picture over the whole window, so nothing under the UI shows through) and when nothing
-/// still that is drawn after a moving part overlaps it (so drawing the moving parts last changes no order that
-/// shows). Rectangles are in window pixels, y down, and cover shadows and labels' overhang generously.
+/// The geometry behind keeping a frame's UI as pictures of its still parts with only its moving parts (graphics that
+/// change from frame to frame, models and particles placed in the UI) drawn afresh: which pictures the still
+/// graphics fall into so that putting them back in order keeps every overlap as it was, whether the first one covers
+/// the window opaquely (then nothing under the UI shows through), and where models may draw. Rectangles are in
+/// window pixels, y down, and cover shadows and labels' overhang generously.
 /// </summary>
 public static class UiLayerPlan
 {
@@ -33,32 +33,82 @@ public static class UiLayerPlan
     public static bool IsDrawn(in UIDrawItem it, IReadOnlySet<string> leftOut) =>
         it.isVisible && (leftOut.Count == 0 || !leftOut.Contains(it.rootCanvas.gameObject.name));
 
-    /// <summary>
-    /// True when the still part of <paramref name="items"/> can be kept as one opaque picture of the window with
-    /// the live items drawn over it.
-    /// </summary>
-    public static bool CanKeep(IReadOnlyList<UIDrawItem> items, int width, int height, IReadOnlySet<string> leftOut)
-    {
-        int first = -1;
-        for (int i = 0; i < items.Count && first < 0; i++)
-            if (IsDrawn(items[i], leftOut) && items[i].graphic != null && items[i].drawGraphic) first = i;
-        if (first < 0 || !CoversWindow(items[first], width, height)) return false;
+    /// <summary>What <see cref="AssignRuns"/> writes for an item whose graphic is drawn afresh every frame.</summary>
+    public const int LIVE = -1;
+    /// <summary>What <see cref="AssignRuns"/> writes for an item that draws no graphic.</summary>
+    public const int NONE = -2;
 
-        // Everything live so far, as one rectangle; a still item after it must stay clear of it.
-        bool anyLive = false;
-        Rect live = default;
-        for (int i = first; i < items.Count; i++)
+    /// <summary>
+    /// Splits the drawn graphics of <paramref name="items"/> into runs that can each be kept as one picture and put
+    /// back in the list's order: a graphic that changes from frame to frame (<paramref name="changing"/>), and every
+    /// model and particle, is drawn afresh after the picture of the run it falls in, so a still graphic that would
+    /// be drawn over such a one starts the next run. <paramref name="runOf"/> gets each item's run, or
+    /// <see cref="LIVE"/> or <see cref="NONE"/>, and <paramref name="liveParts"/> whether it draws models or particles
+    /// (<see cref="IsLive"/>) and is drawn. Returns how many runs there are, or -1 when more than
+    /// <paramref name="maxRuns"/> would be needed. <paramref name="live"/> is room to work in.
+    /// </summary>
+    public static int AssignRuns(IReadOnlyList<UIDrawItem> items, int height, IReadOnlySet<string> leftOut,
+        ReadOnlySpan<bool> changing, Span<int> runOf, Span<bool> liveParts, int maxRuns, List<Rect> live)
+    {
+        // What is drawn afresh since the current run's picture was put back; a still graphic over any of it opens a new run.
+        live.Clear();
+        int runs = 0;
+        Canvas? placed = null;
+        Matrix4x4 toWindow = default;
+        for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
+            runOf[i] = NONE;
+            liveParts[i] = false;
             if (!IsDrawn(it, leftOut)) continue;
-            if (anyLive && it.graphic != null && it.drawGraphic && StillBounds(it, height).Overlaps(live)) return false;
+            if (it.graphic != null && it.drawGraphic)
+            {
+                // Bounds only where something is drawn afresh: a HUD standing still costs no geometry.
+                bool needBounds = changing[i] || live.Count > 0;
+                if (needBounds && !ReferenceEquals(placed, it.rootCanvas))
+                {
+                    placed = it.rootCanvas;
+                    toWindow = CanvasToWindow(placed, height);
+                }
+                var b = needBounds ? StillBounds(it, toWindow) : default;
+                if (changing[i])
+                {
+                    runOf[i] = LIVE;
+                    AddLive(live, b);
+                }
+                else
+                {
+                    if (runs == 0 || (live.Count > 0 && Overlaps(live, b)))
+                    {
+                        if (runs == maxRuns) return -1;
+                        runs++;
+                        live.Clear();
+                    }
+                    runOf[i] = runs - 1;
+                }
+            }
             if (!IsLive(it)) continue;
-            var b = LiveBounds(it, height, out bool draws);
-            if (!draws) continue;
-            live = anyLive ? Union(live, b) : b;
-            anyLive = true;
+            liveParts[i] = true;
+            var lb = LiveBounds(it, height, out bool draws);
+            if (draws) AddLive(live, lb);
         }
-        return true;
+        return runs;
+    }
+
+    /// <summary>Rectangles kept apart for the overlap test before they are merged (a union of far-apart ones would cover most of the window).</summary>
+    private const int LIVE_RECTS = 16;
+
+    private static void AddLive(List<Rect> live, Rect r)
+    {
+        if (live.Count < LIVE_RECTS) live.Add(r);
+        else live[^1] = Union(live[^1], r);
+    }
+
+    private static bool Overlaps(List<Rect> live, Rect r)
+    {
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].Overlaps(r)) return true;
+        return false;
     }
 
     /// <summary>An opaque picture or colour, not turned, over the whole window and not clipped.</summary>
@@ -100,7 +150,10 @@ public static class UiLayerPlan
     }
 
     /// <summary>Where a still item may leave pixels: its rectangle, its shadow, and for a label half a font size more all round.</summary>
-    public static Rect StillBounds(in UIDrawItem it, int height)
+    public static Rect StillBounds(in UIDrawItem it, int height) => StillBounds(it, CanvasToWindow(it.rootCanvas, height));
+
+    /// <summary><see cref="StillBounds(in UIDrawItem, int)"/> with the item's root canvas onto the window given.</summary>
+    public static Rect StillBounds(in UIDrawItem it, in Matrix4x4 canvasToWindow)
     {
         var g = it.graphic!;
         float grow = MARGIN / MathF.Max(1e-3f, it.rootCanvas.scaleFactor);
@@ -114,8 +167,8 @@ public static class UiLayerPlan
         }
         var r = it.rect;
         var local = Rect.MinMaxRect(r.xMin - grow, r.yMin - grow, r.xMax + grow, r.yMax + grow);
-        var b = WindowRect(local, it.toCanvas * CanvasToWindow(it.rootCanvas, height));
-        return it.clipped ? b.Intersect(WindowRect(it.clipRect, CanvasToWindow(it.rootCanvas, height))) : b;
+        var b = WindowRect(local, it.toCanvas * canvasToWindow);
+        return it.clipped ? b.Intersect(WindowRect(it.clipRect, canvasToWindow)) : b;
     }
 
     /// <summary>

@@ -66,7 +66,7 @@ public sealed partial class UiPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         bool depthCleared = false;
-        if (showLayer) PaintOverLayer(ref depthCleared);
+        if (kept.Show) PaintKept(ref depthCleared);
         else
             foreach (var it in items)
             {

@@ -11,7 +11,7 @@ namespace Vellmarsh.Tests.Desktop;
 /// see every change to what a graphic draws, and the plan must refuse a picture that the 3D could show through or
 /// that a moving model would be drawn over in the wrong order.
 /// </summary>
-public class UiKeptLayerTests
+public partial class UiKeptLayerTests
 {
     private const int W = 1280, H = 720;
 
@@ -157,40 +157,67 @@ public class UiKeptLayerTests
         return (items, backdrop, panel);
     }
 
+    private static readonly HashSet<string> NoneLeftOut = new();
+
+    /// <summary>The run each named item's graphic falls into when <paramref name="changing"/> items are drawn afresh.</summary>
+    private static Dictionary<string, int> Runs(List<UIDrawItem> items, params string[] changing)
+    {
+        var flags = items.Select(i => changing.Contains(i.gameObject.name)).ToArray();
+        var runOf = new int[items.Count];
+        var liveParts = new bool[items.Count];
+        int runs = UiLayerPlan.AssignRuns(items, H, NoneLeftOut, flags, runOf, liveParts, UiKeptLayers.MAX_RUNS, new List<Rect>());
+        Assert.True(runs > 0);
+        return items.Select((it, i) => (it.gameObject.name, run: runOf[i])).Where(p => p.run != UiLayerPlan.NONE)
+            .ToDictionary(p => p.name, p => p.run);
+    }
+
     [Theory]
-    [InlineData(-300f, 0f, true)]     // the model stands clear of the panel drawn after it
-    [InlineData(330f, 0f, false)]     // the panel would be drawn over the model
-    [InlineData(250f, 0f, false)]     // only the model's edge reaches under the panel's edge
-    [InlineData(-300f, -330f, true)]  // partly off the window is still clear
-    public void A_model_is_drawn_over_the_picture_only_where_nothing_still_follows_it(float x, float y, bool keeps)
+    [InlineData(-300f, 0f, false)]     // the model stands clear of the panel drawn after it
+    [InlineData(330f, 0f, true)]       // the panel would be drawn over the model
+    [InlineData(250f, 0f, true)]       // only the model's edge reaches under the panel's edge
+    [InlineData(-300f, -330f, false)]  // partly off the window is still clear
+    public void A_still_graphic_drawn_over_a_model_goes_into_a_later_picture(float x, float y, bool later)
     {
         using var host = new TestHost();
         var (items, _, _) = Lobby(host, new Vector2(x, y), Color.white);
-        Assert.Equal(keeps, UiLayerPlan.CanKeep(items, W, H, new HashSet<string>()));
+        var runs = Runs(items);
+        Assert.Equal(0, runs["Image_LobbyBg"]);
+        Assert.Equal(later ? 1 : 0, runs["Rt_Menu"]);
     }
 
     [Theory]
-    [InlineData(0.99f, 0f)]  // the 3D would show through a translucent backdrop
-    [InlineData(1f, 12f)]    // and at rounded corners
-    public void No_picture_without_an_opaque_backdrop_over_the_whole_window(float alpha, float radius)
+    [InlineData(1f, 0f, true)]
+    [InlineData(0.99f, 0f, false)]  // the 3D would show through a translucent backdrop
+    [InlineData(1f, 12f, false)]    // and at rounded corners
+    public void The_cameras_are_left_out_only_under_an_opaque_backdrop_over_the_whole_window(float alpha, float radius, bool covers)
     {
         using var host = new TestHost();
-        var (items, _, _) = Lobby(host, new Vector2(-300f, 0f), Color.white with { a = alpha }, radius);
-        Assert.False(UiLayerPlan.CanKeep(items, W, H, new HashSet<string>()));
-    }
+        var (items, backdrop, _) = Lobby(host, new Vector2(-300f, 0f), Color.white with { a = alpha }, radius);
+        var kept = new UiKeptLayers();
+        kept.Update(items, W, H, NoneLeftOut, _ => 0);
+        kept.Update(items, W, H, NoneLeftOut, _ => 0);
+        // Kept either way: without the backdrop's cover the pictures go over the 3D.
+        Assert.True(kept.Show);
+        Assert.Equal(covers, kept.CoversWindow);
 
-    [Fact]
-    public void A_left_out_canvas_or_a_smaller_backdrop_is_not_kept()
-    {
-        using var host = new TestHost();
-        var (items, backdrop, _) = Lobby(host, new Vector2(-300f, 0f), Color.white);
-        Assert.True(UiLayerPlan.CanKeep(items, W, H, new HashSet<string>()));
-        Assert.False(UiLayerPlan.CanKeep(items, W, H, new HashSet<string> { "Canvas_Lobby" }));
-        Assert.False(UiLayerPlan.CanKeep(items, W + 10, H, new HashSet<string>()));
+        if (!covers) return;
+        Assert.False(UiLayerPlan.CoversWindow(items.Single(i => i.graphic == backdrop), W + 10, H));
         backdrop.rectTransform.offsetMax = new Vector2(-20f, 0f);
         host.Frames(1);
         UIQuery.CollectDrawList(items);
-        Assert.False(UiLayerPlan.CanKeep(items, W, H, new HashSet<string>()));
+        Assert.False(UiLayerPlan.CoversWindow(items.Single(i => i.graphic == backdrop), W, H));
+    }
+
+    [Fact]
+    public void A_left_out_canvas_is_neither_kept_nor_drawn()
+    {
+        using var host = new TestHost();
+        var (items, _, _) = Lobby(host, new Vector2(-300f, 0f), Color.white);
+        var kept = new UiKeptLayers();
+        var leftOut = new HashSet<string> { "Canvas_Lobby" };
+        for (int i = 0; i < 3; i++) kept.Update(items, W, H, leftOut, _ => 0);
+        Assert.False(kept.Show);
+        Assert.All(Enumerable.Range(0, items.Count), i => Assert.Equal(UiLayerPlan.NONE, kept.RunOf(i)));
     }
 
     [Theory]

@@ -7,10 +7,10 @@ using Vellmarsh.Tests.Support;
 namespace Vellmarsh.Tests.Game;
 
 /// <summary>
-/// A steady frame of the game (the world's step, the 3D scene collected, the UI draw list) allocates nothing on the
-/// main thread: in the lobby, and in a stage while the character stands (the zombies walk, the clock ticks every
-/// second), with the stick let go or held against a wall. Garbage made every frame or every second would bring
-/// collections, and with them stalls, back into play.
+/// A steady frame of the game (the world's step, the 3D scene collected, the UI draw list and the choice of what of it
+/// is kept as pictures) allocates nothing on the main thread: in the lobby, and in a stage while the character stands
+/// (the zombies walk, the clock ticks every second), with the stick let go or held against a wall. Garbage made every
+/// frame or every second would bring collections, and with them stalls, back into play.
 /// </summary>
 public class SteadyFrameAllocationTests
 {
@@ -30,6 +30,8 @@ public class SteadyFrameAllocationTests
         var collector = new SceneCollector();
         var snapshot = new SceneSnapshot();
         var drawList = new List<UIDrawItem>();
+        var kept = new UiKeptLayers();
+        var leftOut = new HashSet<string>();
         Vector2 stick = Vector2.Zero;
         void Frame()
         {
@@ -38,6 +40,7 @@ public class SteadyFrameAllocationTests
             world.Step(TestHost.STEP);
             collector.Collect(world, snapshot);
             UIQuery.CollectDrawList(drawList);
+            kept.Update(drawList, 1280, 720, leftOut, _ => 0);
         }
 
         for (int i = 0; i < 120; i++) Frame();
