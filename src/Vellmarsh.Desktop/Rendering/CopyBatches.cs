@@ -20,8 +20,13 @@ public sealed class CopyBatches
     /// <summary>Copies of one batch drawn with the triangles of one facing class.</summary>
     public readonly record struct Run(PrimitiveShape Shape, MeshDetail Detail, float Emission, int Facing, int First, int Count);
 
-    private readonly Dictionary<(PrimitiveShape, MeshDetail, float), int> counts = new();
-    private readonly Dictionary<(PrimitiveShape, MeshDetail, float), int> batchOf = new();
+    /// <summary>
+    /// The view's kinds of copy (a mesh, its detail and a glow), each with its count and batch (−1 for none yet):
+    /// a view has a handful, and a look along a short list costs less than hashing each copy's key, twice.
+    /// </summary>
+    private readonly List<(PrimitiveShape shape, MeshDetail detail, float emission)> kinds = new();
+    private readonly List<int> counts = new();
+    private readonly List<int> batchOf = new();
     private readonly List<Batch> batches = new();
     private readonly List<int> filled = new();
     private readonly List<Run> runs = new();
@@ -42,6 +47,7 @@ public sealed class CopyBatches
     /// <summary>Starts a view; <paramref name="orthographicToViewer"/> is the direction towards an orthographic camera, or null for a perspective one.</summary>
     public void Clear(Vector3? orthographicToViewer = null)
     {
+        kinds.Clear();
         counts.Clear();
         batchOf.Clear();
         batches.Clear();
@@ -54,20 +60,40 @@ public sealed class CopyBatches
     /// <summary>Counts one renderer of the view (every one, before any <see cref="Add"/>).</summary>
     public void Count(PrimitiveShape shape, MeshDetail detail, float emission)
     {
-        var key = (shape, detail, emission);
-        counts[key] = counts.GetValueOrDefault(key) + 1;
+        int k = KindOf(shape, detail, emission);
+        if (k < 0)
+        {
+            k = kinds.Count;
+            kinds.Add((shape, detail, emission));
+            counts.Add(0);
+            batchOf.Add(-1);
+        }
+        counts[k]++;
+    }
+
+    /// <summary>The place of a kind in <see cref="kinds"/>, or −1. Glows compare as numbers, as the draws' uniforms take them.</summary>
+    private int KindOf(PrimitiveShape shape, MeshDetail detail, float emission)
+    {
+        for (int k = 0; k < kinds.Count; k++)
+        {
+            var (s, d, e) = kinds[k];
+            if (s == shape && d == detail && e.Equals(emission)) return k;
+        }
+        return -1;
     }
 
     /// <summary>Adds a copy to its run; false when its run is too short and it is to be drawn by itself.</summary>
     public bool Add(PrimitiveShape shape, MeshDetail detail, float emission, Matrix4x4 model, Raylib_cs.Color tint)
     {
-        var key = (shape, detail, emission);
-        if (!batchOf.TryGetValue(key, out int b))
+        int k = KindOf(shape, detail, emission);
+        if (k < 0) return false;
+        int b = batchOf[k];
+        if (b < 0)
         {
-            int n = counts.GetValueOrDefault(key);
+            int n = counts[k];
             if (n < MIN_COPIES) return false;
             b = batches.Count;
-            batchOf[key] = b;
+            batchOf[k] = b;
             batches.Add(new Batch(shape, detail, emission, total, n));
             filled.Add(0);
             total += n;
@@ -81,8 +107,9 @@ public sealed class CopyBatches
         }
         var batch = batches[b];
         int at = batch.First + filled[b];
-        instances[at] = InstancedDrawer.Instance.Of(model, tint, out var inverse);
-        facings[at] = toViewer is Vector3 v ? CopyFacing.ClassOf(CopyFacing.TowardViewer(model, inverse, v)) : CopyFacing.ALL;
+        // A placement that is not affine (none a transform makes) is drawn by itself; its place is left unused.
+        if (!InstancedDrawer.Instance.TryOf(model, tint, out instances[at])) return false;
+        facings[at] = toViewer is Vector3 v ? CopyFacing.ClassOf(CopyFacing.TowardViewer(model, v)) : CopyFacing.ALL;
         filled[b]++;
         return true;
     }
@@ -93,7 +120,7 @@ public sealed class CopyBatches
         runs.Clear();
         for (int b = 0; b < batches.Count; b++)
         {
-            var batch = batches[b];
+            var batch = batches[b] = batches[b] with { Count = filled[b] };
             if (toViewer == null)
             {
                 runs.Add(new Run(batch.Shape, batch.Detail, batch.Emission, CopyFacing.ALL, batch.First, batch.Count));

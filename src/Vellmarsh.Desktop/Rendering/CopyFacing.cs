@@ -54,6 +54,24 @@ public static class CopyFacing
         return det < 0f ? -v : v;
     }
 
+    /// <summary>
+    /// The same direction as <see cref="TowardViewer(Matrix4x4, Matrix4x4, Vector3)"/> scaled by the size of the
+    /// placement's determinant, without inverting the placement: the inverse times the determinant is the
+    /// adjugate, whose columns are cross products of the placement's rows, and the class of a direction does not
+    /// depend on its length. Zero when the placement flattens the copy.
+    /// </summary>
+    public static Vector3 TowardViewer(Matrix4x4 model, Vector3 toViewer)
+    {
+        var x = new Vector3(model.M11, model.M12, model.M13);
+        var y = new Vector3(model.M21, model.M22, model.M23);
+        var z = new Vector3(model.M31, model.M32, model.M33);
+        var yz = Vector3.Cross(y, z);
+        float det = Vector3.Dot(x, yz);
+        if (!(MathF.Abs(det) > 0f) || !float.IsFinite(det)) return Vector3.Zero;
+        // The inverse's turning over of a mirroring placement and the front's cancel: the adjugate alone is the direction.
+        return new Vector3(Vector3.Dot(toViewer, yz), Vector3.Dot(toViewer, Vector3.Cross(z, x)), Vector3.Dot(toViewer, Vector3.Cross(x, y)));
+    }
+
     /// <summary>The class of a direction towards the viewer (any length); <see cref="ALL"/> for none.</summary>
     public static int ClassOf(Vector3 v)
     {
@@ -159,7 +177,7 @@ public static class CopyFacing
 
     /// <summary>
     /// The mesh as it is (class <see cref="ALL"/>), then each class's triangles with copies of the vertices they use
-    /// (in the order first used, the triangles in their order). A mesh too large for every class to have its own
+    /// (in the order first used, the triangles in their order; corners the mesh repeats exactly, once). A mesh too large for every class to have its own
     /// vertices in 16-bit indices gets the whole mesh for every class.
     /// </summary>
     public static Arranged Arrange(MeshData mesh)
@@ -178,6 +196,15 @@ public static class CopyFacing
             Vector3 a = mesh.Positions[mesh.Indices[3 * t]], b = mesh.Positions[mesh.Indices[3 * t + 1]], c = mesh.Positions[mesh.Indices[3 * t + 2]];
             fronts[t] = Vector3.Cross(b - a, c - a);
         }
+        // A mesh repeats some corners (a sphere's poles): the same position, normal and colour (up to the sign of
+        // a zero, which no sum or product of them sees), which shade to the same values, so a class keeps one of each.
+        var same = new int[mesh.VertexCount];
+        var seen = new Dictionary<(Vector3, Vector3, Rgba), int>();
+        for (int v = 0; v < mesh.VertexCount; v++)
+        {
+            var key = (mesh.Positions[v], mesh.Normals[v], mesh.Colors[v]);
+            if (!seen.TryGetValue(key, out same[v])) seen[key] = same[v] = v;
+        }
         var map = new int[mesh.VertexCount];
         for (int cls = ALL + 1; cls < CLASS_COUNT; cls++)
         {
@@ -188,7 +215,7 @@ public static class CopyFacing
                 if (!MaySee(cls, fronts[t])) continue;
                 for (int k = 0; k < 3; k++)
                 {
-                    int source = mesh.Indices[3 * t + k];
+                    int source = same[mesh.Indices[3 * t + k]];
                     if (map[source] < 0) map[source] = into.AddVertex(mesh.Positions[source], mesh.Normals[source], mesh.Colors[source]);
                     into.Indices.Add(map[source]);
                 }
@@ -205,4 +232,5 @@ public static class CopyFacing
         into.Indices.RemoveRange(mesh.Indices.Count, into.Indices.Count - mesh.Indices.Count);
         return new Arranged(into, first, count);
     }
+
 }

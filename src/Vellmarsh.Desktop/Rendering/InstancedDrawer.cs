@@ -1,60 +1,65 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Vellmarsh.Engine;
 
 namespace Vellmarsh.Desktop;
 
 /// <summary>
 /// Draws many copies of one built-in mesh in one call: a crowd of coins, zombies' round parts and arrows seen from
 /// the top view is a thousand small draws of a handful of meshes, and each draw costs the software renderer more
-/// than the few pixels it fills. The copies' placements, normal matrices and colours go into one buffer per view;
-/// each mesh has its own vertex array that reads them one copy at a time.
+/// than the few pixels it fills. The copies go into one buffer per view, four rows each (see <see cref="Instance"/>);
+/// each mesh has its own vertex array that reads them one copy at a time. The meshes bring positions and normals
+/// only: the built-in meshes are white, so a copy's colour is the whole colour.
 /// </summary>
 public sealed unsafe class InstancedDrawer : IDisposable
 {
-    /// <summary>What one copy brings: laid out as the instanced lit shader's per-copy attributes read it.</summary>
+    /// <summary>
+    /// What one copy brings, as the copies' shader reads it: the rows of its placement (row-vector convention) with
+    /// its colour's channels (the renderer's 8-bit tint, in 0..1) in their fourth members, where an affine
+    /// placement has 0, 0, 0 and 1. The shader works out the normal matrix from the rows itself.
+    /// </summary>
     [StructLayout(LayoutKind.Sequential)]
     public struct Instance
     {
-        /// <summary>The placement, row by row (each row is one column of the shader's matrix).</summary>
-        public Matrix4x4 Model;
-        /// <summary>The columns of the normal matrix: the inverse of the placement's linear part.</summary>
-        public Vector3 Normal0, Normal1, Normal2;
-        /// <summary>The colour as the renderer's 8-bit tint, in 0..1.</summary>
-        public Vector4 Color;
-        private Vector3 padding;
+        public Vector4 Row0, Row1, Row2, Row3;
 
-        public static Instance Of(Matrix4x4 model, Raylib_cs.Color tint) => Of(model, tint, out _);
-
-        /// <param name="inverse">The inverse of the placement's linear part (the identity when it has none).</param>
-        public static Instance Of(Matrix4x4 model, Raylib_cs.Color tint, out Matrix4x4 inverse)
+        /// <summary>The placement and tint of a copy; false when the placement is not affine (it has no room for the colour then).</summary>
+        public static bool TryOf(Matrix4x4 model, Raylib_cs.Color tint, out Instance copy)
         {
-            var linear = model with { M41 = 0, M42 = 0, M43 = 0 };
-            if (!Matrix4x4.Invert(linear, out var inv)) inv = Matrix4x4.Identity;
-            inverse = inv;
-            return new Instance
+            copy = new Instance
             {
-                Model = model,
-                Normal0 = new Vector3(inv.M11, inv.M21, inv.M31),
-                Normal1 = new Vector3(inv.M12, inv.M22, inv.M32),
-                Normal2 = new Vector3(inv.M13, inv.M23, inv.M33),
-                Color = new Vector4(tint.R / 255f, tint.G / 255f, tint.B / 255f, tint.A / 255f),
+                Row0 = new Vector4(model.M11, model.M12, model.M13, tint.R / 255f),
+                Row1 = new Vector4(model.M21, model.M22, model.M23, tint.G / 255f),
+                Row2 = new Vector4(model.M31, model.M32, model.M33, tint.B / 255f),
+                Row3 = new Vector4(model.M41, model.M42, model.M43, tint.A / 255f),
             };
+            return model.M14 == 0f && model.M24 == 0f && model.M34 == 0f && model.M44 == 1f;
+        }
+
+        public readonly Matrix4x4 Model => new(
+            Row0.X, Row0.Y, Row0.Z, 0f, Row1.X, Row1.Y, Row1.Z, 0f, Row2.X, Row2.Y, Row2.Z, 0f, Row3.X, Row3.Y, Row3.Z, 1f);
+
+        public readonly Vector4 Color => new(Row0.W, Row1.W, Row2.W, Row3.W);
+
+        /// <summary>
+        /// A mesh normal carried into the world as the shader carries it (not of unit length): by the placement's
+        /// cofactors, which are its inverse transpose times its determinant, turned over when that is negative.
+        /// </summary>
+        public readonly Vector3 Normal(Vector3 n)
+        {
+            Vector3 x = Row0.AsVector3(), y = Row1.AsVector3(), z = Row2.AsVector3();
+            var (cx, cy, cz) = (Vector3.Cross(y, z), Vector3.Cross(z, x), Vector3.Cross(x, y));
+            var v = cx * n.X + cy * n.Y + cz * n.Z;
+            return Vector3.Dot(x, cx) < 0f ? -v : v;
         }
     }
 
-    public const int COLOR_LOCATION = 4;
-    public const int MODEL_LOCATION = 9;
-    public const int NORMAL_LOCATION = 13;
+    public const int ROW_LOCATION = 9;
     private const int GL_FLOAT = 0x1406;
-    private const int GL_UNSIGNED_BYTE = 0x1401;
 
     private sealed class Geometry
     {
-        public uint Vao, Positions, Normals, Colors, Elements;
-        /// <summary>Where each facing class's corners start in the index buffer, and how many it has (see <see cref="CopyFacing"/>).</summary>
-        public int[] First = Array.Empty<int>(), Count = Array.Empty<int>();
+        public uint Vao, Positions, Normals, Elements;
     }
 
     private readonly Dictionary<GpuMesh, Geometry> geometries = new();
@@ -85,16 +90,13 @@ public sealed unsafe class InstancedDrawer : IDisposable
     /// </summary>
     public bool Draw(GpuMesh mesh, CopyFacing.Arranged arranged, int facing, int first, int count)
     {
-        if (count <= 0) return false;
+        if (count <= 0 || arranged.Count[facing] == 0) return false;
         if (!geometries.TryGetValue(mesh, out var g)) geometries[mesh] = g = Make(arranged);
-        if (g.Count[facing] == 0) return false;
         Rlgl.EnableVertexArray(g.Vao);
         Rlgl.EnableVertexBuffer(instanceBuffer);
         int stride = sizeof(Instance), at = first * stride;
-        for (int j = 0; j < 4; j++) Rlgl.SetVertexAttribute((uint)(MODEL_LOCATION + j), 4, GL_FLOAT, false, stride, at + 16 * j);
-        for (int j = 0; j < 3; j++) Rlgl.SetVertexAttribute((uint)(NORMAL_LOCATION + j), 3, GL_FLOAT, false, stride, at + 64 + 12 * j);
-        Rlgl.SetVertexAttribute(COLOR_LOCATION, 4, GL_FLOAT, false, stride, at + 100);
-        Rlgl.DrawVertexArrayElementsInstanced(g.First[facing], g.Count[facing], null, count);
+        for (int j = 0; j < 4; j++) Rlgl.SetVertexAttribute((uint)(ROW_LOCATION + j), 4, GL_FLOAT, false, stride, at + 16 * j);
+        Rlgl.DrawVertexArrayElementsInstanced(arranged.First[facing], arranged.Count[facing], null, count);
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
         return true;
@@ -103,12 +105,13 @@ public sealed unsafe class InstancedDrawer : IDisposable
     private Geometry Make(CopyFacing.Arranged arranged)
     {
         var data = arranged.Mesh;
-        var g = new Geometry { First = arranged.First, Count = arranged.Count, Vao = Rlgl.LoadVertexArray() };
+        foreach (var c in data.Colors)
+            if (c != Rgba.White) throw new ArgumentException("Copies are drawn of white meshes only.", nameof(arranged));
+        var g = new Geometry { Vao = Rlgl.LoadVertexArray() };
         Rlgl.EnableVertexArray(g.Vao);
         // Straight from the lists' own storage: the first draw of a mesh comes mid-play.
         var positions = CollectionsMarshal.AsSpan(data.Positions);
         var normals = CollectionsMarshal.AsSpan(data.Normals);
-        var colors = CollectionsMarshal.AsSpan(data.Colors);
         var indices = arranged.Indices;
         fixed (Vector3* p = positions) g.Positions = Rlgl.LoadVertexBuffer(p, positions.Length * sizeof(Vector3), false);
         Rlgl.SetVertexAttribute(0, 3, GL_FLOAT, false, 0, 0);
@@ -116,16 +119,12 @@ public sealed unsafe class InstancedDrawer : IDisposable
         fixed (Vector3* n = normals) g.Normals = Rlgl.LoadVertexBuffer(n, normals.Length * sizeof(Vector3), false);
         Rlgl.SetVertexAttribute(2, 3, GL_FLOAT, false, 0, 0);
         Rlgl.EnableVertexAttribute(2);
-        fixed (Rgba* c = colors) g.Colors = Rlgl.LoadVertexBuffer(c, colors.Length * sizeof(Rgba), false);
-        Rlgl.SetVertexAttribute(3, 4, GL_UNSIGNED_BYTE, true, 0, 0);
-        Rlgl.EnableVertexAttribute(3);
         fixed (ushort* e = indices) g.Elements = Rlgl.LoadVertexBufferElement(e, indices.Length * sizeof(ushort), false);
         Rlgl.EnableVertexBuffer(instanceBuffer);
-        for (uint loc = 0; loc < 8; loc++)
+        for (uint j = 0; j < 4; j++)
         {
-            uint at = loc < 4 ? MODEL_LOCATION + loc : loc < 7 ? NORMAL_LOCATION + loc - 4 : COLOR_LOCATION;
-            Rlgl.EnableVertexAttribute(at);
-            Rlgl.SetVertexAttributeDivisor(at, 1);
+            Rlgl.EnableVertexAttribute(ROW_LOCATION + j);
+            Rlgl.SetVertexAttributeDivisor(ROW_LOCATION + j, 1);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
@@ -138,7 +137,6 @@ public sealed unsafe class InstancedDrawer : IDisposable
         {
             Rlgl.UnloadVertexBuffer(g.Positions);
             Rlgl.UnloadVertexBuffer(g.Normals);
-            Rlgl.UnloadVertexBuffer(g.Colors);
             Rlgl.UnloadVertexBuffer(g.Elements);
             Rlgl.UnloadVertexArray(g.Vao);
         }

@@ -200,7 +200,8 @@ public sealed unsafe class LitPass : IDisposable
                 Draw(cube, Matrix4x4.Identity, EngineColor.white, 0f, flatFaces);
                 DrawRanges(rangeMesh, ranges, 0f, flatFaces);
             }
-            UploadCopies([InstancedDrawer.Instance.Of(Matrix4x4.Identity, Raylib_cs.Color.White)]);
+            InstancedDrawer.Instance.TryOf(Matrix4x4.Identity, Raylib_cs.Color.White, out var copy);
+            UploadCopies([copy]);
             DrawCopies(PrimitiveShape.Cube, MeshDetail.Full, 0f, CopyFacing.ALL, 0, 1);
             BeginTransparent();
             Draw(cube, Matrix4x4.Identity, EngineColor.white, 0f);
@@ -299,7 +300,9 @@ public sealed unsafe class LitPass : IDisposable
         public LitProgram(string vertex, string fragment)
         {
             shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-            if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 needed).");
+            // Raylib hands back its default shader for one that does not compile or link.
+            if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 needed).");
             locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
             locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
             locAmbient = Raylib.GetShaderLocation(shader, "ambientColor");

@@ -19,24 +19,41 @@ public static class ShaderSources
         }
         """;
 
-    /// <summary>Each copy's colour, placement and normal matrix, at the places <see cref="InstancedDrawer"/> fills.</summary>
+    /// <summary>
+    /// Each copy's four rows, at the places <see cref="InstancedDrawer"/> fills: the placement and, in the rows'
+    /// fourth members, the colour, which is the whole colour: the built-in meshes are white, so their corners bring
+    /// no colour of their own to fetch. The normal matrix is the placement's cofactors (its inverse transpose times
+    /// its determinant: the light normalises the normal anyway), turned over for a mirroring one.
+    /// </summary>
     private const string INSTANCE_INPUTS = """
-        layout(location = 4) in vec4 instanceColor;
-        layout(location = 9) in mat4 instanceModel;
-        layout(location = 13) in mat3 instanceNormal;
+        layout(location = 9) in vec4 copyRow0;
+        layout(location = 10) in vec4 copyRow1;
+        layout(location = 11) in vec4 copyRow2;
+        layout(location = 12) in vec4 copyRow3;
         uniform mat4 viewProjection;
+        vec4 copyColor;
+        mat3 copyNormal;
+        mat4 CopyModel()
+        {
+            vec3 x = copyRow0.xyz, y = copyRow1.xyz, z = copyRow2.xyz;
+            copyColor = vec4(copyRow0.w, copyRow1.w, copyRow2.w, copyRow3.w);
+            copyNormal = mat3(cross(y, z), cross(z, x), cross(x, y));
+            if (dot(x, copyNormal[0]) < 0.0) copyNormal = -copyNormal;
+            return mat4(vec4(x, 0.0), vec4(y, 0.0), vec4(z, 0.0), vec4(copyRow3.xyz, 1.0));
+        }
 
         """;
 
     /// <summary>
-    /// The smooth light for many copies of one mesh in one draw: each copy brings its own placement, normal matrix
-    /// and colour as per-copy attributes (see <see cref="InstancedDrawer"/> for their places) instead of uniforms.
+    /// The smooth light for many copies of one mesh in one draw: each copy brings its own placement and colour as
+    /// per-copy attributes (see <see cref="InstancedDrawer"/> for their places) instead of uniforms.
     /// </summary>
     public const string LIT_VERTEX_INSTANCED = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + INSTANCE_INPUTS + """
         void main()
         {
-            vec4 lit = Lit(instanceNormal, instanceColor);
-            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            mat4 model = CopyModel();
+            vec4 lit = Shade(copyNormal, copyColor);
+            vec4 world = model * vec4(vertexPosition, 1.0);
             fragColor = vec4(mix(fogColor.rgb, lit.rgb, FogAmount(vec3(world))), lit.a);
             gl_Position = viewProjection * world;
         }
@@ -49,8 +66,9 @@ public static class ShaderSources
     public const string LIT_VERTEX_INSTANCED_CLEAR = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + INSTANCE_INPUTS + """
         void main()
         {
-            fragColor = Lit(instanceNormal, instanceColor);
-            gl_Position = viewProjection * (instanceModel * vec4(vertexPosition, 1.0));
+            mat4 model = CopyModel();
+            fragColor = Shade(copyNormal, copyColor);
+            gl_Position = viewProjection * (model * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -127,14 +145,17 @@ public static class ShaderSources
         uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform float fogDensity;
-        vec4 Lit(mat3 normalMatrix, vec4 tint)
+        vec4 Shade(mat3 normalMatrix, vec4 base)
         {
             vec3 n = normalize(normalMatrix * vertexNormal);
-            vec4 base = vertexColor * tint;
             float facing = dot(n, lightDir);
             float light = 0.85 * max(facing, 0.0) + 0.15 * max(facing * 0.5 + 0.5, 0.0);
             vec3 lit = base.rgb * (ambientColor * (0.8 + 0.2 * n.y) + lightColor * light);
             return vec4(mix(lit, base.rgb, clamp(emission, 0.0, 1.0)), base.a);
+        }
+        vec4 Lit(mat3 normalMatrix, vec4 tint)
+        {
+            return Shade(normalMatrix, vertexColor * tint);
         }
         float FogAmount(vec3 world)
         {

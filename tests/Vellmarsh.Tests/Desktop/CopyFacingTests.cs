@@ -186,4 +186,31 @@ public class CopyFacingTests
         Assert.False(CopyFacing.MaySee(cls, -v));
         Assert.Equal(CopyFacing.ALL, CopyFacing.ClassOf(Vector3.Zero));
     }
+
+    /// <summary>
+    /// A class draws the same picture with fewer corners to shade: each of its triangles has the positions,
+    /// normals and colours of one of the mesh's triangles, and no two of its corners are equal in all three.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void A_class_shades_each_distinct_corner_once_and_keeps_its_triangles_corners(PrimitiveShape shape, MeshDetail detail)
+    {
+        var mesh = PrimitiveMeshes.Get(shape, detail);
+        var arranged = CopyFacing.Arrange(mesh);
+        var m = arranged.Mesh;
+        (Vector3, Vector3, Rgba) Corner(MeshData d, int i) => (d.Positions[i], d.Normals[i], d.Colors[i]);
+        var source = new HashSet<((Vector3, Vector3, Rgba), (Vector3, Vector3, Rgba), (Vector3, Vector3, Rgba))>();
+        for (int i = 0; i < mesh.Indices.Count; i += 3)
+            source.Add((Corner(mesh, mesh.Indices[i]), Corner(mesh, mesh.Indices[i + 1]), Corner(mesh, mesh.Indices[i + 2])));
+        int distinctInMesh = Enumerable.Range(0, mesh.VertexCount).Select(i => Corner(mesh, i)).Distinct().Count();
+        for (int cls = CopyFacing.ALL + 1; cls < CopyFacing.CLASS_COUNT; cls++)
+        {
+            var corners = m.Indices.GetRange(arranged.First[cls], arranged.Count[cls]);
+            for (int i = 0; i < corners.Count; i += 3)
+                Assert.Contains((Corner(m, corners[i]), Corner(m, corners[i + 1]), Corner(m, corners[i + 2])), source);
+            var used = corners.Distinct().ToList();
+            Assert.Equal(used.Count, used.Select(i => Corner(m, i)).Distinct().Count());
+            Assert.True(used.Count <= distinctInMesh);
+        }
+    }
 }

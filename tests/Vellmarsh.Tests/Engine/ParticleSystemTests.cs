@@ -4,6 +4,7 @@ using Vellmarsh.Tests.Support;
 
 namespace Vellmarsh.Tests.Engine;
 
+[Collection(MeasuredAlone.NAME)]
 public class ParticleSystemTests
 {
     /// <summary>An effect that is not playing yet, with the given shape and no rate emission.</summary>

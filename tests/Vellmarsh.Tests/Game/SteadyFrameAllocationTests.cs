@@ -12,6 +12,7 @@ namespace Vellmarsh.Tests.Game;
 /// (the zombies walk, the clock ticks every second), with the stick let go or held against a wall. Garbage made every
 /// frame or every second would bring collections, and with them stalls, back into play.
 /// </summary>
+[Collection(MeasuredAlone.NAME)]
 public class SteadyFrameAllocationTests
 {
     private const int SETTLE_FRAMES = 600;
