@@ -27,4 +27,23 @@ public static class MeshBoxes
         custom.AddOrUpdate(mesh, new StrongBox<(Vector3, Vector3)>((min, max)));
         return (min, max);
     }
+
+    /// <summary>A ball around a mesh's corners in its own space: the built-in shapes' unit box, or a game mesh's own corners.</summary>
+    public static (Vector3 centre, float radius) Ball(Mesh mesh)
+    {
+        if (mesh.Shape != PrimitiveShape.Custom)
+            return (Vector3.Zero, mesh.Shape is PrimitiveShape.Plane or PrimitiveShape.Quad ? 0.7072f : 0.8661f);
+        var (min, max) = Of(mesh);
+        return ((min + max) * 0.5f, (max - min).Length() * 0.5f);
+    }
+
+    /// <summary>
+    /// How far from a mesh's origin it reaches as the views test it: its <see cref="Ball"/>, and for a game's own mesh
+    /// the box around that ball the pixel test takes (<see cref="PixelFootprint"/>), whose corners lie √3 radii out.
+    /// </summary>
+    public static float Reach(Mesh mesh)
+    {
+        var (centre, radius) = Ball(mesh);
+        return centre.Length() + radius * (mesh.Shape == PrimitiveShape.Custom ? 1.7320509f : 1f);
+    }
 }

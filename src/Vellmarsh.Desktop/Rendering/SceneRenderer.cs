@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vellmarsh.Engine;
 using EngineColor = Vellmarsh.Engine.Color;
@@ -320,16 +321,24 @@ public sealed class SceneRenderer : IDisposable
         queue.Clear();
         order.Clear();
         int firstTransparent = 0;
-        foreach (var mr in snapshot.Dynamic)
+        var dynamic = snapshot.Dynamic;
+        var models = snapshot.Groups;
+        for (int i = 0, g = 0; i < dynamic.Count;)
         {
+            if (g < models.Count && models[g].First == i && !MayShow(models[g++], mask, frustum, footprint))
+            {
+                i += models[g - 1].Count;
+                continue;
+            }
+            var mr = dynamic[i++];
             if ((mask & (1 << mr.gameObject.layer)) == 0) continue;
             var model = mr.transform.localToWorldMatrix;
-            var (localCentre, localRadius) = LocalBounds(mr.mesh);
+            var (localCentre, localRadius) = MeshBoxes.Ball(mr.mesh);
             var (centre, radius) = BoundingSphere(localCentre, localRadius, model);
             if (!frustum.Intersects(centre, radius) || !footprint.MayCoverPixel(mr.mesh.Shape, model, localCentre, localRadius)) continue;
             float distSq = Vector3.DistanceSquared(eye, centre);
             var detail = DetailFor(radius * pixelsPerUnit.At(MathF.Sqrt(distSq)));
-            var gpu = pass.MeshFor(mr.mesh, detail);
+            var gpu = MeshFor(mr.mesh, detail);
             if (gpu == null) continue;
             order.Add((distSq, mr.isTransparent, queue.Count));
             queue.Add((mr, model, gpu, detail));
@@ -374,14 +383,16 @@ public sealed class SceneRenderer : IDisposable
     private void DrawOpaque(int count, Vector3? orthographicToViewer)
     {
         copies.Clear(orthographicToViewer);
+        var all = CollectionsMarshal.AsSpan(queue);
+        var sorted = CollectionsMarshal.AsSpan(order);
         for (int i = 0; i < count; i++)
         {
-            var q = queue[order[i].at];
+            ref readonly var q = ref all[sorted[i].at];
             if (q.r.mesh.Shape != PrimitiveShape.Custom) copies.Count(q.r.mesh.Shape, q.detail, q.r.emission);
         }
         for (int i = 0; i < count; i++)
         {
-            var q = queue[order[i].at];
+            ref readonly var q = ref all[sorted[i].at];
             if (q.r.mesh.Shape == PrimitiveShape.Custom || !copies.Add(q.r.mesh.Shape, q.detail, q.r.emission, q.model, LitPass.ToRaylib(q.r.color)))
                 pass.Draw(q.mesh, q.model, q.r.color, q.r.emission);
         }
@@ -395,6 +406,16 @@ public sealed class SceneRenderer : IDisposable
             var r = runs[i];
             pass.DrawCopies(r.Shape, r.Detail, r.Emission, r.Facing, r.First, r.Count);
         }
+    }
+
+    /// <summary>The built-in meshes as uploaded, by shape and detail: looked up for each part of each view.</summary>
+    private readonly GpuMesh?[] builtIn = new GpuMesh?[(int)PrimitiveShape.Custom * 3];
+
+    private GpuMesh? MeshFor(Mesh mesh, MeshDetail detail)
+    {
+        if (mesh.Shape == PrimitiveShape.Custom) return pass.MeshFor(mesh, detail);
+        ref var known = ref builtIn[(int)mesh.Shape * 3 + (int)detail];
+        return known ??= pass.MeshFor(mesh, detail);
     }
 
     /// <summary>
@@ -424,13 +445,19 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    /// <summary>A sphere around a mesh's corners in its own space: the built-in shapes' unit box, or a game mesh's own corners.</summary>
-    private static (Vector3 centre, float radius) LocalBounds(Mesh mesh)
+    /// <summary>
+    /// Whether any part of a model may reach a pixel of the view: false when its layers are not drawn here, or when the
+    /// ball about its top's origin that holds all its parts lies outside the view or between pixel centres. That ball
+    /// holds every part's own test ball and box (<see cref="ModelGroup.Ball"/>), so a model left out here is one none
+    /// of whose parts would have been drawn, and its parts' world matrices need not be worked out.
+    /// </summary>
+    private static bool MayShow(in ModelGroup group, int mask, in Frustum frustum, in PixelFootprint footprint)
     {
-        if (mesh.Shape != PrimitiveShape.Custom)
-            return (Vector3.Zero, mesh.Shape is PrimitiveShape.Plane or PrimitiveShape.Quad ? 0.7072f : 0.8661f);
-        var (min, max) = MeshBoxes.Of(mesh);
-        return ((min + max) * 0.5f, (max - min).Length() * 0.5f);
+        if ((mask & group.LayerMask) == 0) return false;
+        var top = group.Top.localToWorldMatrix;
+        var (centre, radius, reach) = group.Ball(top);
+        if (!float.IsFinite(radius)) return true;
+        return frustum.Intersects(centre, radius) && footprint.MayCoverPixel(PrimitiveShape.Custom, top, Vector3.Zero, reach);
     }
 
     /// <summary>That sphere in the world, for culling.</summary>

@@ -17,6 +17,8 @@ public sealed class GameObject : EngineObject
     internal bool sceneClean;
     /// <summary>The walk's hash of the merged renderers under this object, valid while <see cref="sceneClean"/>.</summary>
     internal int sceneSignature;
+    /// <summary>What else the walk found under this object last time, valid while <see cref="sceneClean"/>.</summary>
+    internal SceneWalkMemo sceneMemo;
 
     /// <summary>Templates are kept by the resource store and copied by Instantiate; they never run.</summary>
     public bool IsTemplate { get; internal set; }

@@ -43,6 +43,7 @@ public class Transform : Component
             if (localPos == value) return;
             localPos = value;
             Moved();
+            ReachChanged();
         }
     }
 
@@ -56,6 +57,7 @@ public class Transform : Component
             if (localScl == value) return;
             localScl = value;
             Moved();
+            ReachChanged();
         }
     }
 
@@ -86,6 +88,12 @@ public class Transform : Component
         // Switched off, it is drawn nowhere yet; switching it on counts as the change.
         if (go.activeInHierarchy) World.Current.MarkStaticChanged();
     }
+
+    /// <summary>
+    /// Where a child sits and how large it is decide how far its parent's subtree reaches, which the host's scene walk
+    /// keeps for each unchanged subtree (to leave out a whole model that lies outside a view); turning does not.
+    /// </summary>
+    private void ReachChanged() => parentTransform?.Owner?.MarkSceneDirty();
 
     private bool underUi;
     private int underUiCheckedAt = -1;
