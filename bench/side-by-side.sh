@@ -91,8 +91,10 @@ for round in $(seq 1 "$ROUNDS"); do
   game_run r355 --stage "Random Stage:355" --frames 400 --script "$OUT/play.script"; minimal_run min-r355 --frames 400
   add r355 "$(busy r355)" "$(busy min-r355)"
 
-  game_run r355top --stage "Random Stage:355" --frames 400 --script "$OUT/top-view.script" --screenshot "$OUT/top-view.png"
-  minimal_run min-r355top --frames 400
+  # The wheel zooms out to the limit by about frame 220; a still view then copies its kept statics, so its frames cost less than the
+  # zooming ones. 900 frames leave the still ones the larger part, and the median is the zoomed-out view's.
+  game_run r355top --stage "Random Stage:355" --frames 900 --script "$OUT/top-view.script" --screenshot "$OUT/top-view.png"
+  minimal_run min-r355top --frames 900
   add r355top "$(busy r355top)" "$(busy min-r355top)"
 
   g=$(DOTNET_TieredCompilation=0 dotnet "$BENCH" maze-timing 899 1234 300 | tee -a "$OUT/maze.txt" | sed -n 's/.*median \([0-9.]*\) ms.*/\1/p')
