@@ -91,8 +91,8 @@ for round in $(seq 1 "$ROUNDS"); do
   game_run r355 --stage "Random Stage:355" --frames 400 --script "$OUT/play.script"; minimal_run min-r355 --frames 400
   add r355 "$(busy r355)" "$(busy min-r355)"
 
-  # The wheel zooms out to the limit by about frame 220; a still view then copies its kept statics, so its frames cost less than the
-  # zooming ones. 900 frames leave the still ones the larger part, and the median is the zoomed-out view's.
+  # The wheel zooms out to the limit by about frame 220. A still view then copies its kept statics, so its frames
+  # cost less than the zooming ones: 900 frames leave the still ones the larger part, and the median is theirs.
   game_run r355top --stage "Random Stage:355" --frames 900 --script "$OUT/top-view.script" --screenshot "$OUT/top-view.png"
   minimal_run min-r355top --frames 900
   add r355top "$(busy r355top)" "$(busy min-r355top)"
