@@ -1,13 +1,10 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
-
 namespace Vellmarsh.Desktop;
 
 /// <summary>
 /// The few framebuffer calls of OpenGL that Raylib-cs does not offer in a usable form (its binding of
-/// glBlitFramebuffer takes no arguments): their pointers are read from the table Raylib fills when it loads OpenGL,
-/// as <see cref="RangeDrawer"/> reads glMultiDrawElements. <see cref="Available"/> is false where the table is not
-/// exported or a function is missing; callers then draw as they would without a kept picture.
+/// glBlitFramebuffer takes no arguments), read from Raylib's own table through <see cref="RaylibGl"/>.
+/// <see cref="Available"/> is false where the table is not exported or a function is missing; callers then draw as
+/// they would without a kept picture.
 /// </summary>
 public static unsafe class FramebufferCalls
 {
@@ -20,13 +17,11 @@ public static unsafe class FramebufferCalls
     public const uint GL_DEPTH_ATTACHMENT = 0x8D00;
     public const uint GL_STENCIL_ATTACHMENT = 0x8D20;
     public const uint GL_DEPTH_STENCIL_ATTACHMENT = 0x821A;
-    public const uint GL_BACK_LEFT = 0x0402;
     public const uint GL_DEPTH = 0x1801;
     public const uint GL_STENCIL = 0x1802;
     public const uint GL_FRAMEBUFFER_ATTACHMENT_OBJECT_TYPE = 0x8CD0;
     public const uint GL_FRAMEBUFFER_ATTACHMENT_DEPTH_SIZE = 0x8216;
     public const uint GL_FRAMEBUFFER_ATTACHMENT_STENCIL_SIZE = 0x8217;
-    public const uint GL_FRAMEBUFFER_ATTACHMENT_ALPHA_SIZE = 0x8215;
     public const uint GL_FRAMEBUFFER_ATTACHMENT_COMPONENT_TYPE = 0x8211;
     public const uint GL_UNSIGNED_NORMALIZED = 0x8C17;
     public const uint GL_FRAMEBUFFER_COMPLETE = 0x8CD5;
@@ -69,30 +64,23 @@ public static unsafe class FramebufferCalls
     private static void Resolve()
     {
         resolved = true;
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return;
-        nint Slot(string name) =>
-            NativeLibrary.TryGetExport(library, "glad_" + name, out var slot) ? *(nint*)slot : 0;
-        nint b = Slot("glBlitFramebuffer"), bf = Slot("glBindFramebuffer"), gf = Slot("glGenFramebuffers"),
-            df = Slot("glDeleteFramebuffers"), gr = Slot("glGenRenderbuffers"), dr = Slot("glDeleteRenderbuffers"),
-            br = Slot("glBindRenderbuffer"), rs = Slot("glRenderbufferStorage"), fr = Slot("glFramebufferRenderbuffer"),
-            cs = Slot("glCheckFramebufferStatus"), gi = Slot("glGetIntegerv"),
-            ga = Slot("glGetFramebufferAttachmentParameteriv"), ft = Slot("glFramebufferTexture2D");
-        if (b == 0 || bf == 0 || gf == 0 || df == 0 || gr == 0 || dr == 0 || br == 0 || rs == 0 || fr == 0 || cs == 0
-            || gi == 0 || ga == 0 || ft == 0) return;
-        framebufferTexture2D = (delegate* unmanaged<uint, uint, uint, uint, int, void>)ft;
-        blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)b;
-        bindFramebuffer = (delegate* unmanaged<uint, uint, void>)bf;
-        genFramebuffers = (delegate* unmanaged<int, uint*, void>)gf;
-        deleteFramebuffers = (delegate* unmanaged<int, uint*, void>)df;
-        genRenderbuffers = (delegate* unmanaged<int, uint*, void>)gr;
-        deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)dr;
-        bindRenderbuffer = (delegate* unmanaged<uint, uint, void>)br;
-        renderbufferStorage = (delegate* unmanaged<uint, uint, int, int, void>)rs;
-        framebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)fr;
-        checkStatus = (delegate* unmanaged<uint, uint>)cs;
-        getIntegerv = (delegate* unmanaged<uint, int*, void>)gi;
-        getAttachmentParameter = (delegate* unmanaged<uint, uint, uint, int*, void>)ga;
-        available = true;
+        blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)RaylibGl.Function("glBlitFramebuffer");
+        bindFramebuffer = (delegate* unmanaged<uint, uint, void>)RaylibGl.Function("glBindFramebuffer");
+        genFramebuffers = (delegate* unmanaged<int, uint*, void>)RaylibGl.Function("glGenFramebuffers");
+        deleteFramebuffers = (delegate* unmanaged<int, uint*, void>)RaylibGl.Function("glDeleteFramebuffers");
+        genRenderbuffers = (delegate* unmanaged<int, uint*, void>)RaylibGl.Function("glGenRenderbuffers");
+        deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)RaylibGl.Function("glDeleteRenderbuffers");
+        bindRenderbuffer = (delegate* unmanaged<uint, uint, void>)RaylibGl.Function("glBindRenderbuffer");
+        renderbufferStorage = (delegate* unmanaged<uint, uint, int, int, void>)RaylibGl.Function("glRenderbufferStorage");
+        framebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)RaylibGl.Function("glFramebufferRenderbuffer");
+        checkStatus = (delegate* unmanaged<uint, uint>)RaylibGl.Function("glCheckFramebufferStatus");
+        framebufferTexture2D = (delegate* unmanaged<uint, uint, uint, uint, int, void>)RaylibGl.Function("glFramebufferTexture2D");
+        getIntegerv = (delegate* unmanaged<uint, int*, void>)RaylibGl.Function("glGetIntegerv");
+        getAttachmentParameter = (delegate* unmanaged<uint, uint, uint, int*, void>)RaylibGl.Function("glGetFramebufferAttachmentParameteriv");
+        available = blit != null && bindFramebuffer != null && genFramebuffers != null && deleteFramebuffers != null
+            && genRenderbuffers != null && deleteRenderbuffers != null && bindRenderbuffer != null && renderbufferStorage != null
+            && framebufferRenderbuffer != null && checkStatus != null && framebufferTexture2D != null && getIntegerv != null
+            && getAttachmentParameter != null;
     }
 
     public static void Blit(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, uint mask) =>

@@ -5,8 +5,9 @@ namespace Vellmarsh.Desktop;
 
 /// <summary>
 /// An off-screen colour and depth picture of one camera's viewport (a colour texture and a depth renderbuffer),
-/// copied from and back into the picture being drawn with glBlitFramebuffer. Depth is only copied between buffers of the same depth and stencil sizes, so the
-/// picture takes the format of the target it is first taken from and copies back only into targets of that format.
+/// copied from and back into the picture being drawn with glBlitFramebuffer. Depth is only copied between buffers of
+/// the same depth and stencil sizes, so the picture takes the format of the target it is first taken from and copies
+/// back only into targets of that format.
 /// </summary>
 public sealed unsafe class KeptPicture : IDisposable
 {

@@ -30,7 +30,9 @@ public sealed unsafe class LitPass : IDisposable
     private Matrix4x4 viewProjection;
     /// <summary>The lights of the last <see cref="Begin"/>, handed to the instanced program at its first draw after it.</summary>
     private (Vector3 toLight, Vector3 color, Vector3 ambient, Vector3 eye, Vector4 fogColor, float fogDensity)? pendingCopyLights;
-    private readonly Dictionary<(PrimitiveShape, MeshDetail), GpuMesh> primitives = new();
+    /// <summary>The built-in meshes as uploaded, by shape and detail: looked up for each part of each view.</summary>
+    private readonly GpuMesh?[] primitives = new GpuMesh?[(int)PrimitiveShape.Custom * DETAILS];
+    private const int DETAILS = 3;
     private readonly List<GpuMesh> customMeshes = new();
     private readonly HashSet<Mesh> refused = new();
     private readonly Action<string> log;
@@ -234,9 +236,8 @@ public sealed unsafe class LitPass : IDisposable
 
     private GpuMesh MeshFor(PrimitiveShape shape, MeshDetail detail)
     {
-        if (!primitives.TryGetValue((shape, detail), out var p))
-            primitives[(shape, detail)] = p = new GpuMesh(PrimitiveMeshes.Get(shape, detail));
-        return p;
+        ref var p = ref primitives[(int)shape * DETAILS + (int)detail];
+        return p ??= new GpuMesh(PrimitiveMeshes.Get(shape, detail));
     }
 
     /// <summary>
@@ -271,11 +272,11 @@ public sealed unsafe class LitPass : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in primitives.Values) p.Dispose();
+        foreach (var p in primitives) p?.Dispose();
         foreach (var c in customMeshes) c.Dispose();
         foreach (var f in facingMeshes.Values) f.Dispose();
         facingMeshes.Clear();
-        primitives.Clear();
+        Array.Clear(primitives);
         customMeshes.Clear();
         copies.Dispose();
         smooth.Dispose();

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Vellmarsh.Desktop;
@@ -6,8 +5,9 @@ namespace Vellmarsh.Desktop;
 /// <summary>
 /// Draws several index ranges of the bound vertex array in one call (glMultiDrawElements): a chunk seen in pieces
 /// is a few dozen ranges, and the software renderer checks its whole state again for every separate draw. Raylib
-/// loads the function with the rest of OpenGL but does not offer it, so its pointer is read from Raylib's own
-/// table; where that table is not exported, or the driver lacks the function, the ranges go one draw each.
+/// loads the function with the rest of OpenGL but does not offer it, so it is read from Raylib's own table
+/// (<see cref="RaylibGl"/>); where that table is not exported, or the driver lacks the function, the ranges go one
+/// draw each.
 /// </summary>
 public static unsafe class RangeDrawer
 {
@@ -52,8 +52,6 @@ public static unsafe class RangeDrawer
     private static void Resolve()
     {
         resolved = true;
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return;
-        if (!NativeLibrary.TryGetExport(library, "glad_glMultiDrawElements", out var slot)) return;
-        multiDraw = (delegate* unmanaged<uint, int*, uint, void**, int, void>)*(nint*)slot;
+        multiDraw = (delegate* unmanaged<uint, int*, uint, void**, int, void>)RaylibGl.Function("glMultiDrawElements");
     }
 }

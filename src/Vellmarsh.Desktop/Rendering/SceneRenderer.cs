@@ -306,7 +306,8 @@ public sealed class SceneRenderer : IDisposable
 
         pass.Begin(view, proj, eye, key.Lights);
 
-        if (step != StaticsStep.Restore) DrawChunks(frustum, eye, cam.transform.forward, mask, cam.orthographic);
+        var forward = cam.transform.forward;
+        if (step != StaticsStep.Restore) DrawChunks(frustum, eye, forward, mask, cam.orthographic);
         if (step == StaticsStep.DrawAndKeep)
         {
             if (kept!.Picture.Take(target, x, y, w, h))
@@ -317,7 +318,6 @@ public sealed class SceneRenderer : IDisposable
             else kept.Plan.Forget();
         }
 
-        var forward = cam.transform.forward;
         queue.Clear();
         order.Clear();
         int firstTransparent = 0;
@@ -338,7 +338,7 @@ public sealed class SceneRenderer : IDisposable
             if (!frustum.Intersects(centre, radius) || !footprint.MayCoverPixel(mr.mesh.Shape, model, localCentre, localRadius)) continue;
             float distSq = Vector3.DistanceSquared(eye, centre);
             var detail = DetailFor(radius * pixelsPerUnit.At(MathF.Sqrt(distSq)));
-            var gpu = MeshFor(mr.mesh, detail);
+            var gpu = pass.MeshFor(mr.mesh, detail);
             if (gpu == null) continue;
             order.Add((distSq, mr.isTransparent, queue.Count));
             queue.Add((mr, model, gpu, detail));
@@ -406,16 +406,6 @@ public sealed class SceneRenderer : IDisposable
             var r = runs[i];
             pass.DrawCopies(r.Shape, r.Detail, r.Emission, r.Facing, r.First, r.Count);
         }
-    }
-
-    /// <summary>The built-in meshes as uploaded, by shape and detail: looked up for each part of each view.</summary>
-    private readonly GpuMesh?[] builtIn = new GpuMesh?[(int)PrimitiveShape.Custom * 3];
-
-    private GpuMesh? MeshFor(Mesh mesh, MeshDetail detail)
-    {
-        if (mesh.Shape == PrimitiveShape.Custom) return pass.MeshFor(mesh, detail);
-        ref var known = ref builtIn[(int)mesh.Shape * 3 + (int)detail];
-        return known ??= pass.MeshFor(mesh, detail);
     }
 
     /// <summary>
