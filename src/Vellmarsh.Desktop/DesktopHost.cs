@@ -285,7 +285,8 @@ public sealed class DesktopHost
         }
         if (flags.Stats)
             Console.Out.WriteLine(startup.Report("start to the first frame") + "\n" + stats.Report() + $"\nstats: {painter.Scene.DrawCalls} draw calls in the last frame, {painter.Scene.Chunks.Count} static chunks"
-                + $"; statics copied from a kept picture in {painter.Scene.KeptStatics.restored} camera passes, kept {painter.Scene.KeptStatics.kept} times");
+                + $"; statics copied from a kept picture in {painter.Scene.KeptStatics.restored} camera passes, kept {painter.Scene.KeptStatics.kept} times"
+                + $" (depth copied over {painter.Scene.KeptStatics.depthShare:P0} of the restored pixels)");
         if (exitCode == EXIT_OK && flags.IsAutomated && world.CaughtExceptions.Count > 0)
         {
             Console.Error.WriteLine($"Vellmarsh: game code threw {world.CaughtExceptions.Count} exception(s) during the run:");

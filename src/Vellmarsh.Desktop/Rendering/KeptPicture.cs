@@ -74,12 +74,24 @@ public sealed unsafe class KeptPicture : IDisposable
     /// <summary>Whether the picture can be copied into a target of this format at a viewport of this size.</summary>
     public bool Fits(DepthFormat target, int w, int h) => framebuffer != 0 && target == format && w == Width && h == Height;
 
-    /// <summary>Copies the picture (colour, depth and stencil as they are) into the target being drawn into, at (x, y).</summary>
-    public void Put(int x, int y)
+    /// <summary>
+    /// Copies the picture's colour into the target being drawn into, at (x, y), and its depth (with the stencil where
+    /// there is one) only inside these rectangles of the viewport, the pixels whose depth is read before the next
+    /// clear. Elsewhere the depth is left as it was, so a picture must never be taken from it.
+    /// </summary>
+    public void Put(int x, int y, ReadOnlySpan<PixelRect> depthBoxes)
     {
         int read = GetInteger(GL_READ_FRAMEBUFFER_BINDING);
         Bind(GL_READ_FRAMEBUFFER, framebuffer);
-        FramebufferCalls.Blit(0, 0, Width, Height, x, y, x + Width, y + Height, format.CopyMask);
+        if (depthBoxes.Length == 1 && depthBoxes[0] == new PixelRect(0, 0, Width, Height))
+            FramebufferCalls.Blit(0, 0, Width, Height, x, y, x + Width, y + Height, format.CopyMask);
+        else
+        {
+            FramebufferCalls.Blit(0, 0, Width, Height, x, y, x + Width, y + Height, GL_COLOR_BUFFER_BIT);
+            uint depthMask = format.CopyMask & ~GL_COLOR_BUFFER_BIT;
+            foreach (var b in depthBoxes)
+                FramebufferCalls.Blit(b.X0, b.Y0, b.X1, b.Y1, x + b.X0, y + b.Y0, x + b.X1, y + b.Y1, depthMask);
+        }
         Bind(GL_READ_FRAMEBUFFER, (uint)read);
     }
 

@@ -57,6 +57,14 @@ public sealed class SceneRenderer : IDisposable
     private int builtSignature;
     private bool hasBuilt;
     private readonly MergeAhead ahead;
+    /// <summary>
+    /// The most rectangles a restore copies depth into, and the pixels of depth copied for nothing that are worth one
+    /// copy fewer: on the software renderer each copy costs about what a quarter of a 1280 × 720 view's depth does
+    /// (every copy is a pass of its own through Mesa's blitter), so more and tighter rectangles came out dearer.
+    /// </summary>
+    private const int DEPTH_BOXES = 2;
+    private const long DEPTH_BOX_WASTE = 1280 * 720 / 4;
+    private readonly ScreenBoxes depthBoxes = new(DEPTH_BOXES, DEPTH_BOX_WASTE);
 
     public SceneRenderer(Action<string> log, SceneCollector collector)
     {
@@ -124,9 +132,13 @@ public sealed class SceneRenderer : IDisposable
     public SceneSnapshot Snapshot => snapshot;
     public IReadOnlyList<StaticChunk> Chunks => chunks;
     public int DrawCalls => pass.DrawCalls;
-    /// <summary>Camera passes so far whose statics were copied from a kept picture, and pictures kept.</summary>
-    public (long restored, long kept) KeptStatics => (restoredCount, keptCount);
-    private long restoredCount, keptCount;
+    /// <summary>
+    /// Camera passes so far whose statics were copied from a kept picture, pictures kept, and the share of the
+    /// restored viewports' pixels whose depth was copied too.
+    /// </summary>
+    public (long restored, long kept, double depthShare) KeptStatics =>
+        (restoredCount, keptCount, restoredPixels == 0 ? 0 : depthPixels / (double)restoredPixels);
+    private long restoredCount, keptCount, restoredPixels, depthPixels;
 
     /// <summary>Walks the scene and brings the merged statics up to date; call once per frame before drawing.</summary>
     public void Prepare(World world)
@@ -222,8 +234,58 @@ public sealed class SceneRenderer : IDisposable
             while (j >= 0 && cameras[j].depth > c.depth) { cameras[j + 1] = cameras[j]; j--; }
             cameras[j + 1] = c;
         }
-        foreach (var cam in cameras) DrawCamera(cam, width, height);
+        for (int i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], width, height, DepthReadAfter(i, width, height));
         Rlgl.Viewport(0, 0, width, height);
+    }
+
+    /// <summary>
+    /// Whether a camera drawn after the <paramref name="index"/>th of this frame draws into its viewport without
+    /// clearing it first, and so tests against the depth that one leaves. (The UI's models clear the depth under them.)
+    /// </summary>
+    private bool DepthReadAfter(int index, int width, int height)
+    {
+        var (x, y, w, h) = StaticsViewKey.Viewport(cameras[index], width, height);
+        for (int i = index + 1; i < cameras.Count; i++)
+        {
+            if (cameras[i].clearFlags != CameraClearFlags.Nothing) continue;
+            var (lx, ly, lw, lh) = StaticsViewKey.Viewport(cameras[i], width, height);
+            if (lx < x + w && x < lx + lw && ly < y + h && y < ly + lh) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Finds the rectangles of a restored viewport whose depth is read before its next clear: where the renderers
+    /// queued and the live particles can draw (each of them tests depth), or all of it when a later camera draws over
+    /// it without a clear.
+    /// </summary>
+    private void FindDepthBoxes(in Matrix4x4 viewProjection, int w, int h, bool depthReadAfter, int mask)
+    {
+        depthBoxes.Reset(w, h);
+        if (depthReadAfter)
+        {
+            depthBoxes.AddWhole();
+            return;
+        }
+        var all = CollectionsMarshal.AsSpan(queue);
+        for (int i = 0; i < all.Length && !depthBoxes.Whole; i++)
+        {
+            ref readonly var q = ref all[i];
+            var (centre, half) = ScreenRect.LocalBox(q.r.mesh);
+            depthBoxes.Add(ScreenRect.Of(q.model * viewProjection, centre, half, w, h));
+        }
+        var systems = snapshot.Particles;
+        for (int k = 0; k < systems.Count && !depthBoxes.Whole; k++)
+        {
+            if ((mask & (1 << systems[k].gameObject.layer)) == 0) continue;
+            var live = systems[k].particles;
+            for (int i = 0; i < live.Count && !depthBoxes.Whole; i++)
+            {
+                var p = live[i];
+                // A dot faces the camera: its corners lie within √½ of its size from its centre, whichever way it turns.
+                depthBoxes.Add(ScreenRect.Of(viewProjection, p.position, new Vector3(p.size * 0.70711f), w, h));
+            }
+        }
     }
 
     /// <summary>Frees the kept pictures of cameras that have not drawn for a while (switched off, or under a kept UI picture).</summary>
@@ -258,7 +320,7 @@ public sealed class SceneRenderer : IDisposable
         public void Dispose() => Picture.Dispose();
     }
 
-    private void DrawCamera(Camera cam, int width, int height)
+    private void DrawCamera(Camera cam, int width, int height, bool depthReadAfter)
     {
         var (x, y, w, h) = StaticsViewKey.Viewport(cam, width, height);
         if (w <= 0 || h <= 0) return;
@@ -270,8 +332,9 @@ public sealed class SceneRenderer : IDisposable
         var view = key.View;
         var proj = key.Projection;
 
-        // While the view stands still, its clear and chunks (colour and depth) are copied from the picture kept of
-        // them; everything else is drawn over that as ever, so the depth test gives the same picture.
+        // While the view stands still, its clear and chunks are copied from the picture kept of them: the colour over
+        // the viewport, the depth only where what is drawn over it this frame can test it (so what to draw is found
+        // first). Everything else is drawn over that as ever, so the depth test gives the same picture.
         var step = StaticsStep.Draw;
         KeptView? kept = null;
         DepthFormat target = default;
@@ -289,34 +352,12 @@ public sealed class SceneRenderer : IDisposable
             if (step == StaticsStep.Restore && !kept.Picture.Fits(target, w, h)) step = StaticsStep.Draw;
         }
 
-        // A copy between framebuffers is cut by the scissor rectangle.
-        if (step != StaticsStep.Draw) Rlgl.DisableScissorTest();
-        if (step == StaticsStep.Restore)
-        {
-            kept!.Picture.Put(x, y);
-            restoredCount++;
-        }
-        else Clear(cam, x, y, w, h);
-
-        var frustum = new Frustum(view * proj);
-        var footprint = new PixelFootprint(view * proj, w, h, cam.orthographic);
+        var viewProjection = view * proj;
+        var frustum = new Frustum(viewProjection);
+        var footprint = new PixelFootprint(viewProjection, w, h, cam.orthographic);
         var eye = cam.transform.position;
         int mask = cam.cullingMask;
         var pixelsPerUnit = new ScreenScale(cam, h);
-
-        pass.Begin(view, proj, eye, key.Lights);
-
-        var forward = cam.transform.forward;
-        if (step != StaticsStep.Restore) DrawChunks(frustum, eye, forward, mask, cam.orthographic);
-        if (step == StaticsStep.DrawAndKeep)
-        {
-            if (kept!.Picture.Take(target, x, y, w, h))
-            {
-                kept.Plan.Kept(key);
-                keptCount++;
-            }
-            else kept.Plan.Forget();
-        }
 
         queue.Clear();
         order.Clear();
@@ -343,6 +384,33 @@ public sealed class SceneRenderer : IDisposable
             order.Add((distSq, mr.isTransparent, queue.Count));
             queue.Add((mr, model, gpu, detail));
         }
+
+        // A copy between framebuffers is cut by the scissor rectangle.
+        if (step != StaticsStep.Draw) Rlgl.DisableScissorTest();
+        if (step == StaticsStep.Restore)
+        {
+            FindDepthBoxes(viewProjection, w, h, depthReadAfter, mask);
+            kept!.Picture.Put(x, y, depthBoxes.Boxes);
+            restoredCount++;
+            restoredPixels += (long)w * h;
+            foreach (var b in depthBoxes.Boxes) depthPixels += b.Area;
+        }
+        else Clear(cam, x, y, w, h);
+
+        pass.Begin(view, proj, eye, key.Lights);
+
+        var forward = cam.transform.forward;
+        if (step != StaticsStep.Restore) DrawChunks(frustum, eye, forward, mask, cam.orthographic);
+        if (step == StaticsStep.DrawAndKeep)
+        {
+            if (kept!.Picture.Take(target, x, y, w, h))
+            {
+                kept.Plan.Kept(key);
+                keptCount++;
+            }
+            else kept.Plan.Forget();
+        }
+
         order.Sort(drawOrder);
         while (firstTransparent < order.Count && !order[firstTransparent].transparent) firstTransparent++;
         DrawOpaque(firstTransparent, cam.orthographic ? -forward : null);
