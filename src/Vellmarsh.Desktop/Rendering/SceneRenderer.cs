@@ -288,6 +288,18 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Whether a view with this culling mask has nothing to draw once its queue is found: no part queued, no chunk or particle effect of its layers.</summary>
+    private bool DrawsNothing(int mask)
+    {
+        if (queue.Count > 0) return false;
+        foreach (var c in chunks)
+            if ((mask & (1 << c.Layer)) != 0) return false;
+        var systems = snapshot.Particles;
+        for (int k = 0; k < systems.Count; k++)
+            if ((mask & (1 << systems[k].gameObject.layer)) != 0) return false;
+        return true;
+    }
+
     /// <summary>Frees the kept pictures of cameras that have not drawn for a while (switched off, or under a kept UI picture).</summary>
     private void FreeUnusedKeptViews()
     {
@@ -384,6 +396,9 @@ public sealed class SceneRenderer : IDisposable
             order.Add((distSq, mr.isTransparent, queue.Count));
             queue.Add((mr, model, gpu, detail));
         }
+
+        // A camera that only clears depth (the UI's) and has nothing to draw this frame would clear it for no one.
+        if (cam.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing && !depthReadAfter && DrawsNothing(mask)) return;
 
         // A copy between framebuffers is cut by the scissor rectangle.
         if (step != StaticsStep.Draw) Rlgl.DisableScissorTest();
