@@ -228,7 +228,7 @@ public sealed unsafe class LitPass : IDisposable
         for (int i = 0; i < CopyBatches.MIN_COPIES; i++) batches.Add(PrimitiveShape.Cube, MeshDetail.Full, 0f, Matrix4x4.Identity, Raylib_cs.Color.White);
         batches.Arrange();
         var placedCopies = new PlacedCopies();
-        placedCopies.Fill(batches);
+        placedCopies.Fill(batches, default);
         return placedCopies;
     }
 

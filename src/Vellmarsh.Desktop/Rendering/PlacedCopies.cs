@@ -38,14 +38,20 @@ public sealed class PlacedCopies
     private readonly List<Draw> draws = new();
     private readonly List<float> emissions = new();
     private int vertexCount, indexCount;
+    private float[] screenX = new float[64], screenY = new float[64];
 
     public ReadOnlySpan<Vertex> Vertices => vertices.AsSpan(0, vertexCount);
     public ReadOnlySpan<uint> Indices => indices.AsSpan(0, indexCount);
     public IReadOnlyList<Draw> Draws => draws;
 
-    /// <summary>Writes out the arranged copies of a view, their runs grouped by glow (each glow a draw).</summary>
-    public void Fill(CopyBatches batches)
+    /// <summary>
+    /// Writes out the arranged copies of a view, their runs grouped by glow (each glow a draw). In an orthographic
+    /// view (<paramref name="footprint"/>) a triangle whose bounds on the screen hold no pixel centre is left out:
+    /// the rasteriser would make no fragment of it, and most of the top view's triangles are that small.
+    /// </summary>
+    public void Fill(CopyBatches batches, in PixelFootprint footprint)
     {
+        bool cull = footprint.TryScreenAxes(out var gx, out float cx, out var gy, out float cy);
         draws.Clear();
         emissions.Clear();
         vertexCount = indexCount = 0;
@@ -69,14 +75,19 @@ public sealed class PlacedCopies
                 var positions = arranged.Positions.AsSpan(lo, hi - lo);
                 var normals = arranged.Normals.AsSpan(lo, hi - lo);
                 var joins = arranged.Indices.AsSpan(from, corners);
+                if (screenX.Length < hi - lo) (screenX, screenY) = (new float[hi - lo], new float[hi - lo]);
                 for (int c = r.First; c < r.First + r.Count; c++)
                 {
-                    uint at = (uint)(vertexCount - lo);
-                    Place(all[c], positions, normals, vertices.AsSpan(vertexCount, hi - lo));
-                    vertexCount += hi - lo;
+                    var block = vertices.AsSpan(vertexCount, hi - lo);
+                    Place(all[c], positions, normals, block);
                     var into = indices.AsSpan(indexCount, corners);
-                    for (int k = 0; k < joins.Length; k++) into[k] = joins[k] + at;
-                    indexCount += corners;
+                    int written = cull ? Join(block, joins, lo, into, gx, cx, gy, cy) : joins.Length;
+                    if (!cull)
+                        for (int k = 0; k < joins.Length; k++) into[k] = (uint)(joins[k] - lo);
+                    if (written == 0) continue;
+                    for (int k = 0; k < written; k++) into[k] += (uint)vertexCount;
+                    vertexCount += hi - lo;
+                    indexCount += written;
                 }
             }
             if (indexCount > first) draws.Add(new Draw(emission, first, indexCount - first));
@@ -99,6 +110,34 @@ public sealed class PlacedCopies
             Vector3 p = positions[v], n = normals[v];
             into[v] = new Vertex { Position = x * p.X + y * p.Y + z * p.Z + t, Normal = cx * n.X + cy * n.Y + cz * n.Z, Color = color };
         }
+    }
+
+    /// <summary>
+    /// Writes the corners (block-relative) of the triangles of <paramref name="joins"/> whose bounds on the screen
+    /// hold a pixel centre, widened by <see cref="PixelFootprint.MARGIN"/>; returns how many it wrote.
+    /// </summary>
+    private int Join(ReadOnlySpan<Vertex> block, ReadOnlySpan<ushort> joins, int lo, Span<uint> into, Vector3 gx, float cx, Vector3 gy, float cy)
+    {
+        var xs = screenX.AsSpan(0, block.Length);
+        var ys = screenY.AsSpan(0, block.Length);
+        for (int v = 0; v < block.Length; v++)
+        {
+            xs[v] = Vector3.Dot(gx, block[v].Position) + cx;
+            ys[v] = Vector3.Dot(gy, block[v].Position) + cy;
+        }
+        int n = 0;
+        for (int k = 0; k < joins.Length; k += 3)
+        {
+            int a = joins[k] - lo, b = joins[k + 1] - lo, c = joins[k + 2] - lo;
+            float x0 = MathF.Min(xs[a], MathF.Min(xs[b], xs[c])), x1 = MathF.Max(xs[a], MathF.Max(xs[b], xs[c]));
+            if (!PixelFootprint.SpansCentre(x0, x1)) continue;
+            float y0 = MathF.Min(ys[a], MathF.Min(ys[b], ys[c])), y1 = MathF.Max(ys[a], MathF.Max(ys[b], ys[c]));
+            if (!PixelFootprint.SpansCentre(y0, y1)) continue;
+            into[n++] = (uint)a;
+            into[n++] = (uint)b;
+            into[n++] = (uint)c;
+        }
+        return n;
     }
 
     private static uint ToByte(float channel) => (uint)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);

@@ -118,7 +118,7 @@ public sealed class SceneRenderer : IDisposable
             order.Sort(drawOrder);
             for (int i = 0; i < order.Count; i++) copies.Add(PrimitiveShape.Sphere, MeshDetail.Low, 0f, queue[order[i].at].model, Raylib_cs.Color.White);
             copies.Arrange();
-            if (orthographic) placed.Fill(copies);
+            if (orthographic) placed.Fill(copies, new PixelFootprint(Matrix4x4.CreateOrthographic(8f, 4.5f, 0.1f, 100f), 64, 36, orthographic: true));
         }
     });
 
@@ -348,7 +348,7 @@ public sealed class SceneRenderer : IDisposable
         }
         order.Sort(drawOrder);
         while (firstTransparent < order.Count && !order[firstTransparent].transparent) firstTransparent++;
-        DrawOpaque(firstTransparent, cam.orthographic ? -forward : null);
+        DrawOpaque(firstTransparent, cam.orthographic ? -forward : null, footprint);
 
         LitPass.BeginTransparent();
         for (int i = firstTransparent; i < order.Count; i++)
@@ -384,7 +384,7 @@ public sealed class SceneRenderer : IDisposable
     /// whatever the order); in an orthographic view they are placed on the CPU instead, each with the triangles of
     /// its facing class, and drawn in one plain draw per glow (<see cref="PlacedCopies"/>); the rest one by one.
     /// </summary>
-    private void DrawOpaque(int count, Vector3? orthographicToViewer)
+    private void DrawOpaque(int count, Vector3? orthographicToViewer, in PixelFootprint footprint)
     {
         copies.Clear(orthographicToViewer);
         var all = CollectionsMarshal.AsSpan(queue);
@@ -407,7 +407,7 @@ public sealed class SceneRenderer : IDisposable
         // instead of one a copy. A perspective view's copies are fewer and larger, and every triangle of each goes.
         if (orthographicToViewer != null)
         {
-            placed.Fill(copies);
+            placed.Fill(copies, footprint);
             pass.DrawPlaced(placed);
             return;
         }

@@ -47,7 +47,7 @@ public class PlacedCopiesTests
         Assert.True(copies.Count > 100);
         batches.Arrange();
         var placed = new PlacedCopies();
-        placed.Fill(batches);
+        placed.Fill(batches, default);
 
         // Every glow in one draw; the draws share out the indices, each index naming a written corner.
         Assert.Equal(copies.Select(c => c.emission).Distinct().Order(), placed.Draws.Select(d => d.Emission).Order());
@@ -112,6 +112,71 @@ public class PlacedCopiesTests
             Assert.Equal(new[] { tint.R, tint.G, tint.B, tint.A }, bytes);
             Assert.Equal(copy.Color, new Vector4(bytes[0], bytes[1], bytes[2], bytes[3]) / 255f);
             Assert.Equal(new Vector3(1.5f, 1.75f, 5f), into[0].Position);
+        }
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void In_a_top_view_only_triangles_that_cover_no_pixel_centre_are_left_out(int seed)
+    {
+        const int width = 320, height = 180;
+        var rng = new Random(seed);
+        var eye = new Vector3(0f, 50f, 0f);
+        var viewProjection = Matrix4x4.CreateLookAt(eye, Vector3.Zero, Vector3.UnitZ) * Matrix4x4.CreateOrthographic(40f, 22.5f, 0.1f, 100f);
+        var batches = new CopyBatches();
+        batches.Clear(Vector3.UnitY);
+        var models = new List<Matrix4x4>();
+        for (int i = 0; i < 200; i++)
+        {
+            // From a fraction of a pixel to a few pixels across (8 pixels a unit).
+            float size = 0.05f + (float)rng.NextDouble() * 0.6f;
+            models.Add(Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromYawPitchRoll((float)rng.NextDouble() * 6f, (float)rng.NextDouble() * 6f, 0f)
+                * Matrix4x4.CreateTranslation((float)rng.NextDouble() * 36f - 18f, 0f, (float)rng.NextDouble() * 20f - 10f));
+            batches.Count(PrimitiveShape.Sphere, MeshDetail.Tiny, 0f);
+        }
+        for (int i = 0; i < models.Count; i++)
+            Assert.True(batches.Add(PrimitiveShape.Sphere, MeshDetail.Tiny, 0f, models[i], new Raylib_cs.Color((byte)(i % 256), (byte)(i / 256), (byte)0, (byte)255)));
+        batches.Arrange();
+        var whole = new PlacedCopies();
+        whole.Fill(batches, default);
+        var culled = new PlacedCopies();
+        culled.Fill(batches, new PixelFootprint(viewProjection, width, height, orthographic: true));
+
+        Vector2 Screen(Vector3 p)
+        {
+            var clip = Vector4.Transform(new Vector4(p, 1f), viewProjection);
+            return new Vector2((clip.X / clip.W + 1f) * width / 2f, (clip.Y / clip.W + 1f) * height / 2f);
+        }
+        static HashSet<(uint color, Vector3 a, Vector3 b, Vector3 c)> Triangles(PlacedCopies p)
+        {
+            var set = new HashSet<(uint, Vector3, Vector3, Vector3)>();
+            for (int k = 0; k < p.Indices.Length; k += 3)
+            {
+                var (a, b, c) = (p.Vertices[(int)p.Indices[k]], p.Vertices[(int)p.Indices[k + 1]], p.Vertices[(int)p.Indices[k + 2]]);
+                set.Add((a.Color, a.Position, b.Position, c.Position));
+            }
+            return set;
+        }
+        var all = Triangles(whole);
+        var kept = Triangles(culled);
+        Assert.Subset(all, kept);
+        var dropped = all.Except(kept).ToList();
+        Assert.True(dropped.Count > all.Count / 10 && kept.Count > all.Count / 10, $"{dropped.Count} of {all.Count} left out");
+        foreach (var (_, a, b, c) in dropped)
+        {
+            Vector2 p = Screen(a), q = Screen(b), r = Screen(c);
+            // The signed distance of x from the edge's line, in pixels.
+            float Edge(Vector2 from, Vector2 to, Vector2 x) =>
+                ((to.X - from.X) * (x.Y - from.Y) - (to.Y - from.Y) * (x.X - from.X)) / MathF.Max(Vector2.Distance(from, to), 1e-9f);
+            for (int px = (int)MathF.Floor(MathF.Min(p.X, MathF.Min(q.X, r.X))) - 1; px <= MathF.Max(p.X, MathF.Max(q.X, r.X)) + 1; px++)
+                for (int py = (int)MathF.Floor(MathF.Min(p.Y, MathF.Min(q.Y, r.Y))) - 1; py <= MathF.Max(p.Y, MathF.Max(q.Y, r.Y)) + 1; py++)
+                {
+                    var centre = new Vector2(px + 0.5f, py + 0.5f);
+                    float e0 = Edge(p, q, centre), e1 = Edge(q, r, centre), e2 = Edge(r, p, centre);
+                    bool inside = (e0 >= -1e-3f && e1 >= -1e-3f && e2 >= -1e-3f) || (e0 <= 1e-3f && e1 <= 1e-3f && e2 <= 1e-3f);
+                    Assert.False(inside, $"A triangle left out, {p} {q} {r}, covers the pixel centre {centre}");
+                }
         }
     }
 }
