@@ -39,6 +39,7 @@ public sealed class PlacedCopies
     private readonly List<float> emissions = new();
     private int vertexCount, indexCount;
     private float[] screenX = new float[64], screenY = new float[64];
+    private int[] slots = new int[64];
 
     public ReadOnlySpan<Vertex> Vertices => vertices.AsSpan(0, vertexCount);
     public ReadOnlySpan<uint> Indices => indices.AsSpan(0, indexCount);
@@ -75,19 +76,22 @@ public sealed class PlacedCopies
                 var positions = arranged.Positions.AsSpan(lo, hi - lo);
                 var normals = arranged.Normals.AsSpan(lo, hi - lo);
                 var joins = arranged.Indices.AsSpan(from, corners);
-                if (screenX.Length < hi - lo) (screenX, screenY) = (new float[hi - lo], new float[hi - lo]);
+                if (slots.Length < hi - lo) (screenX, screenY, slots) = (new float[hi - lo], new float[hi - lo], new int[hi - lo]);
                 for (int c = r.First; c < r.First + r.Count; c++)
                 {
-                    var block = vertices.AsSpan(vertexCount, hi - lo);
-                    Place(all[c], positions, normals, block);
-                    var into = indices.AsSpan(indexCount, corners);
-                    int written = cull ? Join(block, joins, lo, into, gx, cx, gy, cy) : joins.Length;
-                    if (!cull)
-                        for (int k = 0; k < joins.Length; k++) into[k] = (uint)(joins[k] - lo);
-                    if (written == 0) continue;
-                    for (int k = 0; k < written; k++) into[k] += (uint)vertexCount;
-                    vertexCount += hi - lo;
-                    indexCount += written;
+                    var placement = new Placement(all[c]);
+                    if (cull)
+                    {
+                        Join(placement, positions, normals, joins, lo, gx, cx, gy, cy);
+                        continue;
+                    }
+                    var block = vertices.AsSpan(vertexCount, positions.Length);
+                    for (int v = 0; v < block.Length; v++) block[v] = placement.Corner(positions[v], normals[v]);
+                    var into = indices.AsSpan(indexCount, joins.Length);
+                    uint at = (uint)(vertexCount - lo);
+                    for (int k = 0; k < into.Length; k++) into[k] = joins[k] + at;
+                    vertexCount += positions.Length;
+                    indexCount += joins.Length;
                 }
             }
             if (indexCount > first) draws.Add(new Draw(emission, first, indexCount - first));
@@ -96,49 +100,86 @@ public sealed class PlacedCopies
 
     /// <summary>
     /// Carries a mesh's corners by a copy's placement into <paramref name="into"/>, as the instanced shader places
-    /// them: the position by the placement's rows, the normal by its cofactors (turned over for a mirroring one),
-    /// the colour as the tint's bytes (red first in memory).
+    /// them (see <see cref="Placement"/>).
     /// </summary>
     public static void Place(in InstancedDrawer.Instance copy, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, Span<Vertex> into)
     {
-        Vector3 x = copy.Row0.AsVector3(), y = copy.Row1.AsVector3(), z = copy.Row2.AsVector3(), t = copy.Row3.AsVector3();
-        var (cx, cy, cz) = (Vector3.Cross(y, z), Vector3.Cross(z, x), Vector3.Cross(x, y));
-        if (Vector3.Dot(x, cx) < 0f) (cx, cy, cz) = (-cx, -cy, -cz);
-        uint color = ToByte(copy.Row0.W) | ToByte(copy.Row1.W) << 8 | ToByte(copy.Row2.W) << 16 | ToByte(copy.Row3.W) << 24;
-        for (int v = 0; v < into.Length; v++)
-        {
-            Vector3 p = positions[v], n = normals[v];
-            into[v] = new Vertex { Position = x * p.X + y * p.Y + z * p.Z + t, Normal = cx * n.X + cy * n.Y + cz * n.Z, Color = color };
-        }
+        var placement = new Placement(copy);
+        for (int v = 0; v < into.Length; v++) into[v] = placement.Corner(positions[v], normals[v]);
     }
 
     /// <summary>
-    /// Writes the corners (block-relative) of the triangles of <paramref name="joins"/> whose bounds on the screen
-    /// hold a pixel centre, widened by <see cref="PixelFootprint.MARGIN"/>; returns how many it wrote.
+    /// A copy's placement as its corners are carried by it, as the instanced shader carries them: the position by
+    /// the placement's rows, the normal by its cofactors (turned over for a mirroring one), the colour as the
+    /// tint's bytes (red first in memory).
     /// </summary>
-    private int Join(ReadOnlySpan<Vertex> block, ReadOnlySpan<ushort> joins, int lo, Span<uint> into, Vector3 gx, float cx, Vector3 gy, float cy)
+    private readonly struct Placement
     {
-        var xs = screenX.AsSpan(0, block.Length);
-        var ys = screenY.AsSpan(0, block.Length);
-        for (int v = 0; v < block.Length; v++)
+        public readonly Vector3 X, Y, Z, T;
+        private readonly Vector3 normalX, normalY, normalZ;
+        private readonly uint color;
+
+        public Placement(in InstancedDrawer.Instance copy)
         {
-            xs[v] = Vector3.Dot(gx, block[v].Position) + cx;
-            ys[v] = Vector3.Dot(gy, block[v].Position) + cy;
+            (X, Y, Z, T) = (copy.Row0.AsVector3(), copy.Row1.AsVector3(), copy.Row2.AsVector3(), copy.Row3.AsVector3());
+            (normalX, normalY, normalZ) = (Vector3.Cross(Y, Z), Vector3.Cross(Z, X), Vector3.Cross(X, Y));
+            if (Vector3.Dot(X, normalX) < 0f) (normalX, normalY, normalZ) = (-normalX, -normalY, -normalZ);
+            color = ToByte(copy.Row0.W) | ToByte(copy.Row1.W) << 8 | ToByte(copy.Row2.W) << 16 | ToByte(copy.Row3.W) << 24;
         }
-        int n = 0;
+
+        public Vertex Corner(Vector3 p, Vector3 n) =>
+            new() { Position = X * p.X + Y * p.Y + Z * p.Z + T, Normal = normalX * n.X + normalY * n.Y + normalZ * n.Z, Color = color };
+    }
+
+    /// <summary>
+    /// Writes a copy's triangles of <paramref name="joins"/> whose bounds on the screen hold a pixel centre, widened
+    /// by <see cref="PixelFootprint.MARGIN"/>, with only the corners they use. The screen position of a mesh point
+    /// is an affine function of it (gx · world + cx across, gy · world + cy down), worked out once a copy.
+    /// </summary>
+    private void Join(in Placement placement, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<ushort> joins, int lo,
+        Vector3 gx, float cx, Vector3 gy, float cy)
+    {
+        var acrossAxis = new Vector3(Vector3.Dot(gx, placement.X), Vector3.Dot(gx, placement.Y), Vector3.Dot(gx, placement.Z));
+        var downAxis = new Vector3(Vector3.Dot(gy, placement.X), Vector3.Dot(gy, placement.Y), Vector3.Dot(gy, placement.Z));
+        float across = Vector3.Dot(gx, placement.T) + cx, down = Vector3.Dot(gy, placement.T) + cy;
+        var xs = screenX.AsSpan(0, positions.Length);
+        var ys = screenY.AsSpan(0, positions.Length);
+        var slot = slots.AsSpan(0, positions.Length);
+        for (int v = 0; v < positions.Length; v++)
+        {
+            xs[v] = Vector3.Dot(acrossAxis, positions[v]) + across;
+            ys[v] = Vector3.Dot(downAxis, positions[v]) + down;
+            slot[v] = -1;
+        }
+        // Locals rather than the fields: the stores through the arrays would make the loop read the fields again.
+        var corners = vertices;
+        var into = indices;
+        int used = vertexCount, n = indexCount;
         for (int k = 0; k < joins.Length; k += 3)
         {
             int a = joins[k] - lo, b = joins[k + 1] - lo, c = joins[k + 2] - lo;
-            float x0 = MathF.Min(xs[a], MathF.Min(xs[b], xs[c])), x1 = MathF.Max(xs[a], MathF.Max(xs[b], xs[c]));
-            if (!PixelFootprint.SpansCentre(x0, x1)) continue;
-            float y0 = MathF.Min(ys[a], MathF.Min(ys[b], ys[c])), y1 = MathF.Max(ys[a], MathF.Max(ys[b], ys[c]));
-            if (!PixelFootprint.SpansCentre(y0, y1)) continue;
-            into[n++] = (uint)a;
-            into[n++] = (uint)b;
-            into[n++] = (uint)c;
+            float xa = xs[a], xb = xs[b], xc = xs[c];
+            if (!PixelFootprint.SpansCentre(Least(xa, xb, xc), Most(xa, xb, xc))) continue;
+            float ya = ys[a], yb = ys[b], yc = ys[c];
+            if (!PixelFootprint.SpansCentre(Least(ya, yb, yc), Most(ya, yb, yc))) continue;
+            for (int j = 0; j < 3; j++)
+            {
+                int v = joins[k + j] - lo;
+                if (slot[v] < 0)
+                {
+                    slot[v] = used;
+                    corners[used++] = placement.Corner(positions[v], normals[v]);
+                }
+                into[n++] = (uint)slot[v];
+            }
         }
-        return n;
+        vertexCount = used;
+        indexCount = n;
     }
+
+    private static float Least(float a, float b, float c) => MathF.Min(a, MathF.Min(b, c));
+
+    private static float Most(float a, float b, float c) => MathF.Max(a, MathF.Max(b, c));
 
     private static uint ToByte(float channel) => (uint)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
 
