@@ -33,8 +33,12 @@ public sealed class PlacedCopies
     /// <summary>The corners of one glow's copies: <see cref="Count"/> indices from <see cref="First"/>.</summary>
     public readonly record struct Draw(float Emission, int First, int Count);
 
-    private Vertex[] vertices = new Vertex[1024];
-    private uint[] indices = new uint[2048];
+    /// <summary>
+    /// Room from the start for the largest stage's zoomed-out top view (about 6,500 corners and 11,000 indices once
+    /// the triangles that reach no pixel centre are left out), so that zooming out does not grow them step by step.
+    /// </summary>
+    private Vertex[] vertices = new Vertex[8192];
+    private uint[] indices = new uint[16384];
     private readonly List<Draw> draws = new();
     private readonly List<float> emissions = new();
     private int vertexCount, indexCount;
@@ -72,13 +76,14 @@ public sealed class PlacedCopies
                 var (lo, hi) = arranged.Corners(r.Facing);
                 int from = arranged.First[r.Facing], corners = arranged.Count[r.Facing];
                 if (corners == 0) continue;
-                Reserve(r.Count * (hi - lo), r.Count * corners);
                 var positions = arranged.Positions.AsSpan(lo, hi - lo);
                 var normals = arranged.Normals.AsSpan(lo, hi - lo);
                 var joins = arranged.Indices.AsSpan(from, corners);
                 if (slots.Length < hi - lo) (screenX, screenY, slots) = (new float[hi - lo], new float[hi - lo], new int[hi - lo]);
                 for (int c = r.First; c < r.First + r.Count; c++)
                 {
+                    // Room for the copy as a whole, not for the run: most of a run's triangles are left out.
+                    Reserve(hi - lo, corners);
                     var placement = new Placement(all[c]);
                     if (cull)
                     {
