@@ -33,7 +33,7 @@ public sealed unsafe class LitPass : IDisposable
     private readonly int locPlacedViewProjectionClear;
     private readonly PlacedDrawer placedCopies = new();
     private Matrix4x4 viewProjection;
-    /// <summary>The lights of the last <see cref="Begin"/>, handed to the instanced program at its first draw after it.</summary>
+    /// <summary>The lights of the last <see cref="Begin"/>, handed to the copies' programs at their first draw after it.</summary>
     private (Vector3 toLight, Vector3 color, Vector3 ambient, Vector3 eye, Vector4 fogColor, float fogDensity)? pendingCopyLights;
     /// <summary>The built-in meshes as uploaded, by shape and detail: looked up for each part of each view.</summary>
     private readonly GpuMesh?[] primitives = new GpuMesh?[(int)PrimitiveShape.Custom * DETAILS];
