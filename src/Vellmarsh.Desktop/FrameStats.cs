@@ -7,7 +7,8 @@ namespace Vellmarsh.Desktop;
 /// Frame times of a run: the interval from one frame to the next (what the player sees) and the busy time of a
 /// frame (stepping, drawing and presenting, without the wait for the next frame). The first frames, which load
 /// fonts, compile shaders and merge the statics, are left out of the figures. The allocation figure counts the
-/// steady frames only: those after the last load has settled (a stage entry is one long frame that builds a maze).
+/// steady frames only: those after the last load has settled (a stage entry is one long frame that builds a maze),
+/// and after the mask last lifted off a stage, where the entry ends even when a busy machine hides its long frame.
 /// </summary>
 public sealed class FrameStats
 {
@@ -25,6 +26,8 @@ public sealed class FrameStats
     private readonly List<double>[] phases;
     private int seen;
     private double longest;
+    /// <summary>Index of the recorded frame in which the mask last lifted off a stage, or −1.</summary>
+    private int lastLift = -1;
 
     /// <param name="expectedFrames">Room for this many frames up front, so recording allocates nothing in a run of that length.</param>
     public FrameStats(int expectedFrames = 3600)
@@ -52,20 +55,25 @@ public sealed class FrameStats
     /// Index of the first steady frame: <see cref="SETTLE_FRAMES"/> after the last frame slower than
     /// <see cref="LOAD_FACTOR"/> times the median, or 0 when no frame loaded anything.
     /// </summary>
-    public static int SteadyStart(IReadOnlyList<double> busyMs)
+    /// <param name="lastLift">
+    /// The frame the mask last lifted in (−1 for none): on a busy machine a stage entry need not stand out from the
+    /// frames around it, so the frames up to the lift, and their settling, never count as steady either.
+    /// </param>
+    public static int SteadyStart(IReadOnlyList<double> busyMs, int lastLift = -1)
     {
+        int afterLift = lastLift < 0 ? 0 : Math.Min(busyMs.Count, lastLift + 1 + SETTLE_FRAMES);
         double limit = Median(busyMs) * LOAD_FACTOR;
         for (int i = busyMs.Count - 1; i >= 0; i--)
         {
-            if (busyMs[i] > limit) return Math.Min(busyMs.Count, i + 1 + SETTLE_FRAMES);
+            if (busyMs[i] > limit) return Math.Max(afterLift, Math.Min(busyMs.Count, i + 1 + SETTLE_FRAMES));
         }
-        return 0;
+        return afterLift;
     }
 
     /// <summary>Mean bytes a steady frame allocated, and how many steady frames there were.</summary>
     public (double bytes, int frames) SteadyAllocation()
     {
-        int first = SteadyStart(busy);
+        int first = SteadyStart(busy, lastLift);
         int frames = allocated.Count - first;
         if (frames <= 0) return (0.0, 0);
         long sum = 0;
@@ -86,7 +94,12 @@ public sealed class FrameStats
     private readonly List<double> maskedWaits = new();
 
     /// <summary>A wait behind the mask: from the screen fully covered to the end of the frame that begins to uncover it.</summary>
-    public void RecordMaskedWait(double ms) => maskedWaits.Add(ms);
+    /// <summary>The mask lifts in the frame recorded next, after covering the screen for <paramref name="ms"/>: a load ends there.</summary>
+    public void RecordMaskedWait(double ms)
+    {
+        maskedWaits.Add(ms);
+        lastLift = seen < WARM_UP_FRAMES ? 0 : busy.Count;
+    }
 
     public int Counted => intervals.Count;
 

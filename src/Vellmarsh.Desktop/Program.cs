@@ -1,4 +1,5 @@
 using Vellmarsh.Desktop;
+using Vellmarsh.Engine;
 
 try
 {
@@ -14,7 +15,10 @@ try
         Console.Error.WriteLine(DisplayCheck.NO_DISPLAY_MESSAGE);
         return DesktopHost.EXIT_USAGE;
     }
-    return new DesktopHost(flags, script).Run();
+    // Started before anything else is compiled: the earlier it starts, the more of the start it takes off the main thread.
+    var profile = JitStartProfile.Begin(CacheFolder.Root(Environment.GetEnvironmentVariable), JitStartProfile.ThisBuild(), HostLog.Info);
+    try { return new DesktopHost(flags, script).Run(); }
+    finally { profile?.End(HostLog.Info); }
 }
 catch (UsageException e)
 {

@@ -162,6 +162,20 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void A_stage_entry_that_does_not_stand_out_on_a_busy_machine_is_still_left_out_by_its_mask_lift()
+    {
+        var s = new FrameStats();
+        for (int i = 0; i < FrameStats.WARM_UP_FRAMES; i++) s.Record(1.0, 1.0, 1_000_000);
+        for (int i = 0; i < 20; i++) s.Record(0.016, 0.012, 16);
+        // The entry frames are no slower than the busy frames around them, but they allocate.
+        for (int i = 0; i < 5; i++) s.Record(0.016, 0.014, 200_000);
+        s.RecordMaskedWait(70);
+        for (int i = 0; i < FrameStats.SETTLE_FRAMES + 1; i++) s.Record(0.016, 0.012, 3_000);
+        for (int i = 0; i < 40; i++) s.Record(0.016, 0.012, 0);
+        Assert.Equal((0.0, 40), s.SteadyAllocation());
+    }
+
+    [Fact]
     public void No_samples_give_no_figure_rather_than_a_wrong_one() => Assert.True(double.IsNaN(FrameStats.Median(Array.Empty<double>())));
 
     [Theory]

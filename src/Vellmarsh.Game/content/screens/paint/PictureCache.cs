@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using Vellmarsh.Engine;
 
 namespace Vellmarsh.Game.Content.Screens.Paint;
 
@@ -22,17 +23,8 @@ internal static class PictureCache
     private static readonly string build = typeof(PictureCache).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..16];
 
     /// <summary>The cache folder for this user, or null when the environment names none.</summary>
-    public static string? DefaultFolder(Func<string, string?> env)
-    {
-        string? cache = env("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(cache) || !Path.IsPathRooted(cache))
-        {
-            string? home = env("HOME");
-            if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home)) return null;
-            cache = Path.Combine(home, ".cache");
-        }
-        return Path.Combine(cache, "vellmarsh", "pictures");
-    }
+    public static string? DefaultFolder(Func<string, string?> env) =>
+        CacheFolder.Root(env) is { } root ? Path.Combine(root, "pictures") : null;
 
     private static string FileOf(string folder, string name) => Path.Combine(folder, $"{name}.{build}{EXTENSION}");
 
