@@ -5,7 +5,7 @@ namespace Vellmarsh.Desktop;
 
 /// <summary>
 /// Sorts a view's opaque copies of built-in meshes into runs by mesh, level of detail and glow, for instanced
-/// draws: first every renderer is counted, then those of runs long enough are added (near to far within a run,
+/// draws (or, in an orthographic view, for <see cref="PlacedCopies"/>): first every renderer is counted, then those of runs long enough are added (near to far within a run,
 /// in the order they come) and the rest are handed back to be drawn one by one. In an orthographic view each run
 /// is then split by facing class (<see cref="CopyFacing"/>), so that each copy is drawn with only the triangles
 /// that can face the viewer; the copies keep their order within a class. Reused from view to view.

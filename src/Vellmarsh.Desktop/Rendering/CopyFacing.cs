@@ -146,6 +146,26 @@ public static class CopyFacing
 
         /// <summary>The corners as the 16-bit indices the GPU reads.</summary>
         public ushort[] Indices { get; } = mesh.Indices.Select(i => (ushort)i).ToArray();
+
+        public Vector3[] Positions { get; } = mesh.Positions.ToArray();
+        public Vector3[] Normals { get; } = mesh.Normals.ToArray();
+
+        private readonly (int lo, int hi)[] corners = CornersOf(mesh, first, count);
+
+        /// <summary>The vertices class <paramref name="cls"/>'s triangles use: from <c>lo</c> up to but not including <c>hi</c>.</summary>
+        public (int lo, int hi) Corners(int cls) => corners[cls];
+
+        private static (int lo, int hi)[] CornersOf(MeshData mesh, int[] first, int[] count)
+        {
+            var all = new (int lo, int hi)[first.Length];
+            for (int c = 0; c < first.Length; c++)
+            {
+                int lo = int.MaxValue, hi = 0;
+                for (int i = first[c]; i < first[c] + count[c]; i++) (lo, hi) = (Math.Min(lo, mesh.Indices[i]), Math.Max(hi, mesh.Indices[i] + 1));
+                all[c] = count[c] == 0 ? (0, 0) : (lo, hi);
+            }
+            return all;
+        }
     }
 
     private static readonly Dictionary<(PrimitiveShape, MeshDetail), Arranged> built = new();

@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace Vellmarsh.Desktop;
 
 /// <summary>
-/// Draws many copies of one built-in mesh in one call: a crowd of coins, zombies' round parts and arrows seen from
-/// the top view is a thousand small draws of a handful of meshes, and each draw costs the software renderer more
-/// than the few pixels it fills. The copies go into one buffer per view, four rows each (see <see cref="Instance"/>);
+/// Draws many copies of one built-in mesh in one call: a crowd of coins, zombies' round parts and arrows is many
+/// small draws of a handful of meshes, and each draw costs the software renderer more than the few pixels it fills.
+/// (The software renderer still runs its vertex pipeline once per copy; the top view's crowds go through
+/// <see cref="PlacedCopies"/> instead.) The copies go into one buffer per view, four rows each (see <see cref="Instance"/>);
 /// each mesh has its own vertex array that reads them one copy at a time. The meshes bring positions and normals
 /// only: the built-in meshes are white, so a copy's colour is the whole colour.
 /// </summary>

@@ -27,8 +27,13 @@ public sealed unsafe class LitPass : IDisposable
     private readonly int locViewProjection;
     private readonly int locViewProjectionClear;
     private readonly InstancedDrawer copies = new();
+    private readonly LitProgram placed;
+    private readonly LitProgram placedClear;
+    private readonly int locPlacedViewProjection;
+    private readonly int locPlacedViewProjectionClear;
+    private readonly PlacedDrawer placedCopies = new();
     private Matrix4x4 viewProjection;
-    /// <summary>The lights of the last <see cref="Begin"/>, handed to the instanced program at its first draw after it.</summary>
+    /// <summary>The lights of the last <see cref="Begin"/>, handed to the copies' programs at their first draw after it.</summary>
     private (Vector3 toLight, Vector3 color, Vector3 ambient, Vector3 eye, Vector4 fogColor, float fogDensity)? pendingCopyLights;
     /// <summary>The built-in meshes as uploaded, by shape and detail: looked up for each part of each view.</summary>
     private readonly GpuMesh?[] primitives = new GpuMesh?[(int)PrimitiveShape.Custom * DETAILS];
@@ -50,6 +55,10 @@ public sealed unsafe class LitPass : IDisposable
         instancedClear = new LitProgram(ShaderSources.LIT_VERTEX_INSTANCED_CLEAR, ShaderSources.LIT_FRAGMENT);
         locViewProjection = instanced.Location("viewProjection");
         locViewProjectionClear = instancedClear.Location("viewProjection");
+        placed = new LitProgram(ShaderSources.LIT_VERTEX_PLACED, ShaderSources.LIT_FRAGMENT);
+        placedClear = new LitProgram(ShaderSources.LIT_VERTEX_PLACED_CLEAR, ShaderSources.LIT_FRAGMENT);
+        locPlacedViewProjection = placed.Location("viewProjection");
+        locPlacedViewProjectionClear = placedClear.Location("viewProjection");
     }
 
     public int DrawCalls { get; set; }
@@ -199,6 +208,7 @@ public sealed unsafe class LitPass : IDisposable
             InstancedDrawer.Instance.TryOf(Matrix4x4.Identity, Raylib_cs.Color.White, out var copy);
             UploadCopies([copy]);
             DrawCopies(PrimitiveShape.Cube, MeshDetail.Full, 0f, CopyFacing.ALL, 0, 1);
+            DrawPlaced(WarmUpPlaced());
             BeginTransparent();
             Draw(cube, Matrix4x4.Identity, EngineColor.white, 0f);
             Rlgl.DrawRenderBatchActive();
@@ -207,6 +217,19 @@ public sealed unsafe class LitPass : IDisposable
         fogOn = fog;
         End();
         DrawCalls = 0;
+    }
+
+    /// <summary>A few cubes at the origin as an orthographic view from above places them.</summary>
+    private static PlacedCopies WarmUpPlaced()
+    {
+        var batches = new CopyBatches();
+        batches.Clear(Vector3.UnitY);
+        for (int i = 0; i < CopyBatches.MIN_COPIES; i++) batches.Count(PrimitiveShape.Cube, MeshDetail.Full, 0f);
+        for (int i = 0; i < CopyBatches.MIN_COPIES; i++) batches.Add(PrimitiveShape.Cube, MeshDetail.Full, 0f, Matrix4x4.Identity, Raylib_cs.Color.White);
+        batches.Arrange();
+        var placedCopies = new PlacedCopies();
+        placedCopies.Fill(batches, default);
+        return placedCopies;
     }
 
     /// <summary>Puts the copies of this view's instanced draws in place, before the first <see cref="DrawCopies"/>.</summary>
@@ -220,17 +243,45 @@ public sealed unsafe class LitPass : IDisposable
     {
         if (!PrimitiveMeshes.IsRound(shape)) detail = MeshDetail.Full;
         var mesh = MeshFor(shape, detail);
-        if (pendingCopyLights is var (toLight, color, ambient, eye, fogColor, fogDensity))
-        {
-            instanced.SetLights(toLight, color, ambient, eye, fogColor, fogDensity);
-            instancedClear.SetLights(toLight, color, ambient, eye, fogColor, fogDensity);
-            pendingCopyLights = null;
-        }
+        SetCopyLights();
         var program = fogOn ? instanced : instancedClear;
         program.SetEmission(emission);
         Rlgl.EnableShader(program.Id);
         Rlgl.SetUniformMatrix(fogOn ? locViewProjection : locViewProjectionClear, CameraMatrices.ToRaylib(viewProjection));
         if (copies.Draw(mesh, CopyFacing.For(shape, detail), facing, first, count)) DrawCalls++;
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>The lights of the last <see cref="Begin"/> on the copies' programs, at their first draw after it.</summary>
+    private void SetCopyLights()
+    {
+        if (pendingCopyLights is not var (toLight, color, ambient, eye, fogColor, fogDensity)) return;
+        instanced.SetLights(toLight, color, ambient, eye, fogColor, fogDensity);
+        instancedClear.SetLights(toLight, color, ambient, eye, fogColor, fogDensity);
+        placed.SetLights(toLight, color, ambient, eye, fogColor, fogDensity);
+        placedClear.SetLights(toLight, color, ambient, eye, fogColor, fogDensity);
+        pendingCopyLights = null;
+    }
+
+    /// <summary>
+    /// Draws copies already placed in the world (<see cref="PlacedCopies"/>), each glow in one draw, through the
+    /// fogless program while there is no fog.
+    /// </summary>
+    public void DrawPlaced(PlacedCopies copiesPlaced)
+    {
+        var draws = copiesPlaced.Draws;
+        if (draws.Count == 0) return;
+        placedCopies.Upload(copiesPlaced);
+        SetCopyLights();
+        var program = fogOn ? placed : placedClear;
+        Rlgl.EnableShader(program.Id);
+        Rlgl.SetUniformMatrix(fogOn ? locPlacedViewProjection : locPlacedViewProjectionClear, CameraMatrices.ToRaylib(viewProjection));
+        for (int i = 0; i < draws.Count; i++)
+        {
+            program.SetEmission(draws[i].Emission);
+            placedCopies.Draw(draws[i].First, draws[i].Count);
+            DrawCalls++;
+        }
         Rlgl.DisableShader();
     }
 
@@ -279,6 +330,9 @@ public sealed unsafe class LitPass : IDisposable
         Array.Clear(primitives);
         customMeshes.Clear();
         copies.Dispose();
+        placedCopies.Dispose();
+        placed.Dispose();
+        placedClear.Dispose();
         smooth.Dispose();
         flat.Dispose();
         flatClear.Dispose();

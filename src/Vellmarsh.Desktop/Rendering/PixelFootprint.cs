@@ -55,6 +55,26 @@ public readonly struct PixelFootprint
         return SpansCentre(cy + yLow, cy + yHigh);
     }
 
+    /// <summary>
+    /// In an orthographic view, the viewport position (in pixels) of a world point p as (gx · p + cx, gy · p + cy);
+    /// false for a perspective one, where it is not affine.
+    /// </summary>
+    public bool TryScreenAxes(out Vector3 gx, out float cx, out Vector3 gy, out float cy)
+    {
+        var m = viewProjection;
+        if (!orthographic || MathF.Abs(m.M14) + MathF.Abs(m.M24) + MathF.Abs(m.M34) != 0f || !(m.M44 > 0f))
+        {
+            (gx, cx, gy, cy) = (default, 0f, default, 0f);
+            return false;
+        }
+        float sx = halfWidth / m.M44, sy = halfHeight / m.M44;
+        gx = new Vector3(m.M11, m.M21, m.M31) * sx;
+        gy = new Vector3(m.M12, m.M22, m.M32) * sy;
+        cx = (m.M41 / m.M44 + 1f) * halfWidth;
+        cy = (m.M42 / m.M44 + 1f) * halfHeight;
+        return true;
+    }
+
     /// <summary>Whether some pixel centre k + ½ lies in [low, high] widened by the margin.</summary>
     public static bool SpansCentre(float low, float high) =>
         MathF.Floor(high + MARGIN - 0.5f) >= MathF.Ceiling(low - MARGIN - 0.5f);

@@ -35,6 +35,7 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private readonly List<(float dist, bool transparent, int at)> order = new();
     private readonly CopyBatches copies = new();
+    private readonly PlacedCopies placed = new();
     private readonly List<(float dist, StaticChunk c)> chunkQueue = new();
     private readonly List<Camera> cameras = new();
     private readonly List<(int first, int count)> ranges = new();
@@ -100,6 +101,7 @@ public sealed class SceneRenderer : IDisposable
         var queue = new List<(MeshRenderer r, Matrix4x4 model, GpuMesh mesh, MeshDetail detail)>();
         var order = new List<(float dist, bool transparent, int at)>();
         var copies = new CopyBatches();
+        var placed = new PlacedCopies();
         var rng = new Random(1);
         for (int round = 0; round < 4; round++)
         {
@@ -124,6 +126,7 @@ public sealed class SceneRenderer : IDisposable
             order.Sort(drawOrder);
             for (int i = 0; i < order.Count; i++) copies.Add(PrimitiveShape.Sphere, MeshDetail.Low, 0f, queue[order[i].at].model, Raylib_cs.Color.White);
             copies.Arrange();
+            if (orthographic) placed.Fill(copies, new PixelFootprint(Matrix4x4.CreateOrthographic(8f, 4.5f, 0.1f, 100f), 64, 36, orthographic: true));
         }
     });
 
@@ -428,7 +431,7 @@ public sealed class SceneRenderer : IDisposable
 
         order.Sort(drawOrder);
         while (firstTransparent < order.Count && !order[firstTransparent].transparent) firstTransparent++;
-        DrawOpaque(firstTransparent, cam.orthographic ? -forward : null);
+        DrawOpaque(firstTransparent, cam.orthographic ? -forward : null, footprint);
 
         LitPass.BeginTransparent();
         for (int i = firstTransparent; i < order.Count; i++)
@@ -461,9 +464,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// The opaque one-by-one renderers, near to far: copies of one built-in mesh with one glow go in instanced
     /// draws when there are at least <see cref="CopyBatches.MIN_COPIES"/> of them (the depth test keeps the picture
-    /// whatever the order), in an orthographic view one draw per facing class; the rest one by one.
+    /// whatever the order); in an orthographic view they are placed on the CPU instead, each with the triangles of
+    /// its facing class, and drawn in one plain draw per glow (<see cref="PlacedCopies"/>); the rest one by one.
     /// </summary>
-    private void DrawOpaque(int count, Vector3? orthographicToViewer)
+    private void DrawOpaque(int count, Vector3? orthographicToViewer, in PixelFootprint footprint)
     {
         copies.Clear(orthographicToViewer);
         var all = CollectionsMarshal.AsSpan(queue);
@@ -481,6 +485,15 @@ public sealed class SceneRenderer : IDisposable
         }
         if (copies.Instances.Length == 0) return;
         copies.Arrange();
+        // An orthographic view (the top view) sees many small copies from one side: placed on the CPU, each with
+        // only its facing class's corners, they cost the software renderer one pass of its vertex pipeline a glow
+        // instead of one a copy. A perspective view's copies are fewer and larger, and every triangle of each goes.
+        if (orthographicToViewer != null)
+        {
+            placed.Fill(copies, footprint);
+            pass.DrawPlaced(placed);
+            return;
+        }
         pass.UploadCopies(copies.Instances);
         // By index: a foreach over the read-only list would box an enumerator every frame.
         var runs = copies.Runs;

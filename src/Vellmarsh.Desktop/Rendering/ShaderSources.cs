@@ -72,6 +72,33 @@ public static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The copies' smooth light for corners already placed in the world (see <see cref="PlacedCopies"/>): the
+    /// position, the normal as the instanced shader carries it and the copy's colour come with each corner.
+    /// </summary>
+    public const string LIT_VERTEX_PLACED = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + PLACED_INPUTS + """
+        void main()
+        {
+            vec4 lit = Shade(mat3(1.0), vertexColor);
+            fragColor = vec4(mix(fogColor.rgb, lit.rgb, FogAmount(vertexPosition)), lit.a);
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The placed copies' light with no fog, as <see cref="LIT_VERTEX_INSTANCED_CLEAR"/> is the instanced one's.</summary>
+    public const string LIT_VERTEX_PLACED_CLEAR = "#version 330\nout vec4 fragColor;\n" + LIT_VERTEX_COMMON + PLACED_INPUTS + """
+        void main()
+        {
+            fragColor = Shade(mat3(1.0), vertexColor);
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PLACED_INPUTS = """
+        uniform mat4 viewProjection;
+
+        """;
+
     public const string LIT_FRAGMENT = """
         #version 330
         in vec4 fragColor;

@@ -12,12 +12,24 @@ public class Transform : Component
     private Vector3 localScl = Vector3.One;
 
     /// <summary>
-    /// The world matrix as last worked out, good while <see cref="worldStale"/> is false. A change of pose or parent
-    /// marks the object and everything under it stale (a stale object's whole subtree is stale already, so marking
-    /// stops there), and the next read works it out again from the parent's.
+    /// The local pose as a matrix, good while <see cref="localStale"/> is false: most parts of a model never move
+    /// against their pivot, so only the pivots' matrices are worked out again when a model is posed.
+    /// </summary>
+    private Matrix4x4 localMatrix;
+    private bool localStale = true;
+
+    /// <summary>
+    /// The world matrix as last worked out, good while the object's own pose and parent are unchanged
+    /// (<see cref="worldStale"/> false) and the parent's world matrix is the one it was worked out from (the parent's
+    /// <see cref="worldVersion"/> is <see cref="parentVersionSeen"/>). A read checks the parents upwards instead
+    /// of a change marking everything below it: a posed zombie would otherwise touch every part of its body for
+    /// each pivot that turns, every frame, whether or not anything reads them.
     /// </summary>
     private Matrix4x4 worldMatrix;
     private bool worldStale = true;
+    /// <summary>Counts the times <see cref="worldMatrix"/> was worked out, so the children know when theirs is out of date.</summary>
+    private int worldVersion;
+    private int parentVersionSeen;
 
     public Transform? parent
     {
@@ -79,7 +91,8 @@ public class Transform : Component
     /// </summary>
     private void Moved()
     {
-        MarkWorldStale();
+        localStale = true;
+        worldStale = true;
         if (this is RectTransform) UiChanges.Note();
         else if (IsUnderUi()) UiChanges.NotePose();
         var go = Owner;
@@ -142,13 +155,7 @@ public class Transform : Component
         {
             // A UI rectangle's place follows its parent's layout, which changes without telling it; so under the UI
             // the matrix is worked out on every read.
-            if (IsUnderUi()) return ComputeLocalToWorld();
-            if (worldStale)
-            {
-                worldMatrix = ComputeLocalToWorld();
-                worldStale = false;
-            }
-            return worldMatrix;
+            return IsUnderUi() ? ComputeLocalToWorld() : KeptWorld();
         }
     }
 
@@ -158,11 +165,43 @@ public class Transform : Component
         return parentTransform == null ? m : m * parentTransform.localToWorldMatrix;
     }
 
-    private void MarkWorldStale()
+    /// <summary>
+    /// The kept world matrix, worked out again where it is out of date (see <see cref="worldMatrix"/>). Only for an
+    /// object not under a UI rectangle, so none of its parents is one either.
+    /// </summary>
+    private ref readonly Matrix4x4 KeptWorld()
     {
-        if (worldStale) return;
-        worldStale = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkWorldStale();
+        var p = parentTransform;
+        if (p == null)
+        {
+            if (worldStale)
+            {
+                worldMatrix = LocalMatrix();
+                worldStale = false;
+                worldVersion++;
+            }
+            return ref worldMatrix;
+        }
+        ref readonly var parentWorld = ref p.KeptWorld();
+        if (worldStale || p.worldVersion != parentVersionSeen)
+        {
+            worldMatrix = LocalMatrix() * parentWorld;
+            parentVersionSeen = p.worldVersion;
+            worldStale = false;
+            worldVersion++;
+        }
+        return ref worldMatrix;
+    }
+
+    private ref readonly Matrix4x4 LocalMatrix()
+    {
+        if (localStale)
+        {
+            // The same product as ComputeLocalToWorld's, so a kept matrix equals one worked out afresh to the bit.
+            localMatrix = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+            localStale = false;
+        }
+        return ref localMatrix;
     }
 
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
@@ -252,7 +291,7 @@ public class Transform : Component
         else if (!go.IsTemplate) World.Current.RemoveRoot(go);
 
         parentTransform = newParent;
-        MarkWorldStale();
+        worldStale = true;
         if (newParent != null)
         {
             newParent.gameObject.MarkSceneDirty();
@@ -290,7 +329,7 @@ public class Transform : Component
         UiChanges.NoteParent();
         if (parentTransform != null) parentTransform.children.Remove(this);
         parentTransform = null;
-        MarkWorldStale();
+        worldStale = true;
     }
 
     internal override void ResetRuntimeState()
@@ -299,7 +338,7 @@ public class Transform : Component
         children = new List<Transform>();
         parentTransform = null;
         underUiCheckedAt = -1;
-        worldStale = true;
+        localStale = worldStale = true;
     }
 
     internal void AttachChildRaw(Transform child)
@@ -308,6 +347,6 @@ public class Transform : Component
         UiChanges.NoteParent();
         child.parentTransform = this;
         children.Add(child);
-        child.MarkWorldStale();
+        child.worldStale = true;
     }
 }

@@ -71,6 +71,51 @@ public class TransformWorldMatrixTests
         }
     }
 
+    /// <summary>
+    /// Deep chains posed the way animation poses a body: pivots high and low turn, read or not read in between, parts
+    /// moved under new parents and back. Each kept matrix is the fresh product to the bit, not merely close.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    [InlineData(555)]
+    public void A_kept_world_matrix_is_exactly_the_fresh_product_when_parents_far_up_change(int seed)
+    {
+        using var host = new TestHost();
+        var random = new Random(seed);
+        var all = new List<Transform>();
+        for (int i = 0; i < 30; i++)
+        {
+            var go = new GameObject("n" + i);
+            // Mostly chains: each new object under one of the last few, so some stand six or more deep.
+            if (i > 0 && random.Next(6) > 0) go.transform.SetParent(all[Math.Max(0, all.Count - 1 - random.Next(3))], false);
+            go.transform.localPosition = RandomVector(random, 2f);
+            go.transform.localRotation = RandomRotation(random);
+            all.Add(go.transform);
+        }
+        for (int step = 0; step < 600; step++)
+        {
+            var t = all[random.Next(all.Count)];
+            switch (random.Next(8))
+            {
+                case 0: t.localRotation = RandomRotation(random); break;
+                case 1: t.localPosition = RandomVector(random, 2f); break;
+                case 2: t.localScale = new Vector3(0.5f + (float)random.NextDouble(), 1f, 0.5f + (float)random.NextDouble()); break;
+                // The same value again: nothing changes, and nothing may be left out of date either.
+                case 3: t.localRotation = t.localRotation; t.localPosition = t.localPosition; break;
+                case 4:
+                    var other = all[random.Next(all.Count)];
+                    if (!other.IsChildOf(t)) t.SetParent(random.Next(5) == 0 ? null : other, random.Next(2) == 0);
+                    break;
+                default: break;
+            }
+            // Read a few, from the leaves up or the root down, so parents are sometimes read before and sometimes after.
+            for (int k = 0; k < 4; k++) _ = all[random.Next(all.Count)].localToWorldMatrix;
+            if (step % 5 != 0) continue;
+            foreach (var r in all) Assert.True(Fresh(r) == r.localToWorldMatrix, $"seed {seed}, step {step}, {r.name}");
+        }
+    }
+
     private static Matrix4x4 Fresh(Transform t)
     {
         var m = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);

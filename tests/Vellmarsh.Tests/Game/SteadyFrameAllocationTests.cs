@@ -68,6 +68,63 @@ public class SteadyFrameAllocationTests
         }
     }
 
+    /// <summary>
+    /// The largest stage seen from the top, zoomed out as far as the wheel goes: the whole maze, its coins and its
+    /// zombies in view, every zombie posed every frame. The zoom itself may grow what it needs once; standing
+    /// there costs nothing.
+    /// </summary>
+    [Fact]
+    public void A_steady_frame_of_the_largest_stage_zoomed_out_from_the_top_allocates_nothing()
+    {
+        using var game = new GameHost(new GameLaunchOptions());
+        var world = game.Host.World;
+        var collector = new SceneCollector();
+        var snapshot = new SceneSnapshot();
+        var drawList = new List<UIDrawItem>();
+        var kept = new UiKeptLayers();
+        var leftOut = new HashSet<string>();
+        float wheel = 0f;
+        void Frame()
+        {
+            world.Input.BeginFrame();
+            if (wheel != 0f)
+            {
+                // As the desktop host hands the wheel on: a scroll, and a pinch that widens the view.
+                world.Input.AddScroll(wheel);
+                world.Input.AddPinch(-wheel * DesktopInput.WHEEL_PINCH_PIXELS);
+            }
+            world.Step(TestHost.STEP);
+            collector.Collect(world, snapshot);
+            UIQuery.CollectDrawList(drawList);
+            kept.Update(drawList, 1280, 720, leftOut, _ => 0);
+        }
+
+        for (int i = 0; i < 120; i++) Frame();
+        game.Record.IsRunTutorial = true;
+        game.GM.EnterPlayMaze(false, PlayerGameInfo.RANDOM_STAGE_ID, 355);
+        for (int i = 0; i < SETTLE_FRAMES; i++) Frame();
+        var cc = game.GM.cc!;
+        Canvas_Joystic.inst!.SetView(true);
+        var top = cc.topViewCamera!;
+        float size = 0f;
+        for (int i = 0; i < 200; i++)
+        {
+            wheel = i % 2 == 0 ? -1f : 0f;
+            Frame();
+            if (i == 20) size = top.orthographicSize;
+        }
+        wheel = 0f;
+        for (int i = 0; i < 120; i++) Frame();
+        Assert.True(cc.HasState(E_CamState.TopView));
+        Assert.True(top.orthographicSize > size, "the wheel zoomed the top view out");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MEASURED_FRAMES; i++) Frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>A stick position towards a blocked (or an open) way from the character's tile.</summary>
     private static Vector2 Stick(GM gm, bool open)
     {
