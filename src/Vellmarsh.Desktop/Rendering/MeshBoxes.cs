@@ -28,6 +28,22 @@ public static class MeshBoxes
         return (min, max);
     }
 
+    /// <summary>The half extents of a built-in shape's box about the origin: the unit cube, a plane or quad flat in it.</summary>
+    public static Vector3 ShapeHalf(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Plane => new Vector3(0.5f, 0f, 0.5f),
+        PrimitiveShape.Quad => new Vector3(0.5f, 0.5f, 0f),
+        _ => new Vector3(0.5f),
+    };
+
+    /// <summary>The box a mesh's corners lie in, in its own space, as its centre and half extents (a built-in shape's flat where it is flat).</summary>
+    public static (Vector3 centre, Vector3 half) Box(Mesh mesh)
+    {
+        if (mesh.Shape != PrimitiveShape.Custom) return (Vector3.Zero, ShapeHalf(mesh.Shape));
+        var (min, max) = Of(mesh);
+        return ((min + max) * 0.5f, (max - min) * 0.5f);
+    }
+
     /// <summary>A ball around a mesh's corners in its own space: the built-in shapes' unit box, or a game mesh's own corners.</summary>
     public static (Vector3 centre, float radius) Ball(Mesh mesh)
     {

@@ -119,13 +119,7 @@ public readonly struct PixelFootprint
     /// </summary>
     private bool BoxMayCoverPixel(Matrix4x4 m, PrimitiveShape shape, Vector3 localCentre, float localRadius)
     {
-        var (centre, half) = shape switch
-        {
-            PrimitiveShape.Custom => (localCentre, new Vector3(localRadius)),
-            PrimitiveShape.Plane => (Vector3.Zero, new Vector3(0.5f, 0f, 0.5f)),
-            PrimitiveShape.Quad => (Vector3.Zero, new Vector3(0.5f, 0.5f, 0f)),
-            _ => (Vector3.Zero, new Vector3(0.5f)),
-        };
+        var (centre, half) = shape == PrimitiveShape.Custom ? (localCentre, new Vector3(localRadius)) : (Vector3.Zero, MeshBoxes.ShapeHalf(shape));
         float xLow = float.MaxValue, xHigh = float.MinValue, yLow = float.MaxValue, yHigh = float.MinValue;
         for (int i = 0; i < 8; i++)
         {

@@ -84,14 +84,12 @@ public sealed class PlacedCopies
                 {
                     // Room for the copy as a whole, not for the run: most of a run's triangles are left out.
                     Reserve(hi - lo, corners);
-                    var placement = new Placement(all[c]);
                     if (cull)
                     {
-                        Join(placement, positions, normals, joins, lo, gx, cx, gy, cy);
+                        Join(new Placement(all[c]), positions, normals, joins, lo, gx, cx, gy, cy);
                         continue;
                     }
-                    var block = vertices.AsSpan(vertexCount, positions.Length);
-                    for (int v = 0; v < block.Length; v++) block[v] = placement.Corner(positions[v], normals[v]);
+                    Place(all[c], positions, normals, vertices.AsSpan(vertexCount, positions.Length));
                     var into = indices.AsSpan(indexCount, joins.Length);
                     uint at = (uint)(vertexCount - lo);
                     for (int k = 0; k < into.Length; k++) into[k] = joins[k] + at;

@@ -274,7 +274,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < all.Length && !depthBoxes.Whole; i++)
         {
             ref readonly var q = ref all[i];
-            var (centre, half) = ScreenRect.LocalBox(q.r.mesh);
+            var (centre, half) = MeshBoxes.Box(q.r.mesh);
             depthBoxes.Add(ScreenRect.Of(q.model * viewProjection, centre, half, w, h));
         }
         var systems = snapshot.Particles;

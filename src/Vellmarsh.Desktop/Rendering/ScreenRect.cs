@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vellmarsh.Engine;
 
 namespace Vellmarsh.Desktop;
 
@@ -23,20 +22,6 @@ public readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
 /// </summary>
 public static class ScreenRect
 {
-    /// <summary>The box a mesh's corners lie in, in its own space: the built-in shapes within the unit cube (a plane or quad flat in it).</summary>
-    public static (Vector3 centre, Vector3 half) LocalBox(Mesh mesh)
-    {
-        switch (mesh.Shape)
-        {
-            case PrimitiveShape.Custom:
-                var (min, max) = MeshBoxes.Of(mesh);
-                return ((min + max) * 0.5f, (max - min) * 0.5f);
-            case PrimitiveShape.Plane: return (Vector3.Zero, new Vector3(0.5f, 0f, 0.5f));
-            case PrimitiveShape.Quad: return (Vector3.Zero, new Vector3(0.5f, 0.5f, 0f));
-            default: return (Vector3.Zero, new Vector3(0.5f));
-        }
-    }
-
     /// <summary>
     /// The pixels of a <paramref name="width"/> × <paramref name="height"/> viewport on which the box about
     /// <paramref name="centre"/> reaching <paramref name="half"/> along each axis, taken to clip space by

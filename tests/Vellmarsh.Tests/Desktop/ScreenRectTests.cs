@@ -147,7 +147,7 @@ public class ScreenRectTests
     [MemberData(nameof(BuiltInMeshes))]
     public void A_built_in_mesh_lies_in_its_box_at_every_detail(PrimitiveShape shape, MeshDetail detail)
     {
-        var (centre, half) = ScreenRect.LocalBox(new Mesh(shape));
+        var (centre, half) = MeshBoxes.Box(new Mesh(shape));
         foreach (var p in PrimitiveMeshes.Get(shape, detail).Positions)
             Assert.True(Vector3.Abs(p - centre) is var d && d.X <= half.X + 1e-6f && d.Y <= half.Y + 1e-6f && d.Z <= half.Z + 1e-6f,
                 $"corner {p} of the {detail} {shape} lies outside its box");
@@ -157,7 +157,7 @@ public class ScreenRectTests
     public void A_game_mesh_is_boxed_by_its_own_corners()
     {
         var corners = new[] { new Vector3(2f, -1f, 0.5f), new Vector3(2.6f, 3f, 0.5f), new Vector3(2f, 0f, 1.5f) };
-        var (centre, half) = ScreenRect.LocalBox(new Mesh(corners, new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY }, new[] { 0, 2, 1 }));
+        var (centre, half) = MeshBoxes.Box(new Mesh(corners, new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY }, new[] { 0, 2, 1 }));
         Assert.Equal(new Vector3(2.3f, 1f, 1f), centre);
         Assert.Equal(new Vector3(0.3f, 2f, 0.5f), half, new Vector3EqualityComparer(1e-5f));
     }

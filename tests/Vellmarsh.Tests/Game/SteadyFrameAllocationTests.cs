@@ -28,20 +28,14 @@ public class SteadyFrameAllocationTests
     {
         using var game = new GameHost(new GameLaunchOptions());
         var world = game.Host.World;
-        var collector = new SceneCollector();
-        var snapshot = new SceneSnapshot();
-        var drawList = new List<UIDrawItem>();
-        var kept = new UiKeptLayers();
-        var leftOut = new HashSet<string>();
+        var desktop = new DesktopSide();
         Vector2 stick = Vector2.Zero;
         void Frame()
         {
             world.Input.BeginFrame();
             world.Input.GamepadStick = stick;
             world.Step(TestHost.STEP);
-            collector.Collect(world, snapshot);
-            UIQuery.CollectDrawList(drawList);
-            kept.Update(drawList, 1280, 720, leftOut, _ => 0);
+            desktop.Frame(world);
         }
 
         for (int i = 0; i < 120; i++) Frame();
@@ -78,11 +72,7 @@ public class SteadyFrameAllocationTests
     {
         using var game = new GameHost(new GameLaunchOptions());
         var world = game.Host.World;
-        var collector = new SceneCollector();
-        var snapshot = new SceneSnapshot();
-        var drawList = new List<UIDrawItem>();
-        var kept = new UiKeptLayers();
-        var leftOut = new HashSet<string>();
+        var desktop = new DesktopSide();
         float wheel = 0f;
         void Frame()
         {
@@ -94,9 +84,7 @@ public class SteadyFrameAllocationTests
                 world.Input.AddPinch(-wheel * DesktopInput.WHEEL_PINCH_PIXELS);
             }
             world.Step(TestHost.STEP);
-            collector.Collect(world, snapshot);
-            UIQuery.CollectDrawList(drawList);
-            kept.Update(drawList, 1280, 720, leftOut, _ => 0);
+            desktop.Frame(world);
         }
 
         for (int i = 0; i < 120; i++) Frame();
@@ -123,6 +111,23 @@ public class SteadyFrameAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>What the desktop host does with each stepped frame besides drawing it: the scene walk, the UI draw list and the kept UI's choice.</summary>
+    private sealed class DesktopSide
+    {
+        private readonly SceneCollector collector = new();
+        private readonly SceneSnapshot snapshot = new();
+        private readonly List<UIDrawItem> drawList = new();
+        private readonly UiKeptLayers kept = new();
+        private readonly HashSet<string> leftOut = new();
+
+        public void Frame(World world)
+        {
+            collector.Collect(world, snapshot);
+            UIQuery.CollectDrawList(drawList);
+            kept.Update(drawList, 1280, 720, leftOut, _ => 0);
+        }
     }
 
     /// <summary>A stick position towards a blocked (or an open) way from the character's tile.</summary>
