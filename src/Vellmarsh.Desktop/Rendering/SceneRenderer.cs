@@ -36,6 +36,20 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<(float dist, bool transparent, int at)> order = new();
     private readonly CopyBatches copies = new();
     private readonly PlacedCopies placed = new();
+    /// <summary>What <see cref="SortOpaque"/> found: the opaque entries at the head of the order, and the queue places of those drawn one by one.</summary>
+    private int opaqueCount;
+    private readonly List<int> byItself = new();
+    /// <summary>What <see cref="SortOpaque"/> works with: the direction towards an orthographic camera (null for a perspective one) and the view's pixel test.</summary>
+    private Vector3? sortToViewer;
+    private PixelFootprint sortFootprint;
+    /// <summary>
+    /// The queue length from which <see cref="SortOpaque"/> goes to the side thread: the zoomed-out top view of the
+    /// largest stage queues about 1500 parts (about 0.6 ms of sorting and placing); a character view's hundred or so
+    /// cost less than waking the thread.
+    /// </summary>
+    private const int SIDE_SORT_QUEUE = 400;
+    private readonly SideThread side = new("Vellmarsh view sorting");
+    private readonly Action sortOpaque;
     private readonly List<(float dist, StaticChunk c)> chunkQueue = new();
     private readonly List<Camera> cameras = new();
     private readonly List<(int first, int count)> ranges = new();
@@ -72,6 +86,7 @@ public sealed class SceneRenderer : IDisposable
         this.log = log;
         this.collector = collector;
         pass = new LitPass(log);
+        sortOpaque = SortOpaque;
         ahead = new MergeAhead(log);
         Particles = new ParticleDrawer();
         StaticBatcher.WarmUp();
@@ -400,7 +415,6 @@ public sealed class SceneRenderer : IDisposable
 
         queue.Clear();
         order.Clear();
-        int firstTransparent = 0;
         var dynamic = snapshot.Dynamic;
         var models = snapshot.Groups;
         // Within a model whose parts are all on layers this view draws, no part's own layer need be read.
@@ -435,38 +449,49 @@ public sealed class SceneRenderer : IDisposable
         // A camera that only clears depth (the UI's) and has nothing to draw this frame would clear it for no one.
         if (cam.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing && !depthReadAfter && DrawsNothing(mask)) return;
 
-        // A copy between framebuffers is cut by the scissor rectangle.
-        if (step != StaticsStep.Draw) Rlgl.DisableScissorTest();
-        if (step == StaticsStep.Restore)
-        {
-            FindDepthBoxes(viewProjection, w, h, depthReadAfter, mask);
-            kept!.Picture.Put(x, y, depthBoxes.Boxes);
-            restoredCount++;
-            restoredPixels += (long)w * h;
-            foreach (var b in depthBoxes.Boxes) depthPixels += b.Area;
-        }
-        else Clear(cam, x, y, w, h);
-
-        pass.Begin(view, proj, eye, key.Lights);
-
+        // The draw order and the copies of a long queue are worked out on the side thread while this one makes the
+        // restore's or the clear's and the chunks' calls, which wait on Mesa and the X server for much of their time.
         var forward = cam.transform.forward;
-        if (step != StaticsStep.Restore) DrawChunks(frustum, eye, forward, mask, cam.orthographic);
-        if (step == StaticsStep.DrawAndKeep)
+        sortToViewer = cam.orthographic ? -forward : null;
+        sortFootprint = footprint;
+        bool aside = queue.Count >= SIDE_SORT_QUEUE;
+        if (aside) side.Start(sortOpaque);
+        try
         {
-            if (kept!.Picture.Take(target, x, y, w, h))
+            // A copy between framebuffers is cut by the scissor rectangle.
+            if (step != StaticsStep.Draw) Rlgl.DisableScissorTest();
+            if (step == StaticsStep.Restore)
             {
-                kept.Plan.Kept(key);
-                keptCount++;
+                FindDepthBoxes(viewProjection, w, h, depthReadAfter, mask);
+                kept!.Picture.Put(x, y, depthBoxes.Boxes);
+                restoredCount++;
+                restoredPixels += (long)w * h;
+                foreach (var b in depthBoxes.Boxes) depthPixels += b.Area;
             }
-            else kept.Plan.Forget();
-        }
+            else Clear(cam, x, y, w, h);
 
-        order.Sort(drawOrder);
-        while (firstTransparent < order.Count && !order[firstTransparent].transparent) firstTransparent++;
-        DrawOpaque(firstTransparent, cam.orthographic ? -forward : null, footprint);
+            pass.Begin(view, proj, eye, key.Lights);
+
+            if (step != StaticsStep.Restore) DrawChunks(frustum, eye, forward, mask, cam.orthographic);
+            if (step == StaticsStep.DrawAndKeep)
+            {
+                if (kept!.Picture.Take(target, x, y, w, h))
+                {
+                    kept.Plan.Kept(key);
+                    keptCount++;
+                }
+                else kept.Plan.Forget();
+            }
+        }
+        finally
+        {
+            if (aside) side.Wait();
+        }
+        if (!aside) SortOpaque();
+        DrawOpaque();
 
         LitPass.BeginTransparent();
-        for (int i = firstTransparent; i < order.Count; i++)
+        for (int i = opaqueCount; i < order.Count; i++)
         {
             var q = queue[order[i].at];
             pass.Draw(q.mesh, q.model, q.r.color, q.r.emission);
@@ -494,14 +519,20 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The opaque one-by-one renderers, near to far: copies of one built-in mesh with one glow go in instanced
-    /// draws when there are at least <see cref="CopyBatches.MIN_COPIES"/> of them (the depth test keeps the picture
-    /// whatever the order); in an orthographic view they are placed on the CPU instead, each with the triangles of
-    /// its facing class, and drawn in one plain draw per glow (<see cref="PlacedCopies"/>); the rest one by one.
+    /// Sorts the queue into its draw order and works out what <see cref="DrawOpaque"/> draws: copies of one built-in
+    /// mesh with one glow go in instanced draws when there are at least <see cref="CopyBatches.MIN_COPIES"/> of them
+    /// (the depth test keeps the picture whatever the order); in an orthographic view they are placed on the CPU
+    /// instead, each with the triangles of its facing class, to be drawn in one plain draw per glow
+    /// (<see cref="PlacedCopies"/>); the rest are drawn one by one. No OpenGL here: it may run on the side thread.
     /// </summary>
-    private void DrawOpaque(int count, Vector3? orthographicToViewer, in PixelFootprint footprint)
+    private void SortOpaque()
     {
-        copies.Clear(orthographicToViewer);
+        order.Sort(drawOrder);
+        int count = 0;
+        while (count < order.Count && !order[count].transparent) count++;
+        opaqueCount = count;
+        copies.Clear(sortToViewer);
+        byItself.Clear();
         var all = CollectionsMarshal.AsSpan(queue);
         var sorted = CollectionsMarshal.AsSpan(order);
         for (int i = 0; i < count; i++)
@@ -513,16 +544,28 @@ public sealed class SceneRenderer : IDisposable
         {
             ref readonly var q = ref all[sorted[i].at];
             if (q.r.mesh.Shape == PrimitiveShape.Custom || !copies.Add(q.r.mesh.Shape, q.detail, q.r.emission, q.model, LitPass.ToRaylib(q.r.color)))
-                pass.Draw(q.mesh, q.model, q.r.color, q.r.emission);
+                byItself.Add(sorted[i].at);
         }
         if (copies.Instances.Length == 0) return;
         copies.Arrange();
         // An orthographic view (the top view) sees many small copies from one side: placed on the CPU, each with
         // only its facing class's corners, they cost the software renderer one pass of its vertex pipeline a glow
         // instead of one a copy. A perspective view's copies are fewer and larger, and every triangle of each goes.
-        if (orthographicToViewer != null)
+        if (sortToViewer != null) placed.Fill(copies, sortFootprint);
+    }
+
+    /// <summary>The opaque one-by-one renderers as <see cref="SortOpaque"/> found them: those drawn by themselves, near to far, then the copies.</summary>
+    private void DrawOpaque()
+    {
+        var all = CollectionsMarshal.AsSpan(queue);
+        foreach (int at in CollectionsMarshal.AsSpan(byItself))
         {
-            placed.Fill(copies, footprint);
+            ref readonly var q = ref all[at];
+            pass.Draw(q.mesh, q.model, q.r.color, q.r.emission);
+        }
+        if (copies.Instances.Length == 0) return;
+        if (sortToViewer != null)
+        {
             pass.DrawPlaced(placed);
             return;
         }
@@ -588,6 +631,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        side.Dispose();
         foreach (var k in keptViews) k.Dispose();
         keptViews.Clear();
         foreach (var c in chunks) (c.Gpu as FacingGroups)?.Dispose();
