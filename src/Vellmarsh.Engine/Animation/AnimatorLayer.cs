@@ -16,6 +16,9 @@ internal sealed class AnimatorLayer
     public float CurrentTime;
     public AnimatorState? Previous;
     public float PreviousTime;
+    /// <summary>What each state's clip found under this animator's model, by the state's index in <see cref="States"/>.</summary>
+    private ClipBinding[] bindings = [];
+    private int currentSlot, previousSlot;
     public float FadeDuration;
     public float FadeElapsed;
     /// <summary>Set by Play and CrossFade: the next tick shows the requested start pose before time moves on.</summary>
@@ -44,6 +47,7 @@ internal sealed class AnimatorLayer
     public void Enter(AnimatorState state, float time)
     {
         Current = state;
+        currentSlot = SlotOf(state);
         CurrentTime = time;
         Previous = null;
         FadeDuration = FadeElapsed = 0f;
@@ -55,7 +59,9 @@ internal sealed class AnimatorLayer
         if (Current == null || seconds <= 0f) { Enter(state, time); return; }
         Previous = Current;
         PreviousTime = CurrentTime;
+        previousSlot = currentSlot;
         Current = state;
+        currentSlot = SlotOf(state);
         CurrentTime = time;
         FadeDuration = seconds;
         FadeElapsed = 0f;
@@ -83,10 +89,17 @@ internal sealed class AnimatorLayer
         float weight = Weight;
         if (Previous != null)
         {
-            Previous.Clip.Sample(root, Previous.Clip.WrapTime(PreviousTime), weight);
+            Previous.Clip.Sample(root, ref bindings[previousSlot], Previous.Clip.WrapTime(PreviousTime), weight);
             weight *= FadeDuration <= 0f ? 1f : Mathf.Clamp01(FadeElapsed / FadeDuration);
         }
-        if (weight > 0f) Current.Clip.Sample(root, Current.Clip.WrapTime(CurrentTime), weight);
+        if (weight > 0f) Current.Clip.Sample(root, ref bindings[currentSlot], Current.Clip.WrapTime(CurrentTime), weight);
+    }
+
+    private int SlotOf(AnimatorState state)
+    {
+        int slot = States.IndexOf(state);
+        if (bindings.Length < States.Count) Array.Resize(ref bindings, States.Count);
+        return slot;
     }
 
     public static float Normalized(AnimatorState s, float time) => s.Clip.length <= 0f ? 1f : time / s.Clip.length;

@@ -53,6 +53,17 @@ public sealed class GameObject : EngineObject
         components.Add(transform);
     }
 
+    public override string name
+    {
+        get => base.name;
+        set
+        {
+            if (base.name == value) return;
+            base.name = value;
+            TreeChanges.Note();
+        }
+    }
+
     public bool activeSelf => activeSelfFlag;
 
     public bool activeInHierarchy
@@ -147,6 +158,7 @@ public sealed class GameObject : EngineObject
         components.Add(c);
         MarkSceneDirty();
         UiChanges.Note();
+        TreeChanges.Note();
         if (c is Rigidbody) Rigidbody.NoteAddedOrRemoved();
         if (!IsTemplate) World.OnComponentAdded(c);
         return c;
