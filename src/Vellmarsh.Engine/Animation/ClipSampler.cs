@@ -11,12 +11,14 @@ internal struct ClipBinding
 {
     public object? Target;
     public int Version;
+    private bool found;
 
-    public readonly bool IsCurrent => Target is not null && Version == TreeChanges.Version;
+    public readonly bool IsCurrent => found && Version == TreeChanges.Version;
 
     public void Keep(object? target)
     {
         Target = target;
+        found = true;
         // Read after the find, which may itself have changed the tree (a body that gains its rig).
         Version = TreeChanges.Version;
     }
@@ -52,11 +54,11 @@ internal sealed class TrackSampler(AnimationTrack[] tracks) : ClipSampler
     {
         if (!binding.IsCurrent)
         {
-            var found = binding.Target as Transform?[] ?? new Transform?[tracks.Length];
-            for (int i = 0; i < tracks.Length; i++) found[i] = AnimationTrack.Resolve(root, tracks[i].Path);
-            binding.Keep(found);
+            var targets = binding.Target as Transform?[] ?? new Transform?[tracks.Length];
+            for (int i = 0; i < tracks.Length; i++) targets[i] = AnimationTrack.Resolve(root, tracks[i].Path);
+            binding.Keep(targets);
         }
-        var targets = Unsafe.As<Transform?[]>(binding.Target!);
-        for (int i = 0; i < tracks.Length; i++) tracks[i].SampleOn(targets[i], time, weight);
+        var kept = Unsafe.As<Transform?[]>(binding.Target!);
+        for (int i = 0; i < tracks.Length; i++) tracks[i].SampleOn(kept[i], time, weight);
     }
 }

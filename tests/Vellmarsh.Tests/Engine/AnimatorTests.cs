@@ -228,4 +228,67 @@ public class AnimatorTests
         Assert.True(two.transform.localPosition.Y > 0.4f);
         Assert.Equal(0f, template.transform.localPosition.Y);
     }
+
+    public static TheoryData<string> TreeChanges => new() { "rename", "reparent", "add component", "destroy component", "destroy child" };
+
+    private static void ChangeTree(string change, GameObject root, GameObject part)
+    {
+        switch (change)
+        {
+            case "rename": part.name = "Elbow"; break;
+            case "reparent": part.transform.SetParent(null, false); break;
+            case "add component": root.AddComponent<SphereCollider>(); break;
+            case "destroy component": EngineObject.DestroyImmediate(root.GetComponent<BoxCollider>()!); break;
+            default: EngineObject.DestroyImmediate(part); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(TreeChanges))]
+    public void A_bound_clip_finds_its_target_once_and_again_after_the_tree_changed_shape(string change)
+    {
+        using var host = new TestHost();
+        var root = new GameObject("model");
+        root.AddComponent<BoxCollider>();
+        var arm = new GameObject("Arm");
+        arm.transform.SetParent(root.transform, false);
+        int finds = 0;
+        var posed = new List<Transform?>();
+        var clip = AnimationClip.Bound<Transform>("Reach", 1f, true, r => { finds++; return r.Find("Arm"); }, (t, _, _) => posed.Add(t));
+        root.AddComponent<Animator>().AddState("Reach", clip);
+
+        host.Frames(5);
+        Assert.Equal(1, finds);
+        Assert.All(posed, t => Assert.Same(arm.transform, t));
+
+        ChangeTree(change, root, arm);
+        posed.Clear();
+        host.Frames(3);
+        Assert.Equal(2, finds);
+        var expected = root.transform.Find("Arm");
+        if (expected is null) Assert.Empty(posed);
+        else Assert.All(posed, t => Assert.Same(expected, t));
+    }
+
+    [Fact]
+    public void A_keyframe_track_poses_a_part_added_after_it_began_and_lets_go_of_one_renamed_away()
+    {
+        using var host = new TestHost();
+        var root = new GameObject("coin");
+        var clip = AnimationClip.FromTracks("Spin", 1f, true,
+            AnimationTrack.LocalEuler("Spin", KeyInterpolation.Linear, new VectorKey(0f, Vector3.Zero), new VectorKey(1f, new Vector3(0, 360f, 0))));
+        root.AddComponent<Animator>().AddState("Spin", clip);
+        host.Frames(3);
+
+        var spin = new GameObject("Spin");
+        spin.transform.SetParent(root.transform, false);
+        host.Frames(15);
+        // 17 steps of 1/60 s into a turn a second.
+        Assert.Equal(102f, spin.transform.localEulerAngles.Y, 0.01f);
+
+        spin.name = "Still";
+        var held = spin.transform.localRotation;
+        host.Frames(10);
+        Assert.Equal(held, spin.transform.localRotation);
+    }
 }
