@@ -22,6 +22,8 @@ public sealed class Animator : Behaviour
     private List<AnimatorLayer> layers = [new AnimatorLayer(BASE_LAYER)];
     private bool playedWhileOff;
     internal int systemSlot = -1;
+    /// <summary>The model's root (an object's transform never changes), kept so a frame's tick need not read the object.</summary>
+    private Transform? rootTransform;
 
     public int layerCount => layers.Count;
 
@@ -137,7 +139,7 @@ public sealed class Animator : Behaviour
     {
         float dt = deltaTime * speed;
         if (float.IsNaN(dt)) dt = 0f;
-        var root = transform;
+        var root = rootTransform ??= transform;
         for (int i = 0; i < layers.Count; i++)
         {
             layers[i].Advance(dt);
@@ -226,6 +228,7 @@ public sealed class Animator : Behaviour
         layers = own;
         playedWhileOff = false;
         systemSlot = -1;
+        rootTransform = null;
     }
 
     public override string ToString()

@@ -106,13 +106,18 @@ public sealed class GameObject : EngineObject
         {
             if (isStaticValue == value) return;
             isStaticValue = value;
+            transform.ownerStatic = value;
             MarkSceneDirty();
             if (activeInHierarchy) World.Current.MarkStaticChanged();
         }
     }
 
     /// <summary>Marks a copy being assembled as static; the copier tells the world once the copy stands in the scene.</summary>
-    internal void SetStaticQuietly(bool value) => isStaticValue = value;
+    internal void SetStaticQuietly(bool value)
+    {
+        isStaticValue = value;
+        transform.ownerStatic = value;
+    }
 
     /// <summary>Tells the scene walk to look at this object and its ancestors again.</summary>
     internal void MarkSceneDirty()
