@@ -40,6 +40,8 @@ public sealed class AnimationClip : EngineObject
     /// <summary>Poses <paramref name="root"/> through what an animator found under it the last time (see <see cref="ClipBinding"/>).</summary>
     internal void Sample(Transform root, ref ClipBinding binding, float time, float weight) => sampler.Sample(root, ref binding, time, weight);
 
+    internal int Warm(object target) => sampler.Warm(target);
+
     /// <summary>The time to sample for a play position that may run past the end.</summary>
     internal float WrapTime(float time)
     {
@@ -52,13 +54,17 @@ public sealed class AnimationClip : EngineObject
     /// A clip that poses what <paramref name="bind"/> finds under the model's root (the pivots of a body, say). Each
     /// animator keeps what was found and finds it again only after the scene's trees changed shape (a parent, a name,
     /// a component), so <paramref name="bind"/> must depend on nothing else. A null find poses nothing.
+    /// <paramref name="warm"/>, when given, reads a little of each object the sampler will write (and returns any
+    /// number made from what it read): the animators run it over every model before posing any, so that those reads
+    /// wait on memory all at once instead of one model after another.
     /// </summary>
-    public static AnimationClip Bound<T>(string name, float length, bool loop, Func<Transform, T?> bind, Action<T, float, float> sampler)
+    public static AnimationClip Bound<T>(string name, float length, bool loop, Func<Transform, T?> bind, Action<T, float, float> sampler,
+        Func<T, int>? warm = null)
         where T : class
     {
         ArgumentNullException.ThrowIfNull(bind);
         ArgumentNullException.ThrowIfNull(sampler);
-        return new AnimationClip(name, length, loop, new BoundSampler<T>(bind, sampler));
+        return new AnimationClip(name, length, loop, new BoundSampler<T>(bind, sampler, warm));
     }
 
     /// <summary>A clip built from keyframe tracks; see <see cref="AnimationTrack"/>.</summary>

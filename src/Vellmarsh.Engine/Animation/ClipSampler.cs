@@ -28,6 +28,12 @@ internal struct ClipBinding
 internal abstract class ClipSampler
 {
     public abstract void Sample(Transform root, ref ClipBinding binding, float time, float weight);
+
+    /// <summary>Reads a little of what <paramref name="target"/> (a find of this sampler) leads to; returns a number made from it.</summary>
+    public virtual int Warm(object target) => 0;
+
+    /// <summary>A read of the part of a transform a pose writes.</summary>
+    protected static int Touch(Transform? t) => t is null ? 0 : BitConverter.SingleToInt32Bits(t.localRotation.W);
 }
 
 /// <summary>A sampler that works from the root alone and keeps nothing.</summary>
@@ -36,8 +42,10 @@ internal sealed class RootSampler(Action<Transform, float, float> sample) : Clip
     public override void Sample(Transform root, ref ClipBinding binding, float time, float weight) => sample(root, time, weight);
 }
 
-internal sealed class BoundSampler<T>(Func<Transform, T?> bind, Action<T, float, float> sample) : ClipSampler where T : class
+internal sealed class BoundSampler<T>(Func<Transform, T?> bind, Action<T, float, float> sample, Func<T, int>? warm) : ClipSampler where T : class
 {
+    public override int Warm(object target) => warm is null ? 0 : warm(Unsafe.As<T>(target));
+
     public override void Sample(Transform root, ref ClipBinding binding, float time, float weight)
     {
         if (!binding.IsCurrent) binding.Keep(bind(root));
@@ -50,6 +58,13 @@ internal sealed class BoundSampler<T>(Func<Transform, T?> bind, Action<T, float,
 /// <summary>Keyframe tracks: the binding holds each track's transform (null where the model lacks the part).</summary>
 internal sealed class TrackSampler(AnimationTrack[] tracks) : ClipSampler
 {
+    public override int Warm(object target)
+    {
+        int sum = 0;
+        foreach (var t in Unsafe.As<Transform?[]>(target)) sum += Touch(t);
+        return sum;
+    }
+
     public override void Sample(Transform root, ref ClipBinding binding, float time, float weight)
     {
         if (!binding.IsCurrent)

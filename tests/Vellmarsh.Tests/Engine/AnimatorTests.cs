@@ -291,4 +291,33 @@ public class AnimatorTests
         host.Frames(10);
         Assert.Equal(held, spin.transform.localRotation);
     }
+
+    [Fact]
+    public void Each_state_finds_its_target_once_however_often_it_is_left_and_played_again()
+    {
+        using var host = new TestHost();
+        var root = new GameObject("model");
+        var finds = new Dictionary<string, int>();
+        var posed = new List<(string clip, Transform target)>();
+        AnimationClip Clip(string name) => AnimationClip.Bound<Transform>(name, 1f, true,
+            r => { finds[name] = finds.GetValueOrDefault(name) + 1; return r; }, (t, _, _) => posed.Add((name, t)));
+        var a = root.AddComponent<Animator>();
+        a.AddState("Idle", Clip("Idle"));
+        a.AddState("Run", Clip("Run"));
+        host.Frames(3);
+        a.CrossFadeInFixedTime("Run", 0.1f);
+        host.Frames(10);
+        a.CrossFadeInFixedTime("Idle", 0.1f);
+        host.Frame();
+        a.CrossFadeInFixedTime("Run", 0.1f);
+        host.Frames(3);
+        a.Play("Idle");
+        host.Frame();
+        a.Play("Idle");
+        host.Frames(2);
+
+        Assert.Equal(new Dictionary<string, int> { ["Idle"] = 1, ["Run"] = 1 }, finds);
+        Assert.Contains(posed, p => p.clip == "Run");
+        Assert.All(posed, p => Assert.Same(root.transform, p.target));
+    }
 }
