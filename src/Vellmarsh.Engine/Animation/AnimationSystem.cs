@@ -42,11 +42,15 @@ public sealed class AnimationSystem : IWorldSystem
         // one animator's reads and the next's, so the posing loop would wait on memory for each animator in turn; a
         // light pass first reads each animator, its layer and its clip's find with many reads under way at once.
         int warm = 0;
-        for (int i = 0; i < n; i++)
+        try
         {
-            var a = animators[i];
-            if (a is not null) warm += a.Warm();
+            for (int i = 0; i < n; i++)
+            {
+                var a = animators[i];
+                if (a is not null) warm += a.Warm();
+            }
         }
+        catch (Exception e) { world.ReportException(e, "animation warm pass"); }
         warmth = warm;
         for (int i = 0; i < n; i++)
         {

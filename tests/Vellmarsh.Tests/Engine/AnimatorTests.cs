@@ -320,4 +320,21 @@ public class AnimatorTests
         Assert.Contains(posed, p => p.clip == "Run");
         Assert.All(posed, p => Assert.Same(root.transform, p.target));
     }
+
+    [Fact]
+    public void A_warm_hook_that_throws_is_reported_and_every_model_is_still_posed()
+    {
+        using var host = new TestHost { AllowExceptions = true };
+        var posed = new List<Transform>();
+        var clip = AnimationClip.Bound<Transform>("Broken", 1f, true, r => r, (t, _, _) => posed.Add(t),
+            warm: _ => throw new InvalidOperationException("warm failed"));
+        var one = new GameObject("one");
+        one.AddComponent<Animator>().AddState("Idle", clip);
+        var two = new GameObject("two");
+        two.AddComponent<Animator>().AddState("Idle", clip);
+        host.Frames(3);
+        Assert.Equal(3, posed.Count(t => t == one.transform));
+        Assert.Equal(3, posed.Count(t => t == two.transform));
+        Assert.Contains(host.Log, l => l.Contains("warm failed"));
+    }
 }
