@@ -90,11 +90,13 @@ public sealed class RandomMapGenerator
                 // Both draws happen on every attempt, failed ones included.
                 int slot = frontier.SlotOf(random.Next(frontier.Count));
                 Coord c = frontier.ItemAt(slot);
-                Coord s = Step(c, random.Next(4));
-                if ((uint)s.row >= (uint)n || (uint)s.col >= (uint)n || opened[s.row * n + s.col] != 0) continue;
+                int direction = random.Next(4);
+                var s = new Coord(c.row + RowStep[direction], c.col + ColStep[direction]);
+                int index = s.row * n + s.col;
+                if ((uint)s.row >= (uint)n || (uint)s.col >= (uint)n || opened[index] != 0) continue;
 
-                opened[s.row * n + s.col] = 1;
-                open[openCount++] = s.row * n + s.col;
+                opened[index] = 1;
+                open[openCount++] = index;
                 if (IsEdge(opened, n, s)) frontier.Add(s);
                 if (!IsEdge(opened, n, c))
                 {
@@ -119,11 +121,8 @@ public sealed class RandomMapGenerator
             || (col + 1 < n && opened[i + 1] == 0);
     }
 
-    private static Coord Step(Coord c, int direction) => direction switch
-    {
-        0 => new Coord(c.row - 1, c.col),
-        1 => new Coord(c.row + 1, c.col),
-        2 => new Coord(c.row, c.col - 1),
-        _ => new Coord(c.row, c.col + 1),
-    };
+    /// <summary>The walk's four steps by the drawn number: up, down, left, right.</summary>
+    private static ReadOnlySpan<int> RowStep => [-1, 1, 0, 0];
+
+    private static ReadOnlySpan<int> ColStep => [0, 0, -1, 1];
 }
