@@ -90,8 +90,8 @@ public sealed class RandomMapGenerator
                 // Both draws happen on every attempt, failed ones included.
                 int slot = frontier.SlotOf(random.Next(frontier.Count));
                 Coord c = frontier.ItemAt(slot);
-                int direction = random.Next(4);
-                var s = new Coord(c.row + RowStep[direction], c.col + ColStep[direction]);
+                // The drawn number is the direction: up, down, left, right.
+                Coord s = c + MazeDir.DirToCoord((E_MazeDir)random.Next(4));
                 int index = s.row * n + s.col;
                 if ((uint)s.row >= (uint)n || (uint)s.col >= (uint)n || opened[index] != 0) continue;
 
@@ -120,9 +120,4 @@ public sealed class RandomMapGenerator
             || (col > 0 && opened[i - 1] == 0)
             || (col + 1 < n && opened[i + 1] == 0);
     }
-
-    /// <summary>The walk's four steps by the drawn number: up, down, left, right.</summary>
-    private static ReadOnlySpan<int> RowStep => [-1, 1, 0, 0];
-
-    private static ReadOnlySpan<int> ColStep => [0, 0, -1, 1];
 }
