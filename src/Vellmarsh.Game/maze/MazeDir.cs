@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vellmarsh.Engine;
 
 namespace Vellmarsh.Game;
@@ -19,7 +20,8 @@ public sealed class MazeDir
     }
 
     /// <summary>One grid step in <paramref name="dir"/>; no step for <see cref="E_MazeDir.Mid"/>.</summary>
-    /// <remarks>Read from tables rather than a switch: the maze build takes a step on every try, and this inlines.</remarks>
+    /// <remarks>Read from tables rather than a switch, and inlined: the maze build takes a step on every try.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Coord DirToCoord(E_MazeDir dir) =>
         (uint)dir < (uint)RowSteps.Length ? new Coord(RowSteps[(int)dir], ColSteps[(int)dir]) : new Coord(0, 0);
 

@@ -43,6 +43,7 @@ public sealed class MazeTileGrid
         _ => throw new ArgumentOutOfRangeException(nameof(dimension)),
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsInside(int row, int col) =>
         (uint)row < (uint)RowCount && (uint)col < (uint)ColCount;
 
