@@ -7,6 +7,7 @@
 #   ROUNDS=5 OUT=/tmp/sbs bash bench/side-by-side.sh
 #   BASELINE=/tmp/old/Vellmarsh.Desktop.dll bash bench/side-by-side.sh   # also: stage entry against an older build
 #   GAME=/tmp/old/Vellmarsh.Desktop.dll BENCH=/tmp/oldbench/Vellmarsh.Bench.dll bash bench/side-by-side.sh
+#   MAZE_CPUS="2 7 11" bash bench/side-by-side.sh   # the CPUs the maze pairs are pinned to, one a round in turn
 set -euo pipefail
 cd "$(dirname "$0")/.."
 ROUNDS=${ROUNDS:-3}
@@ -65,6 +66,12 @@ masked() { sed -n 's/^stats: covered by the mask[^:]*: //p' "$OUT/$1.txt" | awk 
 wall() { local s e; s=$(date +%s.%N); "$@" >/dev/null 2>&1 || true; e=$(date +%s.%N); echo "$e - $s" | bc -l; }
 
 declare -A GAME_V MIN_V
+# The CPUs the maze rounds are pinned to, one a round in turn; empty (no taskset) leaves them unpinned.
+if [ -z "${MAZE_CPUS+set}" ] && command -v taskset >/dev/null; then
+  MAZE_CPUS=$(python3 -c "import os, sys; n, r = os.cpu_count(), int(sys.argv[1]); print(*sorted({i * n // r for i in range(r)}))" "$ROUNDS")
+fi
+read -r -a MAZE_CPU_LIST <<< "${MAZE_CPUS:-}"
+[ ${#MAZE_CPU_LIST[@]} -gt 0 ] || MAZE_CPU_LIST=("")
 add() { GAME_V[$1]="${GAME_V[$1]:-} $2"; MIN_V[$1]="${MIN_V[$1]:-} $3"; }
 
 for round in $(seq 1 "$ROUNDS"); do
@@ -97,8 +104,14 @@ for round in $(seq 1 "$ROUNDS"); do
   minimal_run min-r355top --frames 900
   add r355top "$(busy r355top)" "$(busy min-r355top)"
 
-  g=$(DOTNET_TieredCompilation=0 dotnet "$BENCH" maze-timing 899 1234 300 | tee -a "$OUT/maze.txt" | sed -n 's/.*median \([0-9.]*\) ms.*/\1/p')
-  m=$("$OUT/maze_build" 899 1234 300 | tee -a "$OUT/maze.txt" | sed -n 's/.*median \([0-9.]*\) ms.*/\1/p')
+  # The two maze builds of a round run on one CPU: the machine's CPUs differ in speed by nearly twice (and the
+  # other programs on it load them unevenly), so an unpinned pair compares whichever CPUs each landed on. Each
+  # round takes another CPU (MAZE_CPUS lists them, spread over the machine by default), so the spread of the
+  # ratios shows the CPUs' spread; the C build goes first.
+  cpu=${MAZE_CPU_LIST[$(( (round - 1) % ${#MAZE_CPU_LIST[@]} ))]}
+  echo "round $round: maze builds on CPU ${cpu:-any}" >> "$OUT/maze.txt"
+  m=$(${cpu:+taskset -c "$cpu"} "$OUT/maze_build" 899 1234 300 | tee -a "$OUT/maze.txt" | sed -n 's/.*median \([0-9.]*\) ms.*/\1/p')
+  g=$(DOTNET_TieredCompilation=0 ${cpu:+taskset -c "$cpu"} dotnet "$BENCH" maze-timing 899 1234 300 | tee -a "$OUT/maze.txt" | sed -n 's/.*median \([0-9.]*\) ms.*/\1/p')
   add maze "$g" "$m"
 done
 

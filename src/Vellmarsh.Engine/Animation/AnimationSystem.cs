@@ -6,6 +6,8 @@ public sealed class AnimationSystem : IWorldSystem
     private readonly List<Animator?> animators = new();
     private int holes;
     private bool dirty;
+    /// <summary>What the warm pass read, kept so that its reads are not left out.</summary>
+    private int warmth;
 
     public WorldPhase Phase => WorldPhase.AfterUpdate;
     public int Order => 100;
@@ -36,6 +38,20 @@ public sealed class AnimationSystem : IWorldSystem
     {
         var clock = world.Clock;
         int n = animators.Count;
+        // The rasteriser's threads push the scene out of the caches every frame. Posing a model is long work between
+        // one animator's reads and the next's, so the posing loop would wait on memory for each animator in turn; a
+        // light pass first reads each animator, its layer and its clip's find with many reads under way at once.
+        int warm = 0;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var a = animators[i];
+                if (a is not null) warm += a.Warm();
+            }
+        }
+        catch (Exception e) { world.ReportException(e, "animation warm pass"); }
+        warmth = warm;
         for (int i = 0; i < n; i++)
         {
             var a = animators[i];

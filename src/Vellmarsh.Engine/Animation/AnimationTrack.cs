@@ -24,9 +24,13 @@ public abstract class AnimationTrack
     /// <summary>Poses the track's transform under <paramref name="root"/>.</summary>
     public void Sample(Transform root, float time, float weight)
     {
-        if (weight <= 0f) return;
-        var target = Resolve(root, Path);
-        if (target is null) return;
+        if (weight > 0f) SampleOn(Resolve(root, Path), time, weight);
+    }
+
+    /// <summary>Poses <paramref name="target"/>, the track's transform as found under a root (null when it lacks one).</summary>
+    internal void SampleOn(Transform? target, float time, float weight)
+    {
+        if (weight <= 0f || target is null) return;
         ApplyTo(target, time, MathF.Min(weight, 1f));
     }
 

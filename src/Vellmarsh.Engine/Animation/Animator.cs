@@ -20,10 +20,23 @@ public sealed class Animator : Behaviour
     public bool keepAnimatorStateOnDisable;
 
     private List<AnimatorLayer> layers = [new AnimatorLayer(BASE_LAYER)];
+    /// <summary>
+    /// The first layer, and whether there are more: a frame's tick of the usual one-layer animator reads no list
+    /// (each object read is a wait on memory, the rasteriser's threads having pushed the scene out of the caches).
+    /// </summary>
+    private AnimatorLayer baseLayer;
+    private bool layered;
     private bool playedWhileOff;
     internal int systemSlot = -1;
+    /// <summary>The model's root (an object's transform never changes), kept so a frame's tick need not read the object.</summary>
+    private Transform? rootTransform;
+
+    public Animator() => baseLayer = layers[0];
 
     public int layerCount => layers.Count;
+
+    /// <summary>Reads what the next tick reads first, without waiting on it (see <see cref="AnimationSystem"/>).</summary>
+    internal int Warm() => baseLayer.Warm();
 
     /// <summary>FNV-1a over the UTF-8 bytes of <paramref name="name"/>: the same number on every run and platform.</summary>
     public static int StringToHash(string name)
@@ -61,6 +74,7 @@ public sealed class Animator : Behaviour
     public int AddLayer(string name, float weight = 1f)
     {
         layers.Add(new AnimatorLayer(name) { Weight = Mathf.Clamp01(weight) });
+        layered = true;
         return layers.Count - 1;
     }
 
@@ -137,8 +151,11 @@ public sealed class Animator : Behaviour
     {
         float dt = deltaTime * speed;
         if (float.IsNaN(dt)) dt = 0f;
-        var root = transform;
-        for (int i = 0; i < layers.Count; i++)
+        var root = rootTransform ??= transform;
+        baseLayer.Advance(dt);
+        baseLayer.Sample(root);
+        if (!layered) return;
+        for (int i = 1; i < layers.Count; i++)
         {
             layers[i].Advance(dt);
             layers[i].Sample(root);
@@ -224,8 +241,10 @@ public sealed class Animator : Behaviour
         var own = new List<AnimatorLayer>(layers.Count);
         foreach (var l in layers) own.Add(l.CopyDefinition());
         layers = own;
+        baseLayer = own[0];
         playedWhileOff = false;
         systemSlot = -1;
+        rootTransform = null;
     }
 
     public override string ToString()

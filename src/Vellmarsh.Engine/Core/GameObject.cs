@@ -53,6 +53,17 @@ public sealed class GameObject : EngineObject
         components.Add(transform);
     }
 
+    public override string name
+    {
+        get => base.name;
+        set
+        {
+            if (base.name == value) return;
+            base.name = value;
+            TreeChanges.Note();
+        }
+    }
+
     public bool activeSelf => activeSelfFlag;
 
     public bool activeInHierarchy
@@ -95,13 +106,18 @@ public sealed class GameObject : EngineObject
         {
             if (isStaticValue == value) return;
             isStaticValue = value;
+            transform.ownerStatic = value;
             MarkSceneDirty();
             if (activeInHierarchy) World.Current.MarkStaticChanged();
         }
     }
 
     /// <summary>Marks a copy being assembled as static; the copier tells the world once the copy stands in the scene.</summary>
-    internal void SetStaticQuietly(bool value) => isStaticValue = value;
+    internal void SetStaticQuietly(bool value)
+    {
+        isStaticValue = value;
+        transform.ownerStatic = value;
+    }
 
     /// <summary>Tells the scene walk to look at this object and its ancestors again.</summary>
     internal void MarkSceneDirty()
@@ -147,6 +163,7 @@ public sealed class GameObject : EngineObject
         components.Add(c);
         MarkSceneDirty();
         UiChanges.Note();
+        TreeChanges.Note();
         if (c is Rigidbody) Rigidbody.NoteAddedOrRemoved();
         if (!IsTemplate) World.OnComponentAdded(c);
         return c;

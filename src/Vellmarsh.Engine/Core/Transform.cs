@@ -27,6 +27,11 @@ public class Transform : Component
     /// </summary>
     private Matrix4x4 worldMatrix;
     private bool worldStale = true;
+    /// <summary>
+    /// The owner's <see cref="GameObject.isStatic"/>, kept here by the owner: a posed body turns dozens of pivots a
+    /// frame, and reading each pivot's object only to learn it is not static waited on memory for each.
+    /// </summary>
+    internal bool ownerStatic;
     /// <summary>Counts the times <see cref="worldMatrix"/> was worked out, so the children know when theirs is out of date.</summary>
     private int worldVersion;
     private int parentVersionSeen;
@@ -95,8 +100,9 @@ public class Transform : Component
         worldStale = true;
         if (this is RectTransform) UiChanges.Note();
         else if (IsUnderUi()) UiChanges.NotePose();
+        if (!ownerStatic) return;
         var go = Owner;
-        if (go == null || !go.isStatic || go.IsTemplate) return;
+        if (go == null || go.IsTemplate) return;
         go.MarkSceneDirty();
         // Switched off, it is drawn nowhere yet; switching it on counts as the change.
         if (go.activeInHierarchy) World.Current.MarkStaticChanged();

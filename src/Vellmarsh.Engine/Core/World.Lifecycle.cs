@@ -211,6 +211,7 @@ public sealed partial class World
         UiChanges.Note();
         if (c is Rigidbody) Rigidbody.NoteAddedOrRemoved();
         c.gameObject.components.Remove(c);
+        TreeChanges.Note();
     }
 
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class

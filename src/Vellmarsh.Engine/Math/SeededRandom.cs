@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vellmarsh.Engine;
 
 /// <summary>
@@ -27,6 +29,8 @@ public sealed class SeededRandom
         return z ^ (z >> 31);
     }
 
+    // The draws are a handful of instructions, called in the maze build's inner loops: inlined, they cost no call.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public uint NextUInt()
     {
         uint result = RotL(s1 * 5, 7) * 9;
@@ -40,6 +44,7 @@ public sealed class SeededRandom
     private static uint RotL(uint x, int k) => (x << k) | (x >> (32 - k));
 
     /// <summary>An integer in [0, maxExclusive); 0 when maxExclusive ≤ 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Next(int maxExclusive)
     {
         if (maxExclusive <= 0) return 0;
@@ -48,6 +53,7 @@ public sealed class SeededRandom
     }
 
     /// <summary>An integer in [minInclusive, maxExclusive); minInclusive when the range is empty.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Next(int minInclusive, int maxExclusive)
     {
         if (maxExclusive <= minInclusive) return minInclusive;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vellmarsh.Engine;
 
 namespace Vellmarsh.Game;
@@ -19,14 +20,15 @@ public sealed class MazeDir
     }
 
     /// <summary>One grid step in <paramref name="dir"/>; no step for <see cref="E_MazeDir.Mid"/>.</summary>
-    public static Coord DirToCoord(E_MazeDir dir) => dir switch
-    {
-        E_MazeDir.Up => new Coord(-1, 0),
-        E_MazeDir.Down => new Coord(1, 0),
-        E_MazeDir.Left => new Coord(0, -1),
-        E_MazeDir.Right => new Coord(0, 1),
-        _ => new Coord(0, 0),
-    };
+    /// <remarks>Read from tables rather than a switch, and inlined: the maze build takes a step on every try.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Coord DirToCoord(E_MazeDir dir) =>
+        (uint)dir < (uint)RowSteps.Length ? new Coord(RowSteps[(int)dir], ColSteps[(int)dir]) : new Coord(0, 0);
+
+    // By direction: Up, Down, Left, Right.
+    private static ReadOnlySpan<int> RowSteps => [-1, 1, 0, 0];
+
+    private static ReadOnlySpan<int> ColSteps => [0, 0, -1, 1];
 
     /// <summary>The yaw that faces <paramref name="dir"/> in the world (Up is +z, Right is +x).</summary>
     public static Quaternion DirToQuaternion(E_MazeDir dir) => dir switch

@@ -1,13 +1,19 @@
+using System.Runtime.CompilerServices;
+
 namespace Vellmarsh.Game;
 
 /// <summary>
-/// The maze's tile grid, addressed [row, col] like a dense grid, but stored in 16 × 16 chunks that exist
+/// The maze's tile grid, addressed [row, col] like a dense grid, but stored in 32 × 32 chunks that exist
 /// only where a tile does. A large stage has millions of slots and a few thousand tiles, all close to
-/// the open cells, so only a few dozen chunks are ever made and empty regions cost one null reference.
+/// the open cells, so only a few chunks are ever made and empty regions cost one null reference.
 /// </summary>
+/// <remarks>
+/// At 32 the chunk list of the largest random stage (1797 × 1797 slots) is 26 KB, a young object like the rest of the
+/// build; at 16 it was 102 KB, which goes to the large-object heap and brings on full collections.
+/// </remarks>
 public sealed class MazeTileGrid
 {
-    private const int CHUNK_SHIFT = 4;
+    private const int CHUNK_SHIFT = 5;
     private const int CHUNK_SIZE = 1 << CHUNK_SHIFT;
     private const int CHUNK_MASK = CHUNK_SIZE - 1;
 
@@ -37,12 +43,15 @@ public sealed class MazeTileGrid
         _ => throw new ArgumentOutOfRangeException(nameof(dimension)),
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsInside(int row, int col) =>
         (uint)row < (uint)RowCount && (uint)col < (uint)ColCount;
 
     /// <summary>The tile in a slot; null for an empty slot or one outside the grid.</summary>
     public MazeTile? this[int row, int col]
     {
+        // Inlined: the carving and the walks along corridors look slots up in their inner loops.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             if (!IsInside(row, col)) return null;

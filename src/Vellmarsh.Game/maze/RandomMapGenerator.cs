@@ -90,11 +90,13 @@ public sealed class RandomMapGenerator
                 // Both draws happen on every attempt, failed ones included.
                 int slot = frontier.SlotOf(random.Next(frontier.Count));
                 Coord c = frontier.ItemAt(slot);
-                Coord s = Step(c, random.Next(4));
-                if ((uint)s.row >= (uint)n || (uint)s.col >= (uint)n || opened[s.row * n + s.col] != 0) continue;
+                // The drawn number is the direction: up, down, left, right.
+                Coord s = c + MazeDir.DirToCoord((E_MazeDir)random.Next(4));
+                int index = s.row * n + s.col;
+                if ((uint)s.row >= (uint)n || (uint)s.col >= (uint)n || opened[index] != 0) continue;
 
-                opened[s.row * n + s.col] = 1;
-                open[openCount++] = s.row * n + s.col;
+                opened[index] = 1;
+                open[openCount++] = index;
                 if (IsEdge(opened, n, s)) frontier.Add(s);
                 if (!IsEdge(opened, n, c))
                 {
@@ -118,12 +120,4 @@ public sealed class RandomMapGenerator
             || (col > 0 && opened[i - 1] == 0)
             || (col + 1 < n && opened[i + 1] == 0);
     }
-
-    private static Coord Step(Coord c, int direction) => direction switch
-    {
-        0 => new Coord(c.row - 1, c.col),
-        1 => new Coord(c.row + 1, c.col),
-        2 => new Coord(c.row, c.col - 1),
-        _ => new Coord(c.row, c.col + 1),
-    };
 }

@@ -228,4 +228,113 @@ public class AnimatorTests
         Assert.True(two.transform.localPosition.Y > 0.4f);
         Assert.Equal(0f, template.transform.localPosition.Y);
     }
+
+    public static TheoryData<string> TreeChanges => new() { "rename", "reparent", "add component", "destroy component", "destroy child" };
+
+    private static void ChangeTree(string change, GameObject root, GameObject part)
+    {
+        switch (change)
+        {
+            case "rename": part.name = "Elbow"; break;
+            case "reparent": part.transform.SetParent(null, false); break;
+            case "add component": root.AddComponent<SphereCollider>(); break;
+            case "destroy component": EngineObject.DestroyImmediate(root.GetComponent<BoxCollider>()!); break;
+            default: EngineObject.DestroyImmediate(part); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(TreeChanges))]
+    public void A_bound_clip_finds_its_target_once_and_again_after_the_tree_changed_shape(string change)
+    {
+        using var host = new TestHost();
+        var root = new GameObject("model");
+        root.AddComponent<BoxCollider>();
+        var arm = new GameObject("Arm");
+        arm.transform.SetParent(root.transform, false);
+        int finds = 0;
+        var posed = new List<Transform?>();
+        var clip = AnimationClip.Bound<Transform>("Reach", 1f, true, r => { finds++; return r.Find("Arm"); }, (t, _, _) => posed.Add(t));
+        root.AddComponent<Animator>().AddState("Reach", clip);
+
+        host.Frames(5);
+        Assert.Equal(1, finds);
+        Assert.All(posed, t => Assert.Same(arm.transform, t));
+
+        ChangeTree(change, root, arm);
+        posed.Clear();
+        host.Frames(3);
+        Assert.Equal(2, finds);
+        var expected = root.transform.Find("Arm");
+        if (expected is null) Assert.Empty(posed);
+        else Assert.All(posed, t => Assert.Same(expected, t));
+    }
+
+    [Fact]
+    public void A_keyframe_track_poses_a_part_added_after_it_began_and_lets_go_of_one_renamed_away()
+    {
+        using var host = new TestHost();
+        var root = new GameObject("coin");
+        var clip = AnimationClip.FromTracks("Spin", 1f, true,
+            AnimationTrack.LocalEuler("Spin", KeyInterpolation.Linear, new VectorKey(0f, Vector3.Zero), new VectorKey(1f, new Vector3(0, 360f, 0))));
+        root.AddComponent<Animator>().AddState("Spin", clip);
+        host.Frames(3);
+
+        var spin = new GameObject("Spin");
+        spin.transform.SetParent(root.transform, false);
+        host.Frames(15);
+        // 17 steps of 1/60 s into a turn a second.
+        Assert.Equal(102f, spin.transform.localEulerAngles.Y, 0.01f);
+
+        spin.name = "Still";
+        var held = spin.transform.localRotation;
+        host.Frames(10);
+        Assert.Equal(held, spin.transform.localRotation);
+    }
+
+    [Fact]
+    public void Each_state_finds_its_target_once_however_often_it_is_left_and_played_again()
+    {
+        using var host = new TestHost();
+        var root = new GameObject("model");
+        var finds = new Dictionary<string, int>();
+        var posed = new List<(string clip, Transform target)>();
+        AnimationClip Clip(string name) => AnimationClip.Bound<Transform>(name, 1f, true,
+            r => { finds[name] = finds.GetValueOrDefault(name) + 1; return r; }, (t, _, _) => posed.Add((name, t)));
+        var a = root.AddComponent<Animator>();
+        a.AddState("Idle", Clip("Idle"));
+        a.AddState("Run", Clip("Run"));
+        host.Frames(3);
+        a.CrossFadeInFixedTime("Run", 0.1f);
+        host.Frames(10);
+        a.CrossFadeInFixedTime("Idle", 0.1f);
+        host.Frame();
+        a.CrossFadeInFixedTime("Run", 0.1f);
+        host.Frames(3);
+        a.Play("Idle");
+        host.Frame();
+        a.Play("Idle");
+        host.Frames(2);
+
+        Assert.Equal(new Dictionary<string, int> { ["Idle"] = 1, ["Run"] = 1 }, finds);
+        Assert.Contains(posed, p => p.clip == "Run");
+        Assert.All(posed, p => Assert.Same(root.transform, p.target));
+    }
+
+    [Fact]
+    public void A_warm_hook_that_throws_is_reported_and_every_model_is_still_posed()
+    {
+        using var host = new TestHost { AllowExceptions = true };
+        var posed = new List<Transform>();
+        var clip = AnimationClip.Bound<Transform>("Broken", 1f, true, r => r, (t, _, _) => posed.Add(t),
+            warm: _ => throw new InvalidOperationException("warm failed"));
+        var one = new GameObject("one");
+        one.AddComponent<Animator>().AddState("Idle", clip);
+        var two = new GameObject("two");
+        two.AddComponent<Animator>().AddState("Idle", clip);
+        host.Frames(3);
+        Assert.Equal(3, posed.Count(t => t == one.transform));
+        Assert.Equal(3, posed.Count(t => t == two.transform));
+        Assert.Contains(host.Log, l => l.Contains("warm failed"));
+    }
 }

@@ -49,4 +49,19 @@ public class RankedListTests
         Assert.Throws<ArgumentOutOfRangeException>(() => ranked.RemoveSlot(slot));
         Assert.False(ranked.Holds(3));
     }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(-8)]
+    public void The_bit_select_without_a_bit_deposit_instruction_finds_the_same_slots(int seed)
+    {
+        var random = new SeededRandom(seed);
+        ulong[] words = [1UL, 1UL << 63, ulong.MaxValue, 0xAAAA_AAAA_AAAA_AAAAUL, 0, 0, 0, 0];
+        for (int i = 4; i < words.Length; i++) words[i] = ((ulong)random.NextUInt() << 32) | random.NextUInt();
+        foreach (ulong word in words)
+        {
+            var slots = Enumerable.Range(0, 64).Where(bit => (word & (1UL << bit)) != 0).ToArray();
+            for (int n = 0; n < slots.Length; n++) Assert.Equal(slots[n], RankedList<int>.NthSetBitByHalves(word, n));
+        }
+    }
 }

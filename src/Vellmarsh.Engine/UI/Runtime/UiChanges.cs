@@ -38,6 +38,7 @@ internal static class UiChanges
     {
         Note();
         parentVersion++;
+        TreeChanges.Note();
     }
 
     /// <summary>Sets a field the walk reads, counting a change only when the value differs.</summary>

@@ -5,17 +5,17 @@ namespace Vellmarsh.Game.Content.Models;
 
 /// <summary>
 /// The animation clips of the models and the animators that carry them. Clips hold no per-model state
-/// (they find the pivots through the model's <see cref="ModelRig"/>), so every copy of every model shares them.
+/// (each animator finds the pivots once, through the model's <see cref="ModelRig"/>), so every copy of every model shares them.
 /// </summary>
 public static class ModelAnimations
 {
     public const string COIN_SPIN = "Spin";
     public const string GATE_GLOW = "Glow";
 
-    public static readonly AnimationClip Idle = new(RigClips.IDLE, RigClips.IDLE_LENGTH, true, RigClips.Idle);
-    public static readonly AnimationClip RunStatic = new(RigClips.RUN_STATIC, RigClips.RUN_LENGTH, true, RigClips.RunStatic);
-    public static readonly AnimationClip Die = new(RigClips.DIE, RigClips.DIE_LENGTH, false, RigClips.Die);
-    public static readonly AnimationClip ZombieIdle = new("Zombie Idle", RigClips.ZOMBIE_IDLE_LENGTH, true, RigClips.ZombieIdle);
+    public static readonly AnimationClip Idle = AnimationClip.Bound<ModelRig>(RigClips.IDLE, RigClips.IDLE_LENGTH, true, ModelRig.Of, RigClips.Idle, ModelRig.Warm);
+    public static readonly AnimationClip RunStatic = AnimationClip.Bound<ModelRig>(RigClips.RUN_STATIC, RigClips.RUN_LENGTH, true, ModelRig.Of, RigClips.RunStatic, ModelRig.Warm);
+    public static readonly AnimationClip Die = AnimationClip.Bound<ModelRig>(RigClips.DIE, RigClips.DIE_LENGTH, false, ModelRig.Of, RigClips.Die, ModelRig.Warm);
+    public static readonly AnimationClip ZombieIdle = AnimationClip.Bound<ModelRig>("Zombie Idle", RigClips.ZOMBIE_IDLE_LENGTH, true, ModelRig.Of, RigClips.ZombieIdle, ModelRig.Warm);
 
     /// <summary>A full turn of the coin's faces every 2.4 s.</summary>
     public static readonly AnimationClip CoinSpin = AnimationClip.FromTracks(COIN_SPIN, 2.4f, true,

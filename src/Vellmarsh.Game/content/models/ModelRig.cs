@@ -33,6 +33,12 @@ public sealed class ModelRig : Component
         return rig;
     }
 
+    /// <summary>Reads each pivot's turn, for an animator's pass that brings the pivots into the cache before posing.</summary>
+    public static int Warm(ModelRig rig) =>
+        Turn(rig.Hips) ^ Turn(rig.Torso) ^ Turn(rig.Head) ^ Turn(rig.ArmL) ^ Turn(rig.ArmR) ^ Turn(rig.LegL) ^ Turn(rig.LegR);
+
+    private static int Turn(Transform? pivot) => pivot is null ? 0 : BitConverter.SingleToInt32Bits(pivot.localRotation.W);
+
     internal void Bind(Transform hips)
     {
         Hips = hips;

@@ -24,23 +24,31 @@ public static class RigClips
 
     private const float TAU = MathF.PI * 2f;
 
-    public static void Idle(Transform root, float time, float weight) => Apply(root, IdlePose(time), weight);
+    public static void Idle(Transform root, float time, float weight) => OnRig(root, time, weight, Idle);
 
-    public static void RunStatic(Transform root, float time, float weight) => Apply(root, RunPose(time), weight);
+    public static void RunStatic(Transform root, float time, float weight) => OnRig(root, time, weight, RunStatic);
 
-    public static void Die(Transform root, float time, float weight)
+    public static void Die(Transform root, float time, float weight) => OnRig(root, time, weight, Die);
+
+    public static void ZombieIdle(Transform root, float time, float weight) => OnRig(root, time, weight, ZombieIdle);
+
+    public static void Idle(ModelRig rig, float time, float weight) => Memo(ref idleMemo, IdlePose).At(time).Apply(rig, weight);
+
+    public static void RunStatic(ModelRig rig, float time, float weight) => Memo(ref runMemo, RunPose).At(time).Apply(rig, weight);
+
+    public static void Die(ModelRig rig, float time, float weight) => DiePose(time, rig.hipsRest.Y).Apply(rig, weight);
+
+    public static void ZombieIdle(ModelRig rig, float time, float weight) => Memo(ref zombieIdleMemo, ZombieIdlePose).At(time).Apply(rig, weight);
+
+    private static void OnRig(Transform root, float time, float weight, Action<ModelRig, float, float> clip)
     {
         var rig = ModelRig.Of(root);
-        if (rig != null) DiePose(time, rig.hipsRest.Y).Apply(rig, weight);
+        if (rig != null) clip(rig, time, weight);
     }
 
-    public static void ZombieIdle(Transform root, float time, float weight) => Apply(root, ZombieIdlePose(time), weight);
+    [ThreadStatic] private static PoseMemo? idleMemo, runMemo, zombieIdleMemo;
 
-    private static void Apply(Transform root, RigPose pose, float weight)
-    {
-        var rig = ModelRig.Of(root);
-        if (rig != null) pose.Apply(rig, weight);
-    }
+    private static PoseMemo Memo(ref PoseMemo? memo, Func<float, RigPose> pose) => memo ??= new PoseMemo(pose);
 
     /// <summary>Standing: breathing lifts the chest twice a loop, the weight sways once, the head looks around.</summary>
     public static RigPose IdlePose(float time)

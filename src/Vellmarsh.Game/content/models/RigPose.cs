@@ -23,28 +23,5 @@ public struct RigPose
     /// Moves the pivots towards this pose: all the way at weight 1, part of the way below, so that a clip
     /// fading in blends with whatever pose the earlier clip left behind.
     /// </summary>
-    public readonly void Apply(ModelRig rig, float weight)
-    {
-        weight = Mathf.Clamp01(weight);
-        if (weight <= 0f) return;
-        if (rig.Hips != null)
-        {
-            var target = rig.hipsRest + HipsOffset;
-            rig.Hips.localPosition = weight >= 1f ? target : Vector3.Lerp(rig.Hips.localPosition, target, weight);
-        }
-        Turn(rig.Hips, Hips, weight);
-        Turn(rig.Torso, Torso, weight);
-        Turn(rig.Head, Head, weight);
-        Turn(rig.ArmL, ArmL, weight);
-        Turn(rig.ArmR, ArmR, weight);
-        Turn(rig.LegL, LegL, weight);
-        Turn(rig.LegR, LegR, weight);
-    }
-
-    private static void Turn(Transform? bone, Vector3 euler, float weight)
-    {
-        if (bone == null) return;
-        var target = Vectors.Euler(euler);
-        bone.localRotation = weight >= 1f ? target : Quaternion.Slerp(bone.localRotation, target, weight);
-    }
+    public readonly void Apply(ModelRig rig, float weight) => new RigTurns(this).Apply(rig, weight);
 }
