@@ -44,8 +44,8 @@ public sealed class SceneRenderer : IDisposable
     private PixelFootprint sortFootprint;
     /// <summary>
     /// The queue length from which <see cref="SortOpaque"/> goes to the side thread: the zoomed-out top view of the
-    /// largest stage queues about 1500 parts (about 0.6 ms of sorting and placing); a character view's hundred or so
-    /// cost less than waking the thread.
+    /// largest stage queues about 900 of its 1500 parts (about 0.6 ms of sorting and placing); a character view's
+    /// fifty or so cost less than waking the thread.
     /// </summary>
     private const int SIDE_SORT_QUEUE = 400;
     private readonly SideThread side = new("Vellmarsh view sorting");
@@ -268,17 +268,13 @@ public sealed class SceneRenderer : IDisposable
     private void WarmParts()
     {
         var dynamic = CollectionsMarshal.AsSpan(snapshot.Dynamic);
-        float sum = 0f;
-        for (int i = 0; i < dynamic.Length; i++)
-        {
-            var t = dynamic[i].transform;
-            sum += t.localPosition.X + t.localRotation.W;
-        }
+        int sum = 0;
+        for (int i = 0; i < dynamic.Length; i++) sum += dynamic[i].transform.WarmRead();
         warmed = sum;
     }
 
     /// <summary>Where <see cref="WarmParts"/> leaves its sum, so that its reads are not left out as unused.</summary>
-    private float warmed;
+    private int warmed;
 
     /// <summary>
     /// Whether a camera drawn after the <paramref name="index"/>th of this frame draws into its viewport without

@@ -31,9 +31,6 @@ internal abstract class ClipSampler
 
     /// <summary>Reads a little of what <paramref name="target"/> (a find of this sampler) leads to; returns a number made from it.</summary>
     public virtual int Warm(object target) => 0;
-
-    /// <summary>A read of the part of a transform a pose writes.</summary>
-    protected static int Touch(Transform? t) => t is null ? 0 : BitConverter.SingleToInt32Bits(t.localRotation.W);
 }
 
 /// <summary>A sampler that works from the root alone and keeps nothing.</summary>
@@ -61,7 +58,7 @@ internal sealed class TrackSampler(AnimationTrack[] tracks) : ClipSampler
     public override int Warm(object target)
     {
         int sum = 0;
-        foreach (var t in Unsafe.As<Transform?[]>(target)) sum += Touch(t);
+        foreach (var t in Unsafe.As<Transform?[]>(target)) sum += t?.WarmRead() ?? 0;
         return sum;
     }
 

@@ -210,6 +210,13 @@ public class Transform : Component
         return ref localMatrix;
     }
 
+    /// <summary>
+    /// Reads the pose and returns a number made from it, for a light pass over many objects ahead of the work on them
+    /// (the animators', the renderer's culling): the rasteriser's threads push the scene out of the caches every
+    /// frame, and with no read hanging on the one before, the pass has many of them under way at once.
+    /// </summary>
+    public int WarmRead() => BitConverter.SingleToInt32Bits(localRot.W) ^ BitConverter.SingleToInt32Bits(localPos.X);
+
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);

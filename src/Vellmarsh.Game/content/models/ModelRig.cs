@@ -35,9 +35,9 @@ public sealed class ModelRig : Component
 
     /// <summary>Reads each pivot's turn, for an animator's pass that brings the pivots into the cache before posing.</summary>
     public static int Warm(ModelRig rig) =>
-        Turn(rig.Hips) ^ Turn(rig.Torso) ^ Turn(rig.Head) ^ Turn(rig.ArmL) ^ Turn(rig.ArmR) ^ Turn(rig.LegL) ^ Turn(rig.LegR);
+        Read(rig.Hips) ^ Read(rig.Torso) ^ Read(rig.Head) ^ Read(rig.ArmL) ^ Read(rig.ArmR) ^ Read(rig.LegL) ^ Read(rig.LegR);
 
-    private static int Turn(Transform? pivot) => pivot is null ? 0 : BitConverter.SingleToInt32Bits(pivot.localRotation.W);
+    private static int Read(Transform? pivot) => pivot?.WarmRead() ?? 0;
 
     internal void Bind(Transform hips)
     {
